@@ -1,0 +1,2 @@
+namespace MeadowDash.Desktop;
+public static class Program { public static int Main(string[] args) { return 0; } }
