@@ -40,7 +40,7 @@ build_content() {
     if [ "$stale" -eq 1 ]; then
         log "building content"
         (cd "$ROOT" && dotnet run --project tools/MeadowDash.ContentBuilder -c "$CONFIG" -- content) >&2
-        touch "$stamp"
+        mkdir -p "$(dirname "$stamp")" && touch "$stamp"
     fi
 }
 

@@ -49,7 +49,7 @@ if [ ! -f "$stamp" ] || [ -n "$(find tools/MeadowDash.ContentBuilder docs/art -t
         -not -path '*/bin/*' -not -path '*/obj/*' 2>/dev/null | head -n 1)" ]; then
     log "building content"
     if dotnet run --project tools/MeadowDash.ContentBuilder -c "$CONFIG" -- content; then
-        touch "$stamp"
+        mkdir -p "$(dirname "$stamp")" && touch "$stamp"
     else
         log "content build failed"
         finish 0 1
