@@ -191,7 +191,7 @@ namespace MeadowDash.App
             public bool Mute { get; set; }
             public bool Loop { get; set; }
             public bool IsPlaying => false;
-            public float Time => 0f;
+            public float Time { get; set; }
             public void Play() { }
             public void Stop() { }
             public void Pause() { }
