@@ -9,9 +9,9 @@ namespace MeadowDash.Save
     public static class Crypt
     {
         /// <summary>Used when the settings hold no (or a bad) key.</summary>
-        public const string DefaultAesKey = "MeadowDashKey128";
+        public const string DefaultAesKey = "MeadowDashKey016";
         /// <summary>Used when the settings hold no (or a bad) IV.</summary>
-        public const string DefaultAesIV = "MeadowDashIV0128";
+        public const string DefaultAesIV = "MeadowDashIV0016";
 
         public const string KeySettingName = "saveCipherKey";
         public const string IVSettingName = "saveCipherIV";
