@@ -484,6 +484,8 @@ internal static class DrawListBuilder
             float ang = MathF.Atan2(corner.Y - c.Y, corner.X - c.X) * (180f / MathF.PI);
             // unwrap into the direction of travel
             float d = ang - from;
+            while (d > 360) d -= 360;
+            while (d < -360) d += 360;
             if (dir > 0) { while (d <= 0.0001f) d += 360; }
             else { while (d >= -0.0001f) d -= 360; }
             float cand = from + d;
