@@ -59,7 +59,7 @@ namespace MeadowDash.Tests.Effects
         {
             using var h = new BoardHarness();
             var e = h.Effects;
-            e.CreateEventPopupEffect(new Vector3(-3.0f, 0.06f, 0f), PieceType.BombVertical);
+            e.CreateEventPopupEffect(new Vector3(-3.5f, 0.06f, 0f), PieceType.BombVertical);
             EventPopupEffectTask popup = null;
             foreach (var t in e.ActiveEffectTasks) popup = t as EventPopupEffectTask ?? popup;
             Assert.NotNull(popup);

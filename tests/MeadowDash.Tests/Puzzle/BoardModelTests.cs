@@ -63,7 +63,8 @@ namespace MeadowDash.Tests.Puzzle
         [InlineData(-2.972f, 0.0f, true)]
         [InlineData(-2.118f, 0.0f, false)]
         [InlineData(-2.119f, 0.0f, true)]
-        [InlineData(-2.5f, -0.367f, true)]
+        [InlineData(-2.5f, -0.3669f, true)]
+        [InlineData(-2.5f, -0.3671f, false)]
         [InlineData(-2.5f, 0.487f, false)]
         [InlineData(-2.973f, 0.0f, false)]
         public void TouchAreaOfTopLeftCellIsHalfOpen(float px, float py, bool inside)

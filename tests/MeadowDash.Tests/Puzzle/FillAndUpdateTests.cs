@@ -96,7 +96,7 @@ namespace MeadowDash.Tests.Puzzle
             Assert.Equal(1, h.CountEvents());
             h.Host.StepSeconds(5f);
             Assert.False(h.Board.IsHintAnimation());
-            Assert.False(h.Board.IsAllWait());
+            Assert.True(h.Board.IsAllWait());
         }
 
         [Fact]

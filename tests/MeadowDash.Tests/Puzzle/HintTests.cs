@@ -73,14 +73,16 @@ namespace MeadowDash.Tests.Puzzle
             var cell = h.Board.HintCells.FirstOrDefault(c => c.GetOffset() == hint.LocalPosition);
             Assert.NotNull(cell);
 
-            h.Host.StepSeconds(1.9f);
+            // Three pulses of 2/3 s from about 2.0 s.
+            h.Host.StepSeconds(1.8f);
             Assert.True(h.Board.IsHintAnimation());
+            Assert.Equal(2, h.Board.HintStep);
             h.Host.StepSeconds(0.2f);
             Assert.False(h.Board.IsHintAnimation());
             Assert.False(hint.ActiveSelf);
-            h.Host.StepSeconds(0.9f);
+            h.Host.StepSeconds(0.7f);
             Assert.False(h.Board.IsHintAnimation());
-            h.Host.StepSeconds(0.2f);
+            h.Host.StepSeconds(0.3f);
             Assert.True(h.Board.IsHintAnimation());
         }
 

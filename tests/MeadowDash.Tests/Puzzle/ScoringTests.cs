@@ -61,11 +61,12 @@ namespace MeadowDash.Tests.Puzzle
             Assert.Equal(new[] { (ColorType.Red, 110), (ColorType.Blue, 110) }, h.Listener.Scores);
             // 20 spent on the right cell, then 3 for size 6 and 3 for two sets.
             Assert.Equal(6, h.Board.Point);
-            var right = h.Piece(4, 2);
-            Assert.True(right.IsEventPiece());
-            Assert.Equal(ColorType.Blue, right.GetPieceColor());
-            Assert.True(right.IsFade());
+            // The new event piece then falls with its column into the gap left by the blue run.
             Assert.Equal(1, h.CountEvents());
+            var right = h.Board.SearchEventCell();
+            Assert.Equal(4, right.GetGridX());
+            Assert.Equal(ColorType.Blue, right.Piece.GetPieceColor());
+            Assert.True(right.Piece.IsFade());
         }
 
         [Theory]
