@@ -36,6 +36,7 @@ namespace MeadowDash.Tests.Race
             GameManager.ResetForTests();
             SaveData.ResetForTests();
             EmojiText.ResetCache();
+            EmojiText.SetTable(EmojiData.Parse("{\"datas\":[{\"key\":\"[00]\",\"sprite\":\"Coin\"}]}"));
             Database = MakeDatabase(goalNums, rarities);
             AnimalDatabase.ResetForTests(Database);
         }
