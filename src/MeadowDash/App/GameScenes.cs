@@ -20,7 +20,7 @@ namespace MeadowDash.App
         {
             SceneManager.Register(Initialize, InitializeSceneLayout.Build);
             SceneManager.Register(Logo, LogoSceneLayout.Build);
-            SceneManager.Register(Title, StandIn(Title, Home));
+            SceneManager.Register(Title, Screens.TitleScene.Build);
             SceneManager.Register(Home, StandIn(Home, Start));
             SceneManager.Register(Start, StandIn(Start, Game));
             SceneManager.Register(Game, StandIn(Game, House));

@@ -71,7 +71,7 @@ namespace MeadowDash.Services
             ShellUI.Label(frame.Owner, "Title", VideoTitleText, 40f, Color.White, ShellUI.Center, Vector2.Zero, new Vector2(500f, 60f));
             panel.Countdown = ShellUI.Label(panel.Root, "Countdown", string.Empty, 32f, Color.White, ShellUI.Center,
                 new Vector2(0f, -160f), new Vector2(560f, 60f));
-            panel.CloseButton = ShellUI.Button(panel.Root, "ButtonClose", ClosePicture, Vector2.One, CloseButtonPosition, CloseButtonSize,
+            panel.CloseButton = ShellUI.ShapeButton(panel.Root, "ButtonClose", ClosePicture, Vector2.One, CloseButtonPosition, CloseButtonSize,
                 CloseColor, CloseText, 48f);
             if (onClose != null) panel.CloseButton.OnClick.AddListener(onClose);
             return panel;

@@ -176,6 +176,7 @@ namespace MeadowDash.Services
         private bool _rewarded;
         private int _shownSeconds = -1;
         private AdLayout.VideoPanel _panel;
+        private bool _loadAfterClose;
 
         internal OfflineRewardedVideo(OfflineAdClient client)
         {
@@ -199,7 +200,12 @@ namespace MeadowDash.Services
 
         public void LoadAd(AdRequest request, string adUnitId)
         {
-            if (_state == State.Showing) return;
+            if (_state == State.Showing)
+            {
+                // One video at a time: the next one loads once this one is closed.
+                _loadAfterClose = true;
+                return;
+            }
             _state = State.Loading;
             _loadTimer = OfflineAdClient.LoadDelaySeconds;
         }
@@ -226,6 +232,12 @@ namespace MeadowDash.Services
             _state = State.Empty;
             if (_panel != null) _panel.Destroy();
             _panel = null;
+            if (_loadAfterClose)
+            {
+                _loadAfterClose = false;
+                _state = State.Loading;
+                _loadTimer = OfflineAdClient.LoadDelaySeconds;
+            }
             OnAdClosed?.Invoke();
         }
 
