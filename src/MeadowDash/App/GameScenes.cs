@@ -23,7 +23,7 @@ namespace MeadowDash.App
             SceneManager.Register(Title, Screens.TitleScene.Build);
             SceneManager.Register(Home, StandIn(Home, Start));
             SceneManager.Register(Start, StandIn(Start, Game));
-            SceneManager.Register(Game, StandIn(Game, House));
+            SceneManager.Register(Game, Race.GameSceneLayout.Build);
             SceneManager.Register(House, StandIn(House, Home));
         }
 
