@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Text;
 using MeadowDash.App;
 using MeadowDash.Engine;
@@ -90,11 +89,7 @@ namespace MeadowDash.Screens
                 var sprites = ResourceManager.Instance.LoadAnimalSprites(data.characterId);
                 var sprite = sprites != null && sprites.Length > 0 ? sprites[0] : null;
                 _imageAnimal.Sprite = sprite;
-                if (sprite != null)
-                {
-                    var rt = _imageAnimal.Owner.GetComponent<RectTransform>();
-                    if (rt != null) rt.SizeDelta = new Vector2(sprite.Rect.Width, sprite.Rect.Height);
-                }
+                if (sprite != null) _imageAnimal.SetNativeSize();
                 _imageAnimal.Color = friend ? Color.White : Color.Black;
             }
 

@@ -32,7 +32,7 @@ namespace MeadowDash.Screens
         /// <summary>A rectangle stretched over the whole parent.</summary>
         public static SceneObject Stretch(SceneObject parent, string name)
         {
-            return UI.Rect(parent, name, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).Owner;
+            return UI.Stretch(parent, name).Owner;
         }
 
         /// <summary>A rectangle anchored to a point of the parent (0..1 each axis).</summary>
@@ -78,13 +78,9 @@ namespace MeadowDash.Screens
         public static Button Button(SceneObject parent, string name, string spritePath, Vector2 pos, Vector2 size,
             Color fallback, string label = null, float fontSize = 30f)
         {
-            var button = UI.Button(parent, name, Sprite(spritePath), pos, size);
+            var button = UI.Button(parent, name, Sprite(spritePath), pos, size, label, fontSize);
             var image = button.Owner.GetComponent<Image>();
             if (image != null && image.Sprite == null) image.Color = fallback;
-            if (!string.IsNullOrEmpty(label))
-            {
-                Label(button.Owner, "Label", label, fontSize, Color.White, TextAnchor.MiddleCenter, Vector2.Zero, size);
-            }
             return button;
         }
 
@@ -103,10 +99,7 @@ namespace MeadowDash.Screens
         {
             var root = Stretch(parent, name);
             panel = Stretch(root, "Panel");
-            var element = panel.AddComponent<UIElement>();
-            element.ElementName = elementName;
-            element.Category = category;
-            element.ShowAnimation = animation;
+            UI.Element(panel, elementName, category, animation);
             panel.SetActive(false);
             return root;
         }
