@@ -1,2 +1,44 @@
 namespace MeadowDash.Desktop;
-public static class Program { public static int Main(string[] args) { return 0; } }
+
+public static class Program
+{
+    public const int StartFailureExitCode = 1;
+
+    [STAThread]
+    public static int Main(string[] args)
+    {
+        var parsed = HostCommandLine.Parse(args);
+        if (parsed.ExitCode is int code)
+        {
+            if (parsed.Error != null) Console.Error.WriteLine("meadow-dash: " + parsed.Error);
+            return code;
+        }
+        var options = parsed.Options;
+
+        if (!HostSetup.TryPrepare(options, Console.Error, out var setup, out int exit))
+            return exit;
+
+        try
+        {
+            IFrameDriver driver = options.EmptyWindow
+                ? new ClearDriver(new Microsoft.Xna.Framework.Color(0, 0, 0))
+                : HostSetup.CreateGameDriver(setup);
+            using var game = new MeadowGame(options, driver, setup.Script, Console.Error);
+            setup.Game = game;
+            game.Run();
+            return 0;
+        }
+        catch (Exception e) when (IsWindowFailure(e))
+        {
+            Console.Error.WriteLine($"meadow-dash: cannot open a window: {e.Message}");
+            Console.Error.WriteLine("meadow-dash: a display with OpenGL is needed (on Debian: apt-get install libgl1-mesa-dri; without a screen run under xvfb-run).");
+            return StartFailureExitCode;
+        }
+    }
+
+    private static bool IsWindowFailure(Exception e) =>
+        e is Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException
+        || e is PlatformNotSupportedException
+        || (e is InvalidOperationException && e.Message.Contains("SDL", StringComparison.OrdinalIgnoreCase))
+        || (e is Exception && e.GetType().Name.Contains("Sdl", StringComparison.OrdinalIgnoreCase));
+}

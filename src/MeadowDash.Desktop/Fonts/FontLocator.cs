@@ -1,0 +1,114 @@
+using System.Diagnostics;
+
+namespace MeadowDash.Desktop.Fonts;
+
+/// <summary>One font file and the face to take from it.</summary>
+public readonly record struct FontFace(string Path, int Index);
+
+/// <summary>
+/// Finds fonts for the game's texts (Simplified Chinese, a little Japanese, Latin digits): the
+/// override first, then what fontconfig offers, then the usual system files.
+/// </summary>
+public static class FontLocator
+{
+    private static readonly FontFace[] KnownCjk =
+    {
+        new("/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc", 2),
+        new("/usr/share/fonts/noto-cjk/NotoSansCJK-Regular.ttc", 2),
+        new("/usr/share/fonts/google-noto-cjk/NotoSansCJK-Regular.ttc", 2),
+        new("/usr/share/fonts/opentype/noto/NotoSansCJKsc-Regular.otf", 0),
+        new("/usr/share/fonts/truetype/wqy/wqy-microhei.ttc", 0),
+        new("/usr/share/fonts/truetype/wqy/wqy-zenhei.ttc", 0),
+        new("/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf", 0),
+        new(@"C:\Windows\Fonts\msyh.ttc", 0),
+        new(@"C:\Windows\Fonts\simhei.ttf", 0),
+        new(@"C:\Windows\Fonts\simsun.ttc", 0),
+        new("/System/Library/Fonts/PingFang.ttc", 0),
+        new("/System/Library/Fonts/STHeiti Medium.ttc", 0),
+        new("/Library/Fonts/Arial Unicode.ttf", 0),
+    };
+
+    private static readonly FontFace[] KnownLatin =
+    {
+        new("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", 0),
+        new(@"C:\Windows\Fonts\arial.ttf", 0),
+        new("/System/Library/Fonts/Helvetica.ttc", 0),
+    };
+
+    /// <summary>The faces to stack, best first. An override that exists comes first and alone decides the look.</summary>
+    public static List<FontFace> Candidates(string overridePath)
+    {
+        var list = new List<FontFace>();
+        if (!string.IsNullOrWhiteSpace(overridePath))
+        {
+            if (File.Exists(overridePath)) list.Add(new FontFace(Path.GetFullPath(overridePath), 0));
+            else Console.Error.WriteLine($"meadow-dash: font file not found: {overridePath}; using the system fonts");
+        }
+
+        AddFirstExisting(list, FontConfig("Noto Sans CJK SC"));
+        AddFirstExisting(list, FontConfig(":lang=zh-cn"));
+        foreach (var f in KnownCjk)
+        {
+            if (File.Exists(f.Path)) { AddUnique(list, f); break; }
+        }
+        // A Latin face behind the CJK ones covers anything they lack.
+        AddFirstExisting(list, FontConfig("sans-serif"));
+        foreach (var f in KnownLatin)
+        {
+            if (File.Exists(f.Path)) { AddUnique(list, f); break; }
+        }
+        return list;
+    }
+
+    private static void AddFirstExisting(List<FontFace> list, FontFace? face)
+    {
+        if (face is FontFace f && File.Exists(f.Path)) AddUnique(list, f);
+    }
+
+    private static void AddUnique(List<FontFace> list, FontFace f)
+    {
+        foreach (var e in list)
+            if (string.Equals(e.Path, f.Path, StringComparison.Ordinal)) return;
+        list.Add(f);
+    }
+
+    /// <summary>Asks fc-match for a pattern; null when fontconfig is absent or finds nothing.</summary>
+    public static FontFace? FontConfig(string pattern)
+    {
+        if (OperatingSystem.IsWindows()) return null;
+        try
+        {
+            var psi = new ProcessStartInfo("fc-match")
+            {
+                UseShellExecute = false,
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                CreateNoWindow = true,
+            };
+            psi.ArgumentList.Add("-f");
+            psi.ArgumentList.Add("%{file}|%{index}");
+            psi.ArgumentList.Add(pattern);
+            using var p = Process.Start(psi);
+            if (p == null) return null;
+            string output = p.StandardOutput.ReadToEnd();
+            if (!p.WaitForExit(3000)) { try { p.Kill(); } catch { } return null; }
+            return ParseFcMatch(output);
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception || e is IOException || e is InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    public static FontFace? ParseFcMatch(string output)
+    {
+        if (string.IsNullOrWhiteSpace(output)) return null;
+        string line = output.Trim();
+        int bar = line.LastIndexOf('|');
+        string file = bar >= 0 ? line.Substring(0, bar) : line;
+        int index = 0;
+        if (bar >= 0) int.TryParse(line.AsSpan(bar + 1), out index);
+        if (file.Length == 0) return null;
+        return new FontFace(file, Math.Max(0, index));
+    }
+}

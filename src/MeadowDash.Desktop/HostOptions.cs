@@ -1,0 +1,123 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+
+namespace MeadowDash.Desktop;
+
+/// <summary>What the command line asked for. Null means "not given".</summary>
+public sealed class HostOptions
+{
+    public string DataDir { get; set; }
+    public string SettingsFile { get; set; }
+    public string ContentDir { get; set; }
+    public string FontFile { get; set; }
+    public int? WindowWidth { get; set; }
+    public int? WindowHeight { get; set; }
+    public bool Fullscreen { get; set; }
+    public int? Seed { get; set; }
+    public string ScreenshotFile { get; set; }
+    public int? Frames { get; set; }
+    public string ScriptFile { get; set; }
+    public bool NoAudio { get; set; }
+    public bool EmptyWindow { get; set; }
+    public bool ReportFirstFrame { get; set; }
+
+    /// <summary>Scripted or frame-limited runs use a fixed frame time so they repeat exactly.</summary>
+    public bool Deterministic => ScriptFile != null || Frames.HasValue || ScreenshotFile != null;
+}
+
+/// <summary>Outcome of reading the command line: options to run with, or an exit code and text to print.</summary>
+public sealed class CommandLineResult
+{
+    public HostOptions Options { get; init; }
+    public int? ExitCode { get; init; }
+    public string Error { get; init; }
+}
+
+public static class HostCommandLine
+{
+    public const int UsageExitCode = 2;
+
+    public static CommandLineResult Parse(string[] args, TextWriter output = null)
+    {
+        var dataDir = new Option<string>("--data-dir") { Description = "Folder for the save file (default: the per-user data folder)", HelpName = "DIR" };
+        var settings = new Option<string>("--settings") { Description = "Settings file to use instead of settings.json beside the executable", HelpName = "FILE" };
+        var window = new Option<string>("--window") { Description = "Window size in pixels, for example 540x960", HelpName = "WxH" };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen" };
+        var seed = new Option<int?>("--seed") { Description = "Fix every random draw, for reproducible runs", HelpName = "N" };
+        var contentDir = new Option<string>("--content-dir") { Description = "Folder holding the built game content", HelpName = "DIR" };
+        var font = new Option<string>("--font") { Description = "Font file (.ttf, .otf or .ttc) for the game's texts", HelpName = "FILE" };
+        var screenshot = new Option<string>("--screenshot") { Description = "Save a PNG of the window after --frames frames, then quit", HelpName = "FILE" };
+        var frames = new Option<int?>("--frames") { Description = "Run this many frames, then quit", HelpName = "N" };
+        var script = new Option<string>("--script") { Description = "Scripted input file (wait N, tap X Y, back, shot FILE, quit)", HelpName = "FILE" };
+        var noAudio = new Option<bool>("--no-audio") { Description = "Run without sound" };
+        var emptyWindow = new Option<bool>("--empty-window") { Description = "Only open a window that clears the screen (start-up comparison)", Hidden = true };
+        var reportFirstFrame = new Option<bool>("--report-first-frame") { Description = "Print a line when the first frame is drawn", Hidden = true };
+
+        var root = new RootCommand("Meadow Dash, a match-3 racing game");
+        foreach (var o in new Option[] { dataDir, settings, window, fullscreen, seed, contentDir, font, screenshot, frames, script, noAudio, emptyWindow, reportFirstFrame })
+            root.Options.Add(o);
+
+        ParseResult result = root.Parse(args);
+
+        if (result.Action is System.CommandLine.Help.HelpAction)
+        {
+            var config = new InvocationConfiguration { Output = output ?? Console.Out };
+            result.Invoke(config);
+            return new CommandLineResult { ExitCode = 0 };
+        }
+
+        if (result.Errors.Count > 0)
+            return Fail(result.Errors[0].Message);
+
+        var options = new HostOptions
+        {
+            DataDir = result.GetValue(dataDir),
+            SettingsFile = result.GetValue(settings),
+            ContentDir = result.GetValue(contentDir),
+            FontFile = result.GetValue(font),
+            Fullscreen = result.GetValue(fullscreen),
+            Seed = result.GetValue(seed),
+            ScreenshotFile = result.GetValue(screenshot),
+            Frames = result.GetValue(frames),
+            ScriptFile = result.GetValue(script),
+            NoAudio = result.GetValue(noAudio),
+            EmptyWindow = result.GetValue(emptyWindow),
+            ReportFirstFrame = result.GetValue(reportFirstFrame),
+        };
+
+        string windowText = result.GetValue(window);
+        if (windowText != null)
+        {
+            if (!TryParseSize(windowText, out int w, out int h))
+                return Fail($"--window expects WIDTHxHEIGHT with sizes from 64 to 16384, for example 540x960 (got '{windowText}')");
+            options.WindowWidth = w;
+            options.WindowHeight = h;
+        }
+
+        if (options.Frames is int n && n < 1)
+            return Fail($"--frames expects a number of frames of at least 1 (got {n})");
+        if (options.ScreenshotFile != null && options.ScreenshotFile.Trim().Length == 0)
+            return Fail("--screenshot expects a file name");
+        foreach (var (name, value) in new[] { ("--data-dir", options.DataDir), ("--settings", options.SettingsFile), ("--content-dir", options.ContentDir), ("--font", options.FontFile), ("--script", options.ScriptFile) })
+        {
+            if (value != null && value.Trim().Length == 0)
+                return Fail($"{name} expects a path");
+        }
+
+        return new CommandLineResult { Options = options };
+    }
+
+    public static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        if (string.IsNullOrWhiteSpace(text)) return false;
+        int x = text.IndexOfAny(new[] { 'x', 'X' });
+        if (x <= 0 || x >= text.Length - 1) return false;
+        if (!int.TryParse(text.AsSpan(0, x), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out width)) return false;
+        if (!int.TryParse(text.AsSpan(x + 1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out height)) return false;
+        return width >= 64 && height >= 64 && width <= 16384 && height <= 16384;
+    }
+
+    private static CommandLineResult Fail(string message) =>
+        new CommandLineResult { ExitCode = UsageExitCode, Error = message + Environment.NewLine + "Run with --help to see the options." };
+}

@@ -1,0 +1,80 @@
+namespace MeadowDash.Desktop;
+
+/// <summary>Everything decided before the window opens.</summary>
+public sealed class HostSetup
+{
+    public HostOptions Options { get; init; }
+    public DesktopSettings Settings { get; init; }
+    public string DataDirectory { get; init; }
+    public string ContentDirectory { get; init; }
+    public InputScript Script { get; init; }
+    public MeadowGame Game { get; set; }
+
+    public const int SettingsExitCode = 2;
+
+    /// <summary>Reads settings, data folder, content folder and script. Prints a clear message and an exit code on failure.</summary>
+    public static bool TryPrepare(HostOptions options, TextWriter err, out HostSetup setup, out int exitCode)
+    {
+        setup = null;
+        exitCode = 0;
+        string baseDir = AppContext.BaseDirectory;
+
+        string settingsPath = options.SettingsFile ?? Path.Combine(baseDir, DesktopSettings.FileName);
+        var settings = DesktopSettings.Load(settingsPath, mustExist: options.SettingsFile != null, out string settingsError);
+        if (settings == null)
+        {
+            err.WriteLine("meadow-dash: " + settingsError);
+            exitCode = SettingsExitCode;
+            return false;
+        }
+
+        if (!DataFolder.TryPrepare(options.DataDir ?? DataFolder.DefaultPath(), out string dataDir, out string dataError))
+        {
+            err.WriteLine("meadow-dash: " + dataError);
+            err.WriteLine("meadow-dash: choose another folder with --data-dir DIR.");
+            exitCode = Program.StartFailureExitCode;
+            return false;
+        }
+
+        string contentDir = ContentLocator.Find(options.ContentDir, baseDir);
+        if (contentDir == null || !Directory.Exists(contentDir))
+        {
+            err.WriteLine($"meadow-dash: game content not found{(contentDir != null ? " in " + contentDir : "")}; the game runs without pictures and sounds.");
+            err.WriteLine("meadow-dash: build it with: dotnet run --project tools/MeadowDash.ContentBuilder -c Release -- content");
+        }
+
+        InputScript script = null;
+        if (options.ScriptFile != null)
+        {
+            string text;
+            try { text = File.ReadAllText(options.ScriptFile); }
+            catch (Exception e) when (e is IOException || e is UnauthorizedAccessException)
+            {
+                err.WriteLine($"meadow-dash: cannot read script {options.ScriptFile}: {e.Message}");
+                exitCode = HostCommandLine.UsageExitCode;
+                return false;
+            }
+            script = InputScript.Parse(text, out string scriptError);
+            if (script == null)
+            {
+                err.WriteLine($"meadow-dash: script {options.ScriptFile}: {scriptError}");
+                exitCode = HostCommandLine.UsageExitCode;
+                return false;
+            }
+        }
+
+        setup = new HostSetup
+        {
+            Options = options,
+            Settings = settings,
+            DataDirectory = dataDir,
+            ContentDirectory = contentDir,
+            Script = script,
+        };
+        return true;
+    }
+
+    /// <summary>The game inside the window.</summary>
+    public static IFrameDriver CreateGameDriver(HostSetup setup) =>
+        new ClearDriver(new Microsoft.Xna.Framework.Color(0x6f, 0xc2, 0x5a));
+}

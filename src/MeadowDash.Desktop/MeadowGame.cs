@@ -1,0 +1,268 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+
+namespace MeadowDash.Desktop;
+
+/// <summary>Pointer and keys of one frame, in window pixels (origin top-left).</summary>
+public struct HostInput
+{
+    public bool PointerHeld;
+    public float PointerX;
+    public float PointerY;
+    /// <summary>Escape or Backspace went down this frame.</summary>
+    public bool BackPressed;
+    public bool BackHeld;
+}
+
+/// <summary>What runs inside the window: the game, or a bare clear for comparison.</summary>
+public interface IFrameDriver : IDisposable
+{
+    void Start(MeadowGame game, GraphicsDevice device);
+    void Resize(int width, int height);
+    void Update(float deltaSeconds, in HostInput input);
+    void Draw(GraphicsDevice device);
+    /// <summary>Maps a canvas point (design pixels, origin bottom-left) to window pixels (origin top-left).</summary>
+    Vector2 CanvasToWindow(System.Numerics.Vector2 canvasPoint, int width, int height);
+}
+
+/// <summary>The MonoGame window: portrait, resizable, 60 frames per second.</summary>
+public sealed class MeadowGame : Game
+{
+    public const double FrameSeconds = 1.0 / 60.0;
+
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly HostOptions _options;
+    private readonly IFrameDriver _driver;
+    private readonly InputScript _script;
+    private readonly TextWriter _log;
+
+    private int _frame;
+    private bool _started;
+    private bool _firstFrameReported;
+    private bool _prevBack;
+    private HostInput _scriptInput;
+    private string _pendingShot;
+    private bool _quitAfterDraw;
+    private byte[] _shotBuffer;
+
+    public int FramesDrawn => _frame;
+    public int BackBufferWidth => GraphicsDevice.PresentationParameters.BackBufferWidth;
+    public int BackBufferHeight => GraphicsDevice.PresentationParameters.BackBufferHeight;
+
+    public MeadowGame(HostOptions options, IFrameDriver driver, InputScript script, TextWriter log)
+    {
+        _options = options;
+        _driver = driver;
+        _script = script;
+        _log = log ?? Console.Error;
+
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            SupportedOrientations = DisplayOrientation.Portrait,
+            GraphicsProfile = GraphicsProfile.HiDef,
+        };
+
+        var (w, h) = ChooseWindowSize(options);
+        _graphics.PreferredBackBufferWidth = w;
+        _graphics.PreferredBackBufferHeight = h;
+        _graphics.IsFullScreen = options.Fullscreen;
+        _graphics.HardwareModeSwitch = false;
+
+        if (options.Deterministic)
+        {
+            // Scripted runs use a fixed frame time anyway; no need to wait for the clock.
+            IsFixedTimeStep = false;
+            _graphics.SynchronizeWithVerticalRetrace = false;
+        }
+        else
+        {
+            IsFixedTimeStep = true;
+            TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
+            _graphics.SynchronizeWithVerticalRetrace = true;
+        }
+        // Keep running at full rate without focus (tests drive an unfocused window).
+        InactiveSleepTime = TimeSpan.Zero;
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        Window.Title = "Meadow Dash";
+        Window.ClientSizeChanged += OnClientSizeChanged;
+    }
+
+    private static (int, int) ChooseWindowSize(HostOptions options)
+    {
+        if (options.WindowWidth is int ww && options.WindowHeight is int wh) return (ww, wh);
+        int dw = 0, dh = 0;
+        try
+        {
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            dw = mode.Width;
+            dh = mode.Height;
+        }
+        catch (Exception)
+        {
+            // No display mode known: the sizing falls back to half the design.
+        }
+        if (options.Fullscreen && dw > 0 && dh > 0) return (dw, dh);
+        return WindowSizing.DefaultSize(dw, dh);
+    }
+
+    protected override void LoadContent()
+    {
+        base.LoadContent();
+        _driver.Start(this, GraphicsDevice);
+        _driver.Resize(BackBufferWidth, BackBufferHeight);
+        _started = true;
+    }
+
+    private void OnClientSizeChanged(object sender, EventArgs e)
+    {
+        var bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0) return; // minimised
+        if (bounds.Width == _graphics.PreferredBackBufferWidth && bounds.Height == _graphics.PreferredBackBufferHeight
+            && bounds.Width == BackBufferWidth && bounds.Height == BackBufferHeight) return;
+        _graphics.PreferredBackBufferWidth = bounds.Width;
+        _graphics.PreferredBackBufferHeight = bounds.Height;
+        _graphics.ApplyChanges();
+        if (_started) _driver.Resize(BackBufferWidth, BackBufferHeight);
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        base.Update(gameTime);
+        if (!_started) return;
+        var bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0) return; // minimised: nothing to show, nothing to step
+
+        HostInput input = _script != null ? ScriptFrame() : SampleDevices();
+        float dt = _options.Deterministic ? (float)FrameSeconds : (float)gameTime.ElapsedGameTime.TotalSeconds;
+        _driver.Update(dt, in input);
+    }
+
+    private HostInput SampleDevices()
+    {
+        var input = new HostInput();
+        var mouse = Mouse.GetState(Window);
+        input.PointerHeld = mouse.LeftButton == ButtonState.Pressed;
+        input.PointerX = mouse.X;
+        input.PointerY = mouse.Y;
+        var keys = Keyboard.GetState();
+        bool back = keys.IsKeyDown(Keys.Escape) || keys.IsKeyDown(Keys.Back);
+        input.BackHeld = back;
+        input.BackPressed = back && !_prevBack;
+        _prevBack = back;
+        return input;
+    }
+
+    private HostInput ScriptFrame()
+    {
+        var a = _script.NextFrame();
+        var input = _scriptInput;
+        input.BackPressed = false;
+        input.BackHeld = false;
+        if (a.PointerChanged)
+        {
+            input.PointerHeld = a.PointerHeld;
+            if (a.HasPoint)
+            {
+                Vector2 p = a.WindowPixels
+                    ? new Vector2(a.Point.X, a.Point.Y)
+                    : _driver.CanvasToWindow(a.Point, BackBufferWidth, BackBufferHeight);
+                input.PointerX = p.X;
+                input.PointerY = p.Y;
+            }
+        }
+        if (a.Back) { input.BackPressed = true; input.BackHeld = true; }
+        if (a.Shot != null) _pendingShot = a.Shot;
+        if (a.Quit) _quitAfterDraw = true;
+        _scriptInput = input;
+        return input;
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        if (!_started) return;
+        var bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0) return;
+
+        _driver.Draw(GraphicsDevice);
+        base.Draw(gameTime);
+        _frame++;
+
+        if (!_firstFrameReported)
+        {
+            _firstFrameReported = true;
+            if (_options.ReportFirstFrame)
+            {
+                Console.Out.WriteLine($"first-frame {Environment.TickCount64}");
+                Console.Out.Flush();
+            }
+        }
+
+        if (_pendingShot != null)
+        {
+            SaveScreenshot(_pendingShot);
+            _pendingShot = null;
+        }
+
+        if (_options.Frames is int n && _frame >= n)
+        {
+            if (_options.ScreenshotFile != null) SaveScreenshot(_options.ScreenshotFile);
+            _quitAfterDraw = true;
+        }
+        else if (_options.Frames == null && _options.ScreenshotFile != null && _script == null && _frame >= 60)
+        {
+            // A screenshot without a frame count: one second of frames, then the picture.
+            SaveScreenshot(_options.ScreenshotFile);
+            _quitAfterDraw = true;
+        }
+        else if (_script != null && _script.Finished && _options.Frames == null && _options.ScreenshotFile != null)
+        {
+            SaveScreenshot(_options.ScreenshotFile);
+            _quitAfterDraw = true;
+        }
+
+        if (_quitAfterDraw) Exit();
+    }
+
+    /// <summary>Saves the back buffer as it is now; a failure is reported, never fatal.</summary>
+    public void SaveScreenshot(string path)
+    {
+        try
+        {
+            int w = BackBufferWidth, h = BackBufferHeight;
+            int size = w * h * 4;
+            if (_shotBuffer == null || _shotBuffer.Length != size) _shotBuffer = new byte[size];
+            GraphicsDevice.GetBackBufferData(_shotBuffer);
+            for (int i = 3; i < size; i += 4) _shotBuffer[i] = 255;
+            PngWriter.Write(path, _shotBuffer, w, h);
+        }
+        catch (Exception e)
+        {
+            _log.WriteLine($"meadow-dash: cannot save screenshot {path}: {e.Message}");
+        }
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing) _driver.Dispose();
+        base.Dispose(disposing);
+    }
+}
+
+/// <summary>Clears the window and nothing else: the baseline for the start-up comparison.</summary>
+public sealed class ClearDriver : IFrameDriver
+{
+    private readonly Color _color;
+    public ClearDriver(Color color) { _color = color; }
+    public void Start(MeadowGame game, GraphicsDevice device) { }
+    public void Resize(int width, int height) { }
+    public void Update(float deltaSeconds, in HostInput input) { }
+    public void Draw(GraphicsDevice device) => device.Clear(_color);
+    public Vector2 CanvasToWindow(System.Numerics.Vector2 p, int width, int height)
+    {
+        float s = WindowSizing.CanvasScale(width, height);
+        return new Vector2(p.X * s, height - p.Y * s);
+    }
+    public void Dispose() { }
+}

@@ -1,0 +1,172 @@
+using System;
+using System.Collections.Generic;
+
+namespace MeadowDash.Engine;
+
+public sealed class AudioClip
+{
+    public string Name { get; }
+    public string Path { get; }
+    public float LengthSeconds { get; }
+    /// <summary>Set by the host backend (its sound object).</summary>
+    public object HostHandle { get; set; }
+    /// <summary>The WAV bytes, kept for the host to decode.</summary>
+    public byte[] WavBytes { get; set; }
+
+    public AudioClip(string name, string path, float lengthSeconds, byte[] wavBytes = null)
+    {
+        Name = name ?? ""; Path = path ?? ""; LengthSeconds = lengthSeconds; WavBytes = wavBytes;
+    }
+
+    /// <summary>Length of a PCM WAV from its header; 0 when it cannot be read.</summary>
+    public static float WavLength(byte[] wav)
+    {
+        try
+        {
+            if (wav == null || wav.Length < 44 || wav[0] != 'R' || wav[1] != 'I' || wav[2] != 'F' || wav[3] != 'F') return 0;
+            int pos = 12;
+            int byteRate = 0;
+            while (pos + 8 <= wav.Length)
+            {
+                int size = BitConverter.ToInt32(wav, pos + 4);
+                if (wav[pos] == 'f' && wav[pos + 1] == 'm' && wav[pos + 2] == 't') byteRate = BitConverter.ToInt32(wav, pos + 12);
+                else if (wav[pos] == 'd' && wav[pos + 1] == 'a' && wav[pos + 2] == 't' && wav[pos + 3] == 'a')
+                {
+                    if (size < 0 || size > wav.Length - pos - 8) size = wav.Length - pos - 8;
+                    return byteRate > 0 ? (float)size / byteRate : 0;
+                }
+                if (size < 0) return 0;
+                pos += 8 + size + (size & 1);
+            }
+        }
+        catch { }
+        return 0;
+    }
+
+    public override string ToString() => Name;
+}
+
+public interface IAudioChannel
+{
+    AudioClip Clip { get; set; }
+    float Volume { get; set; }
+    bool Mute { get; set; }
+    bool Loop { get; set; }
+    void Play();
+    void Stop();
+    void Pause();
+    void UnPause();
+    bool IsPlaying { get; }
+    float Time { get; set; }
+}
+
+public interface IAudioBackend
+{
+    IAudioChannel CreateChannel();
+    /// <summary>Loads a clip through content (path without extension); null when missing.</summary>
+    AudioClip Load(string path);
+}
+
+/// <summary>One recorded Play() call.</summary>
+public readonly struct PlayRecord
+{
+    public readonly string ClipName;
+    public readonly float Volume;
+    public readonly bool Mute;
+    public readonly bool Loop;
+    public readonly int Frame;
+    public readonly int Channel;
+
+    public PlayRecord(string clip, float volume, bool mute, bool loop, int frame, int channel)
+    {
+        ClipName = clip; Volume = volume; Mute = mute; Loop = loop; Frame = frame; Channel = channel;
+    }
+
+    public override string ToString() => $"{ClipName} v={Volume} mute={Mute} loop={Loop} frame={Frame} ch={Channel}";
+}
+
+/// <summary>Plays nothing; records every Play (headless tests, machines without an audio device).
+/// A channel "plays" for the clip's length in unscaled time unless it loops.</summary>
+public class SilentAudioBackend : IAudioBackend
+{
+    private readonly List<Channel> _channels = new();
+    public List<PlayRecord> Plays { get; } = new();
+
+    public IAudioChannel CreateChannel()
+    {
+        var c = new Channel(this, _channels.Count);
+        _channels.Add(c);
+        return c;
+    }
+
+    public IReadOnlyList<IAudioChannel> Channels => _channels;
+
+    public virtual AudioClip Load(string path) => Content.LoadAudio(path);
+
+    public int CountPlays(string clipName)
+    {
+        int n = 0;
+        for (int i = 0; i < Plays.Count; i++) if (Plays[i].ClipName == clipName) n++;
+        return n;
+    }
+
+    public void ClearRecords() => Plays.Clear();
+
+    private sealed class Channel : IAudioChannel
+    {
+        private readonly SilentAudioBackend _owner;
+        private readonly int _index;
+        private bool _playing, _paused;
+        private double _startedAt;
+        private double _pausedTime;
+
+        public Channel(SilentAudioBackend owner, int index) { _owner = owner; _index = index; }
+
+        public AudioClip Clip { get; set; }
+        private float _volume = 1f;
+        public float Volume { get => _volume; set => _volume = value < 0 ? 0 : value > 1 ? 1 : value; }
+        public bool Mute { get; set; }
+        public bool Loop { get; set; }
+
+        public void Play()
+        {
+            if (Clip == null) return;
+            _playing = true;
+            _paused = false;
+            _startedAt = Engine.Time.UnscaledTimeD;
+            _owner.Plays.Add(new PlayRecord(Clip.Name, Volume, Mute, Loop, Engine.Time.FrameCount, _index));
+        }
+
+        public void Stop() { _playing = false; _paused = false; }
+        public void Pause() { if (IsPlaying) { _paused = true; _pausedTime = Time; } }
+        public void UnPause()
+        {
+            if (!_paused) return;
+            _paused = false;
+            _startedAt = Engine.Time.UnscaledTimeD - _pausedTime;
+        }
+
+        public bool IsPlaying
+        {
+            get
+            {
+                if (!_playing || _paused || Clip == null) return false;
+                if (Loop || Clip.LengthSeconds <= 0) return Loop || Engine.Time.UnscaledTimeD - _startedAt < 0.0001;
+                return Engine.Time.UnscaledTimeD - _startedAt < Clip.LengthSeconds;
+            }
+        }
+
+        public float Time
+        {
+            get
+            {
+                if (!_playing || Clip == null) return 0;
+                if (_paused) return (float)_pausedTime;
+                double t = Engine.Time.UnscaledTimeD - _startedAt;
+                if (Clip.LengthSeconds > 0 && Loop) t %= Clip.LengthSeconds;
+                return (float)t;
+            }
+            set => _startedAt = Engine.Time.UnscaledTimeD - value;
+        }
+    }
+}

@@ -1,0 +1,216 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+
+namespace MeadowDash.Engine;
+
+/// <summary>What the host hands to the engine at boot.</summary>
+public sealed class RuntimeServices
+{
+    public IContentSource Content { get; set; }
+    public IAudioBackend Audio { get; set; }
+    public IWallClock Clock { get; set; }
+    public IRandomSource Random { get; set; }
+    public IAppServices App { get; set; }
+    public ITextMeasurer TextMeasurer { get; set; }
+    public string DataDirectory { get; set; }
+    public int ScreenWidth { get; set; } = 640;
+    public int ScreenHeight { get; set; } = 1136;
+    /// <summary>Safe area in screen pixels; an empty rect means the whole screen.</summary>
+    public Rect SafeArea { get; set; }
+}
+
+/// <summary>The one process-wide world: services, scenes and the frame driver.</summary>
+public static class Runtime
+{
+    private static RuntimeServices _services = new();
+
+    public static RuntimeServices Services => _services;
+    public static IContentSource Content => _services.Content;
+    public static IAudioBackend Audio => _services.Audio;
+    public static IWallClock Clock => _services.Clock;
+    public static IRandomSource Random => _services.Random;
+    public static IAppServices App => _services.App;
+    public static ITextMeasurer TextMeasurer => _services.TextMeasurer;
+    public static string DataDirectory => _services.DataDirectory;
+
+    internal static bool InFrame;
+    internal static bool InEndFrame;
+    public static bool IsInFrame => InFrame;
+
+    /// <summary>When true, exceptions thrown by game callbacks propagate (headless tests); else they are reported and skipped.</summary>
+    public static bool RethrowExceptions { get; set; }
+    public static Exception LastException { get; private set; }
+    public static event Action<Exception> ExceptionRaised;
+
+    static Runtime()
+    {
+        FillDefaults(_services);
+    }
+
+    public static void Boot(RuntimeServices services)
+    {
+        Reset();
+        _services = services ?? new RuntimeServices();
+        FillDefaults(_services);
+        var safe = _services.SafeArea;
+        Screen.SetSize(_services.ScreenWidth, _services.ScreenHeight,
+            safe.width > 0 && safe.height > 0 ? safe : null);
+    }
+
+    private static void FillDefaults(RuntimeServices s)
+    {
+        s.Content ??= new NullContentSource();
+        s.Audio ??= new SilentAudioBackend();
+        s.Clock ??= new SystemClock();
+        s.Random ??= new SeededRandom(Environment.TickCount);
+        s.App ??= new NullAppServices();
+        s.TextMeasurer ??= new FixedTextMeasurer();
+        s.DataDirectory ??= Path.Combine(Path.GetTempPath(), "meadow-dash-data");
+    }
+
+    /// <summary>Clears scenes, clock, input, tweens, coroutines, UI state and content caches (tests).</summary>
+    public static void Reset()
+    {
+        InFrame = false;
+        InEndFrame = false;
+        SceneManager.Reset();
+        Coroutines.Reset();
+        Tween.KillAll();
+        Tween.ResetInternal();
+        Time.Reset();
+        Input.Reset();
+        UIEventSystem.Reset();
+        UIElementManager.Reset();
+        Engine.Content.ClearCache();
+        ParticleEmitter.ResetAll();
+        DrawListBuilder.Reset();
+        LastException = null;
+    }
+
+    /// <summary>Frame steps 1-4: clock and input, Start, Update, coroutines and tweens.</summary>
+    public static void Step(float rawDeltaSeconds, in InputState input)
+    {
+        if (InFrame) EndFrame(); // host forgot: close the previous frame first
+        InFrame = true;
+        Time.Advance(rawDeltaSeconds);
+        Input.Sample(input);
+        UIEventSystem.Process();
+
+        var order = SceneManager.GetUpdateOrder();
+        for (int i = 0; i < order.Count; i++)
+        {
+            var c = order[i];
+            if (c.Started || !c.IsActiveAndEnabled) continue;
+            Invoke(c, true);
+        }
+
+        order = SceneManager.GetUpdateOrder();
+        for (int i = 0; i < order.Count; i++)
+        {
+            var c = order[i];
+            if (!c.IsActiveAndEnabled) continue;
+            if (!c.Started) { Invoke(c, true); if (!c.IsActiveAndEnabled) continue; }
+            Invoke(c, false);
+        }
+
+        Coroutines.UpdateAll();
+        Tween.UpdateAll(Time.DeltaTime, Time.UnscaledDeltaTime);
+        UIElementManager.UpdateAnimations(Time.UnscaledDeltaTime);
+        ParticleEmitter.UpdateAll();
+    }
+
+    /// <summary>Builds the frame's draw list (step 5).</summary>
+    public static DrawList BuildDrawList() => DrawListBuilder.Build();
+
+    /// <summary>Step 6: end-of-frame routines, then a requested scene load.</summary>
+    public static void EndFrame()
+    {
+        InEndFrame = true;
+        try
+        {
+            Coroutines.EndOfFrameAll();
+            SceneManager.ProcessPending();
+        }
+        finally
+        {
+            InEndFrame = false;
+            InFrame = false;
+        }
+    }
+
+    private static void Invoke(Component c, bool start)
+    {
+        try
+        {
+            if (start) c.InvokeStart();
+            else c.InvokeUpdate();
+        }
+        catch (Exception e) when (!RethrowExceptions)
+        {
+            ReportException(e);
+        }
+    }
+
+    internal static void ReportException(Exception e)
+    {
+        LastException = e;
+        if (RethrowExceptions) throw new InvalidOperationException("Exception in game callback: " + e.Message, e);
+        try { Console.Error.WriteLine(e.ToString()); } catch { }
+        ExceptionRaised?.Invoke(e);
+    }
+}
+
+internal sealed class NullContentSource : IContentSource
+{
+    public bool Exists(string path) => false;
+    public byte[] ReadBytes(string path, string extension) => null;
+    public string ReadText(string path, string extension) => null;
+}
+
+/// <summary>Content read from a folder on disk: path + extension under the root.</summary>
+public sealed class FileContentSource : IContentSource
+{
+    public string Root { get; }
+
+    public FileContentSource(string root) { Root = root ?? ""; }
+
+    private string Full(string path, string ext)
+    {
+        if (!string.IsNullOrEmpty(ext) && ext[0] != '.') ext = "." + ext;
+        return Path.Combine(Root, path.Replace('\\', '/').TrimStart('/') + (ext ?? ""));
+    }
+
+    public bool Exists(string path)
+    {
+        if (string.IsNullOrEmpty(path)) return false;
+        try
+        {
+            var p = Full(path, "");
+            return File.Exists(p + ".png") || File.Exists(p + ".json") || File.Exists(p + ".wav") || File.Exists(p + ".txt") || File.Exists(p) || Directory.Exists(p);
+        }
+        catch { return false; }
+    }
+
+    public byte[] ReadBytes(string path, string extension)
+    {
+        if (string.IsNullOrEmpty(path)) return null;
+        try
+        {
+            var p = Full(path, extension);
+            return File.Exists(p) ? File.ReadAllBytes(p) : null;
+        }
+        catch { return null; }
+    }
+
+    public string ReadText(string path, string extension)
+    {
+        if (string.IsNullOrEmpty(path)) return null;
+        try
+        {
+            var p = Full(path, extension);
+            return File.Exists(p) ? File.ReadAllText(p) : null;
+        }
+        catch { return null; }
+    }
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+
+namespace MeadowDash.Engine;
+
+/// <summary>Frame clock. Scaled values follow the global TimeScale (pause sets it to 0).</summary>
+public static class Time
+{
+    public const float MaxDeltaTime = 0.1f;
+
+    private static float _timeScale = 1f;
+    internal static double ScaledTimeD;
+    internal static double UnscaledTimeD;
+
+    public static float DeltaTime { get; private set; }
+    public static float UnscaledDeltaTime { get; private set; }
+
+    public static float TimeScale
+    {
+        get => _timeScale;
+        set => _timeScale = value < 0 || float.IsNaN(value) ? 0 : value;
+    }
+
+    public static float TimeSinceStart => (float)ScaledTimeD;
+    public static float UnscaledTime => (float)UnscaledTimeD;
+    /// <summary>Alias of TimeSinceStart.</summary>
+    public static float time => (float)ScaledTimeD;
+    public static int FrameCount { get; private set; }
+    public static int TargetFrameRate { get; set; } = 60;
+    public static bool VSync { get; set; } = true;
+
+    internal static void Advance(float raw)
+    {
+        if (float.IsNaN(raw) || raw < 0) raw = 0;
+        if (raw > MaxDeltaTime) raw = MaxDeltaTime;
+        UnscaledDeltaTime = raw;
+        DeltaTime = raw * _timeScale;
+        UnscaledTimeD += raw;
+        ScaledTimeD += DeltaTime;
+        FrameCount++;
+    }
+
+    internal static void Reset()
+    {
+        _timeScale = 1f;
+        ScaledTimeD = 0;
+        UnscaledTimeD = 0;
+        DeltaTime = 0;
+        UnscaledDeltaTime = 0;
+        FrameCount = 0;
+        TargetFrameRate = 60;
+        VSync = true;
+    }
+}
+
+/// <summary>What the host samples each frame.</summary>
+public struct InputState
+{
+    public bool PointerHeld;
+    /// <summary>Screen pixels, origin bottom-left, y up.</summary>
+    public Vector2 PointerPosition;
+    public bool BackKey;
+
+    public InputState(bool pointerHeld, Vector2 pointerPosition, bool backKey = false)
+    {
+        PointerHeld = pointerHeld; PointerPosition = pointerPosition; BackKey = backKey;
+    }
+}
+
+/// <summary>Pointer and back key, sampled once per frame.</summary>
+public static class Input
+{
+    private static bool _backHeld;
+
+    public static bool PointerHeld { get; private set; }
+    public static bool PointerDown { get; private set; }
+    public static bool PointerUp { get; private set; }
+    /// <summary>Screen pixels, origin bottom-left, y up.</summary>
+    public static Vector2 PointerPosition { get; private set; }
+    public static bool BackKeyDown { get; private set; }
+    public static bool BackKeyHeld => _backHeld;
+
+    internal static void Sample(in InputState s)
+    {
+        PointerDown = s.PointerHeld && !PointerHeld;
+        PointerUp = !s.PointerHeld && PointerHeld;
+        PointerHeld = s.PointerHeld;
+        PointerPosition = s.PointerPosition;
+        BackKeyDown = s.BackKey && !_backHeld;
+        _backHeld = s.BackKey;
+    }
+
+    internal static void Reset()
+    {
+        PointerHeld = PointerDown = PointerUp = BackKeyDown = _backHeld = false;
+        PointerPosition = Vector2.Zero;
+    }
+}
+
+/// <summary>Screen size in pixels; the host updates it on resize.</summary>
+public static class Screen
+{
+    public static int Width { get; set; } = 640;
+    public static int Height { get; set; } = 1136;
+    /// <summary>Safe area in screen pixels (origin bottom-left).</summary>
+    public static Rect SafeArea { get; set; } = new(0, 0, 640, 1136);
+
+    public static void SetSize(int width, int height, Rect? safeArea = null)
+    {
+        Width = width < 1 ? 1 : width;
+        Height = height < 1 ? 1 : height;
+        SafeArea = safeArea ?? new Rect(0, 0, Width, Height);
+    }
+}

@@ -1,0 +1,211 @@
+using System;
+using System.Numerics;
+
+namespace MeadowDash.Engine;
+
+/// <summary>Root of a UI tree. Canvas space = design pixels (640 x 1136 reference, "expand" fit), origin bottom-left.</summary>
+public sealed class Canvas : Component
+{
+    public static readonly Vector2 ReferenceSize = new(640, 1136);
+
+    /// <summary>Higher draws on top. World sprites are drawn before every canvas.</summary>
+    public int SortOrder { get; set; }
+
+    /// <summary>Design pixels to screen pixels.</summary>
+    public static float ScaleFactor
+    {
+        get
+        {
+            float s = MathF.Min(Screen.Width / ReferenceSize.X, Screen.Height / ReferenceSize.Y);
+            return s > 0 ? s : 1;
+        }
+    }
+
+    /// <summary>The current canvas size in design pixels (the visible design size).</summary>
+    public static Vector2 Size
+    {
+        get { float s = ScaleFactor; return new Vector2(Screen.Width / s, Screen.Height / s); }
+    }
+
+    /// <summary>Screen pixels (origin bottom-left) to canvas pixels (origin bottom-left).</summary>
+    public static Vector2 ScreenToCanvas(Vector2 screenPx) => screenPx / ScaleFactor;
+
+    public static Vector2 CanvasToScreen(Vector2 canvasPx) => canvasPx * ScaleFactor;
+
+    internal override void OnAttached()
+    {
+        if (Owner.GetComponent<RectTransform>() == null) Owner.AddComponent<RectTransform>();
+    }
+}
+
+/// <summary>Layout rectangle of a UI object (anchors and pivot like the usual engine).</summary>
+public sealed class RectTransform : Component
+{
+    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
+    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchoredPosition { get; set; }
+    public Vector2 SizeDelta { get; set; } = new(100, 100);
+
+    public Vector2 LocalScale
+    {
+        get { var s = Owner.LocalScale; return new Vector2(s.X, s.Y); }
+        set => Owner.LocalScale = new Vector3(value, Owner.LocalScale.Z);
+    }
+
+    /// <summary>Current size in design pixels (anchors applied).</summary>
+    public Vector2 Size
+    {
+        get { UILayout.Compute(Owner, out _, out var r); return new Vector2(r.width, r.height); }
+    }
+
+    /// <summary>The rectangle in the object's own space (origin at the pivot).</summary>
+    public Rect LocalRect
+    {
+        get { UILayout.Compute(Owner, out _, out var r); return r; }
+    }
+
+    public void SetSize(Vector2 size)
+    {
+        // keeps anchors: the delta is what is added to the anchor box
+        UILayout.ParentRect(Owner, out var pr);
+        var box = (AnchorMax - AnchorMin) * pr.Size;
+        SizeDelta = size - box;
+    }
+
+    public void Stretch(float inset = 0)
+    {
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
+        AnchoredPosition = Vector2.Zero;
+        SizeDelta = new Vector2(-2 * inset, -2 * inset);
+    }
+
+    /// <summary>Bounds in canvas pixels (origin bottom-left), scale and rotation applied.</summary>
+    public Rect GetWorldRect()
+    {
+        UILayout.Compute(Owner, out var m, out var r);
+        return UILayout.Bounds(m, r);
+    }
+
+    /// <summary>Bounds in screen pixels (origin bottom-left).</summary>
+    public Rect GetScreenRect()
+    {
+        var r = GetWorldRect();
+        float s = Canvas.ScaleFactor;
+        return new Rect(r.x * s, r.y * s, r.width * s, r.height * s);
+    }
+
+    public bool ContainsScreenPoint(Vector2 screenPx)
+    {
+        UILayout.Compute(Owner, out var m, out var r);
+        return UILayout.Contains(m, r, Canvas.ScreenToCanvas(screenPx));
+    }
+
+    public bool ContainsCanvasPoint(Vector2 canvasPx)
+    {
+        UILayout.Compute(Owner, out var m, out var r);
+        return UILayout.Contains(m, r, canvasPx);
+    }
+
+    /// <summary>Canvas point to this rect's local space (origin at the pivot).</summary>
+    public Vector2 CanvasToLocal(Vector2 canvasPx)
+    {
+        UILayout.Compute(Owner, out var m, out _);
+        return Matrix3x2.Invert(m, out var inv) ? Vector2.Transform(canvasPx, inv) : canvasPx;
+    }
+
+    /// <summary>Centre of the rect in canvas pixels.</summary>
+    public Vector2 CanvasCenter
+    {
+        get { UILayout.Compute(Owner, out var m, out var r); return Vector2.Transform(r.Center, m); }
+    }
+}
+
+/// <summary>Alpha and interaction for a whole subtree.</summary>
+public sealed class CanvasGroup : Component
+{
+    public float Alpha { get; set; } = 1f;
+    public bool Interactable { get; set; } = true;
+    public bool BlocksRaycasts { get; set; } = true;
+}
+
+/// <summary>Clips the subtree's drawing to this object's rect.</summary>
+public sealed class RectMask : Component { }
+
+/// <summary>UI geometry: every UI object maps its local rect (origin at its pivot) into canvas pixels.</summary>
+internal static class UILayout
+{
+    /// <summary>Transform and local rect of `o` (walks up to the canvas).</summary>
+    internal static void Compute(SceneObject o, out Matrix3x2 m, out Rect rect)
+    {
+        if (o == null) { m = Matrix3x2.Identity; rect = new Rect(0, 0, 0, 0); return; }
+        if (o.GetComponent<Canvas>() != null || o.Parent == null)
+        {
+            RootOf(o, out m, out rect);
+            return;
+        }
+        Compute(o.Parent, out var pm, out var pr);
+        Child(pm, pr, o, out m, out rect);
+    }
+
+    internal static void ParentRect(SceneObject o, out Rect pr)
+    {
+        if (o?.Parent == null) { pr = new Rect(0, 0, Canvas.Size.X, Canvas.Size.Y); return; }
+        Compute(o.Parent, out _, out pr);
+    }
+
+    internal static void RootOf(SceneObject o, out Matrix3x2 m, out Rect rect)
+    {
+        var size = Canvas.Size;
+        rect = new Rect(-size.X * 0.5f, -size.Y * 0.5f, size.X, size.Y);
+        m = Matrix3x2.CreateTranslation(size.X * 0.5f, size.Y * 0.5f);
+    }
+
+    internal static void Child(in Matrix3x2 pm, in Rect pr, SceneObject o, out Matrix3x2 m, out Rect rect)
+    {
+        var rt = o.CachedRect;
+        var lp = o.LocalPosition;
+        var ls = o.LocalScale;
+        float vs = o.VisualScale;
+        Vector2 pivotPos;
+        if (rt != null)
+        {
+            var amin = new Vector2(pr.x + pr.width * rt.AnchorMin.X, pr.y + pr.height * rt.AnchorMin.Y);
+            var amax = new Vector2(pr.x + pr.width * rt.AnchorMax.X, pr.y + pr.height * rt.AnchorMax.Y);
+            var size = amax - amin + rt.SizeDelta;
+            var pv = rt.Pivot;
+            pivotPos = amin + (amax - amin) * pv + rt.AnchoredPosition;
+            rect = new Rect(-size.X * pv.X, -size.Y * pv.Y, size.X, size.Y);
+        }
+        else
+        {
+            pivotPos = Vector2.Zero;
+            rect = pr;
+        }
+        pivotPos += new Vector2(lp.X, lp.Y) + o.VisualOffset;
+        var local = Matrix3x2.CreateScale(ls.X * vs, ls.Y * vs);
+        if (o.LocalRotation != 0) local *= Matrix3x2.CreateRotation(o.LocalRotation * (MathF.PI / 180f));
+        local *= Matrix3x2.CreateTranslation(pivotPos);
+        m = local * pm;
+    }
+
+    internal static Rect Bounds(in Matrix3x2 m, in Rect r)
+    {
+        var a = Vector2.Transform(new Vector2(r.x, r.y), m);
+        var b = Vector2.Transform(new Vector2(r.xMax, r.y), m);
+        var c = Vector2.Transform(new Vector2(r.xMax, r.yMax), m);
+        var d = Vector2.Transform(new Vector2(r.x, r.yMax), m);
+        float minX = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X));
+        float maxX = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
+        float minY = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y));
+        float maxY = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
+        return new Rect(minX, minY, maxX - minX, maxY - minY);
+    }
+
+    internal static bool Contains(in Matrix3x2 m, in Rect r, Vector2 canvasPt)
+    {
+        if (!Matrix3x2.Invert(m, out var inv)) return false;
+        return r.Contains(Vector2.Transform(canvasPt, inv));
+    }
+}

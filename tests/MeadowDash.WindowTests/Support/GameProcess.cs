@@ -1,0 +1,247 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace MeadowDash.WindowTests.Support;
+
+/// <summary>Where the repository and the built executable are.</summary>
+public static class Repo
+{
+    public static string Root { get; } = FindRoot();
+
+    private static string FindRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "MeadowDash.sln"))) dir = dir.Parent;
+        return dir?.FullName ?? throw new InvalidOperationException("repository root not found above " + AppContext.BaseDirectory);
+    }
+
+    /// <summary>The configuration this test assembly was built in (bin/Release/... or bin/Debug/...).</summary>
+    public static string Configuration
+    {
+        get
+        {
+            var parts = AppContext.BaseDirectory.Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries);
+            int bin = Array.LastIndexOf(parts, "bin");
+            return bin >= 0 && bin + 1 < parts.Length ? parts[bin + 1] : "Release";
+        }
+    }
+
+    public static string ExecutableDll =>
+        Path.Combine(Root, "src", "MeadowDash.Desktop", "bin", Configuration, "net10.0", "MeadowDash.Desktop.dll");
+
+    public static string ContentDir => Path.Combine(Root, "content");
+
+    /// <summary>Artifacts of a test run (screenshots, logs): git-ignored.</summary>
+    public static string Artifacts
+    {
+        get
+        {
+            string dir = Environment.GetEnvironmentVariable("MEADOW_DASH_ARTIFACTS");
+            if (string.IsNullOrEmpty(dir)) dir = Path.Combine(Root, "artifacts");
+            dir = Path.Combine(dir, "window-tests");
+            Directory.CreateDirectory(dir);
+            return dir;
+        }
+    }
+
+    public static string NewTempDir(string name)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "meadow-dash-tests", name + "-" + Guid.NewGuid().ToString("N").Substring(0, 8));
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+}
+
+/// <summary>The game executable started for one test; killed at dispose if still running.</summary>
+public sealed class GameProcess : IDisposable
+{
+    private readonly Process _process;
+    private readonly StringBuilder _stdout = new();
+    private readonly StringBuilder _stderr = new();
+
+    public string StdOut { get { lock (_stdout) return _stdout.ToString(); } }
+    public string StdErr { get { lock (_stderr) return _stderr.ToString(); } }
+    public int Id => _process.Id;
+    public bool HasExited => _process.HasExited;
+    public int ExitCode => _process.ExitCode;
+
+    private GameProcess(Process p)
+    {
+        _process = p;
+        p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (_stdout) _stdout.AppendLine(e.Data); };
+        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (_stderr) _stderr.AppendLine(e.Data); };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+    }
+
+    public static GameProcess Start(IEnumerable<string> args, IDictionary<string, string> env = null)
+    {
+        if (!File.Exists(Repo.ExecutableDll))
+            throw new FileNotFoundException("the game is not built", Repo.ExecutableDll);
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = false,
+        };
+        psi.ArgumentList.Add(Repo.ExecutableDll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        if (env != null)
+            foreach (var kv in env)
+            {
+                if (kv.Value == null) psi.Environment.Remove(kv.Key);
+                else psi.Environment[kv.Key] = kv.Value;
+            }
+        return new GameProcess(Process.Start(psi));
+    }
+
+    /// <summary>Runs to the end (or kills after the timeout) and returns the exit code; -1 on timeout.</summary>
+    public static (int Code, string StdOut, string StdErr) Run(IEnumerable<string> args, int timeoutMs = 60000, IDictionary<string, string> env = null)
+    {
+        using var g = Start(args, env);
+        bool done = g.WaitForExit(timeoutMs);
+        return (done ? g.ExitCode : -1, g.StdOut, g.StdErr);
+    }
+
+    public bool WaitForExit(int timeoutMs)
+    {
+        if (!_process.WaitForExit(timeoutMs)) return false;
+        _process.WaitForExit(); // drains the output readers
+        return true;
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            if (!_process.HasExited) _process.Kill(entireProcessTree: true);
+            _process.WaitForExit(5000);
+        }
+        catch (InvalidOperationException) { }
+        _process.Dispose();
+    }
+}
+
+/// <summary>X11 helpers: find, click and grab the game window with the usual X tools.</summary>
+public static class X
+{
+    public static bool DisplayAvailable => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    public static string Tool(string file, params string[] args)
+    {
+        var psi = new ProcessStartInfo(file) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi);
+        string output = p.StandardOutput.ReadToEnd();
+        p.StandardError.ReadToEnd();
+        p.WaitForExit(15000);
+        return p.ExitCode == 0 ? output : null;
+    }
+
+    /// <summary>The window of a process, waiting up to the timeout for it to be mapped.</summary>
+    public static long? FindWindow(int pid, int timeoutMs)
+    {
+        var sw = Stopwatch.StartNew();
+        while (sw.ElapsedMilliseconds < timeoutMs)
+        {
+            string output = Tool("xdotool", "search", "--onlyvisible", "--pid", pid.ToString(), "--name", "Meadow Dash");
+            if (!string.IsNullOrWhiteSpace(output))
+            {
+                var first = output.Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim();
+                if (long.TryParse(first, out long id)) return id;
+            }
+            Thread.Sleep(100);
+        }
+        return null;
+    }
+
+    public readonly record struct Geometry(int X, int Y, int Width, int Height);
+
+    public static Geometry GetGeometry(long window)
+    {
+        string output = Tool("xdotool", "getwindowgeometry", "--shell", window.ToString())
+                        ?? throw new InvalidOperationException("xdotool getwindowgeometry failed");
+        int x = 0, y = 0, w = 0, h = 0;
+        foreach (var line in output.Split('\n'))
+        {
+            var kv = line.Split('=');
+            if (kv.Length != 2) continue;
+            int.TryParse(kv[1], out int v);
+            switch (kv[0].Trim())
+            {
+                case "X": x = v; break;
+                case "Y": y = v; break;
+                case "WIDTH": w = v; break;
+                case "HEIGHT": h = v; break;
+            }
+        }
+        return new Geometry(x, y, w, h);
+    }
+
+    /// <summary>Clicks at a canvas point (design pixels, origin bottom-left) of the game window.</summary>
+    public static void ClickCanvas(Geometry g, float designX, float designY)
+    {
+        float scale = Math.Min(g.Width / 640f, g.Height / 1136f);
+        int sx = g.X + (int)MathF.Round(designX * scale);
+        int sy = g.Y + g.Height - (int)MathF.Round(designY * scale);
+        Tool("xdotool", "mousemove", "--sync", sx.ToString(), sy.ToString());
+        Tool("xdotool", "mousedown", "1");
+        Thread.Sleep(80);
+        Tool("xdotool", "mouseup", "1");
+    }
+
+    public static void Key(long window, string key) => Tool("xdotool", "key", "--window", window.ToString(), key);
+
+    /// <summary>Grabs the whole screen and cuts out the window.</summary>
+    public static Image Capture(Geometry g, string savePath)
+    {
+        string full = savePath + ".screen.png";
+        if (Tool("import", "-window", "root", full) == null)
+            throw new InvalidOperationException("import -window root failed");
+        var screen = Image.Load(full);
+        var img = screen.Crop(g.X, g.Y, g.Width, g.Height);
+        img.Save(savePath);
+        File.Delete(full);
+        return img;
+    }
+
+    /// <summary>Asks the window to close the way a window manager's close button does (WM_DELETE_WINDOW).</summary>
+    public static unsafe void RequestClose(long window)
+    {
+        IntPtr display = XOpenDisplay(null);
+        if (display == IntPtr.Zero) throw new InvalidOperationException("cannot open the X display");
+        try
+        {
+            ulong protocols = XInternAtom(display, "WM_PROTOCOLS", false);
+            ulong delete = XInternAtom(display, "WM_DELETE_WINDOW", false);
+            var ev = stackalloc long[24];
+            for (int i = 0; i < 24; i++) ev[i] = 0;
+            byte* b = (byte*)ev;
+            *(int*)(b + 0) = 33;                // ClientMessage
+            *(IntPtr*)(b + 24) = display;
+            *(ulong*)(b + 32) = (ulong)window;
+            *(ulong*)(b + 40) = protocols;
+            *(int*)(b + 48) = 32;               // format: longs
+            *(long*)(b + 56) = (long)delete;
+            *(long*)(b + 64) = 0;               // CurrentTime
+            XSendEvent(display, (ulong)window, false, 0, (IntPtr)ev);
+            XFlush(display);
+        }
+        finally
+        {
+            XCloseDisplay(display);
+        }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+    private static extern IntPtr XOpenDisplay(string name);
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+    private static extern int XCloseDisplay(IntPtr display);
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+    private static extern ulong XInternAtom(IntPtr display, string name, bool onlyIfExists);
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+    private static extern int XSendEvent(IntPtr display, ulong window, bool propagate, long mask, IntPtr ev);
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+    private static extern int XFlush(IntPtr display);
+}

@@ -1,0 +1,59 @@
+using MeadowDash.WindowTests.Support;
+
+namespace MeadowDash.WindowTests.Window;
+
+/// <summary>The real executable: a window opens, draws, and quits when it is closed.</summary>
+public class WindowLifecycleTests
+{
+    [WindowFact]
+    public void WindowOpensDrawsAndQuitsWhenClosed()
+    {
+        string data = Repo.NewTempDir("lifecycle");
+        using var game = GameProcess.Start(new[] { "--data-dir", data });
+        long? window = X.FindWindow(game.Id, 30000);
+        Assert.True(window.HasValue, "no game window appeared; stderr:\n" + game.StdErr);
+
+        var geometry = X.GetGeometry(window.Value);
+        Assert.True(geometry.Height > geometry.Width, $"window is not portrait: {geometry}");
+        Assert.True(geometry.Height <= 1024, $"window taller than the screen: {geometry}");
+        Assert.InRange(geometry.Width / (double)geometry.Height, 640 / 1136.0 - 0.01, 640 / 1136.0 + 0.01);
+
+        Thread.Sleep(1500);
+        var shot = X.Capture(geometry, Path.Combine(Repo.Artifacts, "lifecycle-running.png"));
+        Assert.True(shot.NonBlackFraction() > 0.3, $"the window is mostly black ({shot.NonBlackFraction():P0} lit)");
+
+        X.RequestClose(window.Value);
+        Assert.True(game.WaitForExit(15000), "the game did not quit after its window was closed");
+        Assert.Equal(0, game.ExitCode);
+        Assert.DoesNotContain("Unhandled exception", game.StdErr);
+    }
+
+    [WindowFact]
+    public void ScreenshotOptionSavesTheWindowAndQuits()
+    {
+        string data = Repo.NewTempDir("shot");
+        string file = Path.Combine(Repo.Artifacts, "option-screenshot.png");
+        File.Delete(file);
+        var (code, _, err) = GameProcess.Run(new[] { "--data-dir", data, "--window", "360x640", "--frames", "30", "--screenshot", file });
+        Assert.True(code == 0, $"exit {code}; stderr:\n{err}");
+        var img = Image.Load(file);
+        Assert.Equal((360, 640), (img.Width, img.Height));
+        Assert.True(img.NonBlackFraction() > 0.3, "screenshot is mostly black");
+    }
+
+    [WindowFact]
+    public void ScriptDrivesTheGameAndTakesShots()
+    {
+        string data = Repo.NewTempDir("script");
+        string dir = Path.Combine(Repo.Artifacts, "script");
+        Directory.CreateDirectory(dir);
+        string a = Path.Combine(dir, "a.png"), b = Path.Combine(dir, "b.png");
+        File.Delete(a); File.Delete(b);
+        string script = Path.Combine(data, "input.txt");
+        File.WriteAllText(script, $"# a short run\nwait 20\nshot {a}\ntap 320 568\nwait 5\nback\nwait 5\nshot {b}\nquit\n");
+        var (code, _, err) = GameProcess.Run(new[] { "--data-dir", data, "--window", "320x568", "--script", script });
+        Assert.True(code == 0, $"exit {code}; stderr:\n{err}");
+        Assert.True(File.Exists(a) && File.Exists(b), "the script's shots were not saved");
+        Assert.Equal(320, Image.Load(b).Width);
+    }
+}
