@@ -1,1 +1,26 @@
-Console.WriteLine("bench");
+namespace MeadowDash.Bench;
+
+/// <summary>
+/// dotnet run -c Release --project bench/MeadowDash.Bench [startup] [frames]
+/// Prints figures; asserts nothing.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        bool all = args.Length == 0;
+        bool Want(string name) => all || Array.IndexOf(args, name) >= 0;
+        string root = FindRoot();
+        int status = 0;
+        if (Want("frames")) status |= FrameBench.Run(root);
+        if (Want("startup")) status |= StartupBench.Run(root, rounds: 5);
+        return status;
+    }
+
+    private static string FindRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "MeadowDash.sln"))) dir = dir.Parent;
+        return dir?.FullName ?? Directory.GetCurrentDirectory();
+    }
+}

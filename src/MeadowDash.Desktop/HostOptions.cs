@@ -20,6 +20,7 @@ public sealed class HostOptions
     public bool NoAudio { get; set; }
     public bool EmptyWindow { get; set; }
     public bool ReportFirstFrame { get; set; }
+    public bool HostCheck { get; set; }
 
     /// <summary>Scripted or frame-limited runs use a fixed frame time so they repeat exactly.</summary>
     public bool Deterministic => ScriptFile != null || Frames.HasValue || ScreenshotFile != null;
@@ -52,9 +53,10 @@ public static class HostCommandLine
         var noAudio = new Option<bool>("--no-audio") { Description = "Run without sound" };
         var emptyWindow = new Option<bool>("--empty-window") { Description = "Only open a window that clears the screen (start-up comparison)", Hidden = true };
         var reportFirstFrame = new Option<bool>("--report-first-frame") { Description = "Print a line when the first frame is drawn", Hidden = true };
+        var hostCheck = new Option<bool>("--host-check") { Description = "Show the host's own check scene instead of the game", Hidden = true };
 
         var root = new RootCommand("Meadow Dash, a match-3 racing game");
-        foreach (var o in new Option[] { dataDir, settings, window, fullscreen, seed, contentDir, font, screenshot, frames, script, noAudio, emptyWindow, reportFirstFrame })
+        foreach (var o in new Option[] { dataDir, settings, window, fullscreen, seed, contentDir, font, screenshot, frames, script, noAudio, emptyWindow, reportFirstFrame, hostCheck })
             root.Options.Add(o);
 
         ParseResult result = root.Parse(args);
@@ -83,6 +85,7 @@ public static class HostCommandLine
             NoAudio = result.GetValue(noAudio),
             EmptyWindow = result.GetValue(emptyWindow),
             ReportFirstFrame = result.GetValue(reportFirstFrame),
+            HostCheck = result.GetValue(hostCheck),
         };
 
         string windowText = result.GetValue(window);

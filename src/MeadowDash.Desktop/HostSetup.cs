@@ -75,6 +75,5 @@ public sealed class HostSetup
     }
 
     /// <summary>The game inside the window.</summary>
-    public static IFrameDriver CreateGameDriver(HostSetup setup) =>
-        new ClearDriver(new Microsoft.Xna.Framework.Color(0x6f, 0xc2, 0x5a));
+    public static IFrameDriver CreateGameDriver(HostSetup setup) => new Engine.EngineDriver(setup, Console.Error);
 }

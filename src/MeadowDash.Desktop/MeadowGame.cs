@@ -41,6 +41,7 @@ public sealed class MeadowGame : Game
     private bool _started;
     private bool _firstFrameReported;
     private bool _prevBack;
+    private bool _backLatched;
     private HostInput _scriptInput;
     private string _pendingShot;
     private bool _quitAfterDraw;
@@ -87,6 +88,8 @@ public sealed class MeadowGame : Game
         Window.AllowUserResizing = true;
         Window.Title = "Meadow Dash";
         Window.ClientSizeChanged += OnClientSizeChanged;
+        // A quick tap of a key can go down and up between two samples; the event keeps it.
+        Window.KeyDown += (_, e) => { if (e.Key == Keys.Escape || e.Key == Keys.Back) _backLatched = true; };
     }
 
     private static (int, int) ChooseWindowSize(HostOptions options)
@@ -148,6 +151,8 @@ public sealed class MeadowGame : Game
         input.PointerY = mouse.Y;
         var keys = Keyboard.GetState();
         bool back = keys.IsKeyDown(Keys.Escape) || keys.IsKeyDown(Keys.Back);
+        if (_backLatched && !_prevBack) back = true; // pressed and released within one frame: one frame held
+        _backLatched = false;
         input.BackHeld = back;
         input.BackPressed = back && !_prevBack;
         _prevBack = back;

@@ -26,6 +26,7 @@ internal static class DrawListBuilder
 
     private static readonly DrawList List = new();
     private static readonly List<WorldItem> World = new();
+    private static readonly StableSorter<WorldItem> Sorter = new();
     private static readonly List<Canvas> Canvases = new();
     private static readonly Stack<Rect> ClipStack = new();
     private static Rect _clip;
@@ -53,7 +54,7 @@ internal static class DrawListBuilder
         World.Clear();
         int n = SceneManager.RootListCount;
         for (int i = 0; i < n; i++) CollectWorld(SceneManager.RootListAt(i));
-        World.Sort(WorldOrder.Instance);
+        Sorter.Sort(World, WorldOrder.Instance);
         if (cam != null)
         {
             var toHost = WorldToHost(cam);
@@ -484,6 +485,8 @@ internal static class DrawListBuilder
             float ang = MathF.Atan2(corner.Y - c.Y, corner.X - c.X) * (180f / MathF.PI);
             // unwrap into the direction of travel
             float d = ang - from;
+            while (d > 360) d -= 360;
+            while (d < -360) d += 360;
             if (dir > 0) { while (d <= 0.0001f) d += 360; }
             else { while (d >= -0.0001f) d -= 360; }
             float cand = from + d;

@@ -5,7 +5,7 @@ using System.Numerics;
 namespace MeadowDash.Engine.Headless;
 
 /// <summary>Runs the engine without a window: fixed 1/60 s frames, scripted pointer, silent recording audio,
-/// FakeClock, seeded random and a temporary data directory.</summary>
+/// FakeClock, seeded random and a temporary data directory. contentDir null = the repository's content/, "" = none.</summary>
 public sealed class HeadlessHost : IDisposable
 {
     public const float FrameTime = 1f / 60f;
@@ -28,7 +28,8 @@ public sealed class HeadlessHost : IDisposable
 
     public HeadlessHost(string contentDir = null, int w = 640, int h = 1136, int seed = 1, string dataDir = null)
     {
-        ContentDirectory = contentDir ?? FindContentDir();
+        // null: find the repository's content/; "": no content at all
+        ContentDirectory = contentDir == null ? FindContentDir() : contentDir.Length == 0 ? null : contentDir;
         Audio = new SilentAudioBackend();
         Clock = new FakeClock();
         Random = new SeededRandom(seed);

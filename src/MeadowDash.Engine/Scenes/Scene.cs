@@ -120,6 +120,10 @@ public static class SceneManager
         {
             if (Builders.TryGetValue(name, out var build) && build != null) build(scene);
         }
+        catch (Exception e) when (!Runtime.RethrowExceptions)
+        {
+            Runtime.ReportException(e);
+        }
         finally
         {
             _building = prev;

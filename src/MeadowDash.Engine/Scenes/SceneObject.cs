@@ -53,6 +53,7 @@ public sealed class SceneObject
             Scene = parent.Scene;
             parent._children.Add(this);
             _activeInHierarchy = parent._activeInHierarchy;
+            IsPersistent = parent.IsPersistent;
         }
         else
         {
@@ -107,6 +108,7 @@ public sealed class SceneObject
         {
             _parent._children.Add(this);
             if (Scene != _parent.Scene) SetSceneRecursive(_parent.Scene);
+            if (_parent.IsPersistent && !IsPersistent) SetPersistentRecursive();
         }
         else
         {

@@ -9,7 +9,7 @@ public abstract class Tweener
 {
     internal float DurationValue;
     internal float DelayValue;
-    internal float ElapsedTotal; // time since creation, delay included
+    internal double ElapsedTotal; // time since creation, delay included (double: no drift over long runs)
     internal int Loops = 1;
     internal LoopType LoopTypeValue = LoopType.Restart;
     internal bool Unscaled;
@@ -28,7 +28,7 @@ public abstract class Tweener
     public float Duration => DurationValue;
     public float Delay => DelayValue;
     /// <summary>Seconds played, delay excluded.</summary>
-    public float Elapsed => MathF.Max(0, ElapsedTotal - DelayValue);
+    public float Elapsed => (float)Math.Max(0, ElapsedTotal - DelayValue);
     public SceneObject Owner => OwnerObject;
     public bool IsActive => !Killed && !(OwnerObject != null && OwnerObject.IsDestroyed);
     public bool IsPlaying => IsActive && !Paused && !CompletedFlag;
@@ -109,10 +109,12 @@ public abstract class Tweener
     }
 
     /// <summary>Evaluates the tween at timeline position `time` (delay included). Returns true when complete.</summary>
-    internal bool Goto(float time, bool fireCallbacks)
+    internal bool Goto(double time, bool fireCallbacks)
     {
         if (Killed) return true;
-        float p = time - DelayValue;
+        const double eps = 1e-5;
+        float p = (float)(time - DelayValue);
+        if (p < 0 && p > -eps) p = 0;
         if (p < 0)
         {
             if (StartedFlag) ApplyAt(0);
@@ -134,7 +136,7 @@ public abstract class Tweener
         else
         {
             float total = Loops < 0 ? float.PositiveInfinity : d * Loops;
-            if (p >= total)
+            if (p >= total - eps)
             {
                 done = true;
                 loopIndex = Loops - 1;
@@ -143,8 +145,8 @@ public abstract class Tweener
             else
             {
                 done = false;
-                loopIndex = (int)(p / d);
-                local = p - loopIndex * d;
+                loopIndex = (int)((p + eps) / d);
+                local = MathF.Max(0, p - loopIndex * d);
             }
             CompletedLoops = loopIndex;
             ApplyLoop(local / d, loopIndex);
@@ -388,7 +390,7 @@ public sealed class Sequence : Tweener
                 if (local < tw.DelayValue && !tw.StartedFlag) continue;
                 if (tw.CompletedFlag && local >= tw.TimelineLength) continue;
                 tw.ElapsedTotal = local;
-                tw.Goto(MathF.Min(local, tw.TimelineLength), !backwards);
+                tw.Goto(Math.Min(local, tw.TimelineLength), !backwards);
             }
             else if (!backwards)
             {

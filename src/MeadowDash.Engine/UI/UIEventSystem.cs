@@ -210,6 +210,7 @@ internal static class UICollect
     }
 
     private static readonly List<(Canvas c, int index)> Tmp = new();
+    private static readonly StableSorter<(Canvas c, int index)> Sorter = new();
 
     /// <summary>Active canvases in draw order (sort order ascending, then tree order).</summary>
     internal static void Canvases(List<Canvas> into)
@@ -218,7 +219,7 @@ internal static class UICollect
         Tmp.Clear();
         int n = SceneManager.RootListCount;
         for (int i = 0; i < n; i++) Walk(SceneManager.RootListAt(i));
-        Tmp.Sort(CanvasOrder.Instance);
+        Sorter.Sort(Tmp, CanvasOrder.Instance);
         for (int i = 0; i < Tmp.Count; i++) into.Add(Tmp[i].c);
         Tmp.Clear();
     }

@@ -1,4 +1,5 @@
 using System;
+using MeadowDash.Engine;
 
 namespace MeadowDash.Rules
 {
@@ -8,8 +9,6 @@ namespace MeadowDash.Rules
     /// </summary>
     internal static class GameServices
     {
-        private static readonly Random FallbackRandom = new Random(1);
-
         internal static Func<DateTime> NowOverride;
         internal static Func<TimeSpan> UtcOffsetOverride;
         internal static Func<int, int, int> RandomRangeOverride;
@@ -17,11 +16,31 @@ namespace MeadowDash.Rules
         internal static Func<string> DataDirectoryOverride;
         internal static Func<string, string> SettingOverride;
 
-        internal static DateTime Now => NowOverride != null ? NowOverride() : DateTime.Now;
+        internal static DateTime Now
+        {
+            get
+            {
+                if (NowOverride != null)
+                {
+                    return NowOverride();
+                }
+                var clock = Runtime.Clock;
+                return clock != null ? clock.Now : DateTime.Now;
+            }
+        }
 
-        internal static TimeSpan UtcOffset => UtcOffsetOverride != null
-            ? UtcOffsetOverride()
-            : TimeZoneInfo.Local.GetUtcOffset(DateTime.Now);
+        internal static TimeSpan UtcOffset
+        {
+            get
+            {
+                if (UtcOffsetOverride != null)
+                {
+                    return UtcOffsetOverride();
+                }
+                var clock = Runtime.Clock;
+                return clock != null ? clock.UtcOffset : TimeZoneInfo.Local.GetUtcOffset(DateTime.Now);
+            }
+        }
 
         /// <summary>Uniform whole number in [min, max).</summary>
         internal static int RandomRange(int minInclusive, int maxExclusive)
@@ -34,14 +53,17 @@ namespace MeadowDash.Rules
             {
                 return RandomRangeOverride(minInclusive, maxExclusive);
             }
-            return FallbackRandom.Next(minInclusive, maxExclusive);
+            var random = Runtime.Random;
+            int value = random != null ? random.Range(minInclusive, maxExclusive) : Random.Shared.Next(minInclusive, maxExclusive);
+            // A source that strays out of range must not index outside a bucket.
+            return value < minInclusive ? minInclusive : value >= maxExclusive ? maxExclusive - 1 : value;
         }
 
         internal static string LoadText(string path)
         {
             try
             {
-                return LoadTextOverride != null ? LoadTextOverride(path) : null;
+                return LoadTextOverride != null ? LoadTextOverride(path) : Content.LoadText(path);
             }
             catch (Exception)
             {
@@ -56,7 +78,7 @@ namespace MeadowDash.Rules
                 string dir = null;
                 try
                 {
-                    dir = DataDirectoryOverride != null ? DataDirectoryOverride() : null;
+                    dir = DataDirectoryOverride != null ? DataDirectoryOverride() : Runtime.DataDirectory;
                 }
                 catch (Exception)
                 {
@@ -70,7 +92,7 @@ namespace MeadowDash.Rules
         {
             try
             {
-                return SettingOverride != null ? SettingOverride(key) : null;
+                return SettingOverride != null ? SettingOverride(key) : Runtime.App?.GetSetting(key);
             }
             catch (Exception)
             {

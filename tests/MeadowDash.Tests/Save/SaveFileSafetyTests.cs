@@ -213,7 +213,8 @@ namespace MeadowDash.Tests.Save
             int survived = 0;
             for (int k = 0; k < kills; k++)
             {
-                var psi = new ProcessStartInfo("dotnet", "\"" + assembly + "\"")
+                string host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+                var psi = new ProcessStartInfo(string.IsNullOrEmpty(host) ? "dotnet" : host, "\"" + assembly + "\"")
                 {
                     RedirectStandardOutput = true,
                     RedirectStandardError = true,

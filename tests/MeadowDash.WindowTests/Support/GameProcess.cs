@@ -191,7 +191,12 @@ public static class X
         Tool("xdotool", "mouseup", "1");
     }
 
-    public static void Key(long window, string key) => Tool("xdotool", "key", "--window", window.ToString(), key);
+    /// <summary>Focuses the window and types a key through XTEST (SDL ignores synthetic key events).</summary>
+    public static void Key(long window, string key)
+    {
+        Tool("xdotool", "windowfocus", "--sync", window.ToString());
+        Tool("xdotool", "key", key);
+    }
 
     /// <summary>Grabs the whole screen and cuts out the window.</summary>
     public static Image Capture(Geometry g, string savePath)

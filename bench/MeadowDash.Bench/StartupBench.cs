@@ -1,0 +1,126 @@
+using System.Diagnostics;
+
+namespace MeadowDash.Bench;
+
+/// <summary>
+/// Time from process start to the first drawn frame: the game beside a bare MonoGame window that
+/// only clears, started the same way on the same display. The ratio is what matters.
+/// </summary>
+public static class StartupBench
+{
+    public static int Run(string repoRoot, int rounds)
+    {
+        string dll = FindDesktopDll(repoRoot);
+        if (dll == null)
+        {
+            Console.WriteLine("startup: the desktop executable is not built (dotnet build -c Release src/MeadowDash.Desktop)");
+            return 1;
+        }
+        using var display = PrivateDisplay.StartIfNeeded();
+        if (display.Failed)
+        {
+            Console.WriteLine("startup: no X display and Xvfb could not be started; skipped");
+            return 1;
+        }
+
+        string data = Path.Combine(Path.GetTempPath(), "meadow-dash-bench-" + Environment.ProcessId);
+        Directory.CreateDirectory(data);
+        var game = new List<double>();
+        var empty = new List<double>();
+        // Warm the disk cache once for each, then alternate so drift hits both alike.
+        TimeToFirstFrame(dll, data, emptyWindow: true, display.Name);
+        TimeToFirstFrame(dll, data, emptyWindow: false, display.Name);
+        for (int i = 0; i < rounds; i++)
+        {
+            double e = TimeToFirstFrame(dll, data, emptyWindow: true, display.Name);
+            double g = TimeToFirstFrame(dll, data, emptyWindow: false, display.Name);
+            if (e > 0) empty.Add(e);
+            if (g > 0) game.Add(g);
+        }
+        try { Directory.Delete(data, true); } catch { }
+        if (game.Count == 0 || empty.Count == 0)
+        {
+            Console.WriteLine("startup: the executable did not report a first frame");
+            return 1;
+        }
+        double gm = Median(game), em = Median(empty);
+        Console.WriteLine($"startup: first frame after {gm:F0} ms (game) vs {em:F0} ms (empty MonoGame window), ratio {gm / em:F2} (median of {rounds})");
+        return 0;
+    }
+
+    private static double TimeToFirstFrame(string dll, string dataDir, bool emptyWindow, string display)
+    {
+        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.ArgumentList.Add(dll);
+        if (emptyWindow) psi.ArgumentList.Add("--empty-window");
+        foreach (var a in new[] { "--report-first-frame", "--frames", "2", "--no-audio", "--data-dir", dataDir, "--window", "540x960" })
+            psi.ArgumentList.Add(a);
+        if (display != null) psi.Environment["DISPLAY"] = display;
+        var sw = Stopwatch.StartNew();
+        using var p = Process.Start(psi);
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        double ms = -1;
+        string line;
+        while ((line = p.StandardOutput.ReadLine()) != null)
+        {
+            if (line.StartsWith("first-frame", StringComparison.Ordinal)) { ms = sw.Elapsed.TotalMilliseconds; break; }
+        }
+        p.StandardOutput.ReadToEnd();
+        if (!p.WaitForExit(30000)) p.Kill(true);
+        return ms;
+    }
+
+    private static double Median(List<double> v)
+    {
+        v.Sort();
+        return v.Count % 2 == 1 ? v[v.Count / 2] : (v[v.Count / 2 - 1] + v[v.Count / 2]) / 2;
+    }
+
+    private static string FindDesktopDll(string root)
+    {
+        foreach (var config in new[] { "Release", "Debug" })
+        {
+            string p = Path.Combine(root, "src", "MeadowDash.Desktop", "bin", config, "net10.0", "MeadowDash.Desktop.dll");
+            if (File.Exists(p)) return p;
+        }
+        return null;
+    }
+}
+
+/// <summary>An Xvfb of our own when there is no display, so the benchmark runs on a headless machine.</summary>
+public sealed class PrivateDisplay : IDisposable
+{
+    private Process _xvfb;
+    public string Name { get; private set; }
+    public bool Failed { get; private set; }
+
+    public static PrivateDisplay StartIfNeeded()
+    {
+        var d = new PrivateDisplay();
+        string existing = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(existing)) { d.Name = existing; return d; }
+        try
+        {
+            var psi = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+            d._xvfb = Process.Start(psi);
+            d._xvfb.ErrorDataReceived += (_, _) => { };
+            d._xvfb.BeginErrorReadLine();
+            var read = d._xvfb.StandardOutput.ReadLineAsync();
+            if (!read.Wait(10000) || string.IsNullOrWhiteSpace(read.Result)) { d.Failed = true; return d; }
+            d.Name = ":" + read.Result.Trim();
+        }
+        catch (Exception)
+        {
+            d.Failed = true;
+        }
+        return d;
+    }
+
+    public void Dispose()
+    {
+        try { if (_xvfb != null && !_xvfb.HasExited) { _xvfb.Kill(); _xvfb.WaitForExit(5000); } } catch { }
+        _xvfb?.Dispose();
+    }
+}

@@ -1,0 +1,251 @@
+using System.Diagnostics;
+using MeadowDash.Engine;
+using Microsoft.Xna.Framework.Audio;
+
+namespace MeadowDash.Desktop.Engine;
+
+/// <summary>
+/// Sound through MonoGame's OpenAL. Created only when a device answers; otherwise the host uses the
+/// engine's silent backend. A clip that fails to decode, or a channel whose device call fails, goes
+/// quiet instead of stopping the game.
+/// </summary>
+public sealed class DesktopAudioBackend : IAudioBackend, IDisposable
+{
+    /// <summary>Marks a clip whose WAV could not be decoded.</summary>
+    internal static readonly object Broken = new();
+
+    private readonly List<DesktopAudioChannel> _channels = new();
+    private readonly List<SoundEffect> _effects = new();
+    private readonly TextWriter _log;
+
+    private DesktopAudioBackend(TextWriter log) { _log = log; }
+
+    /// <summary>The backend, or null with a message when there is no usable audio device.</summary>
+    public static DesktopAudioBackend TryCreate(TextWriter log)
+    {
+        try
+        {
+            SoundEffect.Initialize();
+            // A real instance proves the device works (some drivers fail only here).
+            using var probe = new SoundEffect(new byte[64], 22050, AudioChannels.Mono);
+            using var instance = probe.CreateInstance();
+            instance.Volume = 0f;
+            return new DesktopAudioBackend(log);
+        }
+        catch (Exception e)
+        {
+            log?.WriteLine($"meadow-dash: no audio device ({e.GetType().Name}: {e.Message}); the game runs silently.");
+            return null;
+        }
+    }
+
+    public IAudioChannel CreateChannel()
+    {
+        var c = new DesktopAudioChannel(this);
+        _channels.Add(c);
+        return c;
+    }
+
+    public AudioClip Load(string path) => Content.LoadAudio(path);
+
+    internal SoundEffect Decode(AudioClip clip)
+    {
+        if (clip.HostHandle is SoundEffect ready) return ready;
+        if (clip.HostHandle == Broken) return null;
+        try
+        {
+            if (clip.WavBytes == null) { clip.HostHandle = Broken; return null; }
+            using var stream = new MemoryStream(clip.WavBytes, writable: false);
+            var effect = SoundEffect.FromStream(stream);
+            clip.HostHandle = effect;
+            clip.WavBytes = null;
+            _effects.Add(effect);
+            return effect;
+        }
+        catch (Exception e)
+        {
+            clip.HostHandle = Broken;
+            _log?.WriteLine($"meadow-dash: cannot decode sound {clip.Path}: {e.Message}");
+            return null;
+        }
+    }
+
+    internal void Report(string what, Exception e) => _log?.WriteLine($"meadow-dash: sound {what} failed: {e.Message}");
+
+    public void Dispose()
+    {
+        foreach (var c in _channels) c.Dispose();
+        _channels.Clear();
+        foreach (var e in _effects) e.Dispose();
+        _effects.Clear();
+    }
+}
+
+/// <summary>One source: a clip, its volume, mute and loop. The instance is kept while the clip stays.</summary>
+public sealed class DesktopAudioChannel : IAudioChannel, IDisposable
+{
+    private readonly DesktopAudioBackend _backend;
+    private SoundEffectInstance _instance;
+    private SoundEffect _instanceEffect;
+    private AudioClip _clip;
+    private float _volume = 1f;
+    private bool _mute;
+    private bool _loop;
+    private bool _paused;
+    private bool _dead;
+    private float _appliedVolume = -1f;
+    private readonly Stopwatch _clock = new();
+    private double _offset;
+
+    internal DesktopAudioChannel(DesktopAudioBackend backend) { _backend = backend; }
+
+    public AudioClip Clip
+    {
+        get => _clip;
+        set
+        {
+            if (ReferenceEquals(_clip, value)) return;
+            _clip = value;
+            if (_instance != null && !ReferenceEquals(_instanceEffect, value?.HostHandle)) StopInstance();
+        }
+    }
+
+    public float Volume
+    {
+        get => _volume;
+        set { _volume = value < 0 ? 0 : value > 1 ? 1 : value; Apply(); }
+    }
+
+    public bool Mute
+    {
+        get => _mute;
+        set { _mute = value; Apply(); }
+    }
+
+    public bool Loop
+    {
+        get => _loop;
+        set
+        {
+            if (_loop == value) return;
+            _loop = value;
+            if (_instance == null) return;
+            try { if (_instance.State == SoundState.Stopped) _instance.IsLooped = value; }
+            catch (Exception e) { _backend.Report("loop", e); }
+        }
+    }
+
+    public void Play()
+    {
+        if (_clip == null || _dead) return;
+        var effect = _backend.Decode(_clip);
+        if (effect == null) return;
+        try
+        {
+            if (_instance == null || !ReferenceEquals(_instanceEffect, effect))
+            {
+                _instance?.Dispose();
+                _instance = effect.CreateInstance();
+                _instanceEffect = effect;
+                _appliedVolume = -1f;
+            }
+            else
+            {
+                _instance.Stop();
+            }
+            _instance.IsLooped = _loop;
+            Apply();
+            _instance.Play();
+            _paused = false;
+            _offset = 0;
+            _clock.Restart();
+        }
+        catch (Exception e)
+        {
+            // A device that stops answering makes this channel silent for good.
+            _dead = true;
+            _backend.Report("play", e);
+        }
+    }
+
+    public void Stop()
+    {
+        _paused = false;
+        _clock.Reset();
+        _offset = 0;
+        if (_instance != null) Guard("stop", () => _instance.Stop());
+    }
+
+    public void Pause()
+    {
+        if (!IsPlaying) return;
+        Guard("pause", () => _instance.Pause());
+        _paused = true;
+        _clock.Stop();
+    }
+
+    public void UnPause()
+    {
+        if (!_paused || _instance == null) return;
+        Guard("resume", () => _instance.Resume());
+        _paused = false;
+        _clock.Start();
+    }
+
+    public bool IsPlaying
+    {
+        get
+        {
+            if (_instance == null || _dead) return false;
+            try { return _instance.State == SoundState.Playing; }
+            catch (Exception) { return false; }
+        }
+    }
+
+    /// <summary>Seconds into the clip (wrapping when looping). Setting it only moves the count; OpenAL instances do not seek.</summary>
+    public float Time
+    {
+        get
+        {
+            if (_instance == null) return 0;
+            double t = _offset + _clock.Elapsed.TotalSeconds;
+            float len = _clip?.LengthSeconds ?? 0;
+            if (len > 0) t = _loop ? t % len : Math.Min(t, len);
+            return (float)t;
+        }
+        set
+        {
+            _offset = value;
+            if (_clock.IsRunning) _clock.Restart(); else _clock.Reset();
+        }
+    }
+
+    private void Apply()
+    {
+        if (_instance == null || _dead) return;
+        float v = _mute ? 0f : _volume;
+        if (v == _appliedVolume) return;
+        _appliedVolume = v;
+        try { _instance.Volume = v; }
+        catch (Exception e) { _backend.Report("volume", e); }
+    }
+
+    private void StopInstance()
+    {
+        try { _instance.Stop(); _instance.Dispose(); } catch (Exception) { }
+        _instance = null;
+        _instanceEffect = null;
+        _paused = false;
+    }
+
+    private void Guard(string what, Action a)
+    {
+        try { a(); }
+        catch (Exception e) { _backend.Report(what, e); }
+    }
+
+    public void Dispose()
+    {
+        if (_instance != null) StopInstance();
+    }
+}

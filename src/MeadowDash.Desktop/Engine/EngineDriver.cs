@@ -1,0 +1,150 @@
+using MeadowDash.Desktop.Fonts;
+using MeadowDash.Engine;
+using Microsoft.Xna.Framework.Graphics;
+using XVector2 = Microsoft.Xna.Framework.Vector2;
+
+namespace MeadowDash.Desktop.Engine;
+
+/// <summary>Runs the engine inside the window: boot, one step per frame, the draw list on screen.</summary>
+public sealed class EngineDriver : IFrameDriver
+{
+    /// <summary>Shown when the game cannot start its scenes.</summary>
+    public const string EmptySceneName = "HostEmpty";
+
+    private readonly HostSetup _setup;
+    private readonly TextWriter _log;
+    private FontSet _fonts;
+    private DrawListRenderer _renderer;
+    private DesktopAudioBackend _audio;
+    private DrawList _list;
+    private MeadowGame _game;
+    private bool _failed;
+    private int _appliedFrameRate;
+
+    public DesktopAppServices App { get; private set; }
+
+    public EngineDriver(HostSetup setup, TextWriter log)
+    {
+        _setup = setup;
+        _log = log ?? Console.Error;
+    }
+
+    public void Start(MeadowGame game, GraphicsDevice device)
+    {
+        _game = game;
+        var options = _setup.Options;
+        string fontOverride = options.FontFile;
+        if (string.IsNullOrWhiteSpace(fontOverride)) fontOverride = _setup.Settings.Get(DesktopSettings.Font);
+        _fonts = FontSet.Load(fontOverride, _log);
+        _renderer = new DrawListRenderer(device, _fonts, _log);
+
+        IAudioBackend audio = null;
+        if (!options.NoAudio)
+        {
+            _audio = DesktopAudioBackend.TryCreate(_log);
+            audio = _audio;
+        }
+        audio ??= new SilentAudioBackend();
+
+        App = new DesktopAppServices(_setup.Settings, game.Exit);
+        int w = device.PresentationParameters.BackBufferWidth;
+        int h = device.PresentationParameters.BackBufferHeight;
+        var services = new RuntimeServices
+        {
+            Content = _setup.ContentDirectory != null ? new FileContentSource(_setup.ContentDirectory) : null,
+            Audio = audio,
+            Clock = new SystemClock(),
+            Random = new SeededRandom(options.Seed ?? Environment.TickCount),
+            App = App,
+            TextMeasurer = new FontTextMeasurer(_fonts),
+            DataDirectory = _setup.DataDirectory,
+            ScreenWidth = w,
+            ScreenHeight = h,
+            SafeArea = new Rect(0, 0, w, h),
+        };
+        Runtime.RethrowExceptions = false;
+        Runtime.Boot(services);
+        BootGame();
+    }
+
+    private void BootGame()
+    {
+        SceneManager.Register(EmptySceneName, _ =>
+        {
+            var camera = new SceneObject("Main Camera").AddComponent<Camera>();
+            camera.BackgroundColor = new MeadowDash.Engine.Color(0.44f, 0.76f, 0.35f, 1f);
+        });
+        if (_setup.Options.HostCheck)
+        {
+            HostCheckScene.Register();
+            SceneManager.LoadScene(HostCheckScene.Name);
+            return;
+        }
+        try
+        {
+            // The game's one entry point; a build without it still opens a window.
+            var boot = Type.GetType("MeadowDash.App.GameBoot, MeadowDash")?.GetMethod("Start", Type.EmptyTypes);
+            if (boot != null)
+            {
+                boot.Invoke(null, null);
+                return;
+            }
+            _log.WriteLine("meadow-dash: the game's start-up entry was not found; showing an empty scene.");
+        }
+        catch (Exception e)
+        {
+            var inner = e is System.Reflection.TargetInvocationException t && t.InnerException != null ? t.InnerException : e;
+            _log.WriteLine($"meadow-dash: the game failed to start: {inner}");
+        }
+        SceneManager.LoadScene(EmptySceneName);
+    }
+
+    public void Resize(int width, int height)
+    {
+        Screen.SetSize(width, height, new Rect(0, 0, Math.Max(1, width), Math.Max(1, height)));
+    }
+
+    public void Update(float deltaSeconds, in HostInput input)
+    {
+        if (_failed) return;
+        int h = Screen.Height;
+        var state = new InputState(input.PointerHeld, new System.Numerics.Vector2(input.PointerX, h - input.PointerY), input.BackHeld);
+        try
+        {
+            Runtime.Step(deltaSeconds, in state);
+            _list = Runtime.BuildDrawList();
+            Runtime.EndFrame();
+        }
+        catch (Exception e)
+        {
+            // The engine already guards each game callback; this is the last line before a crash.
+            _failed = true;
+            _log.WriteLine($"meadow-dash: the game stopped on an error and shows its last frame: {e}");
+        }
+        ApplyFrameRate();
+    }
+
+    private void ApplyFrameRate()
+    {
+        int fps = Time.TargetFrameRate;
+        if (fps == _appliedFrameRate || fps <= 0 || !_game.IsFixedTimeStep) return;
+        _appliedFrameRate = fps;
+        _game.TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / Math.Clamp(fps, 10, 240));
+    }
+
+    public void Draw(GraphicsDevice device) => _renderer.Draw(_list);
+
+    public XVector2 CanvasToWindow(System.Numerics.Vector2 canvasPoint, int width, int height)
+    {
+        var s = Canvas.CanvasToScreen(canvasPoint);
+        return new XVector2(s.X, height - s.Y);
+    }
+
+    public void Dispose()
+    {
+        try { Runtime.Reset(); } catch (Exception) { }
+        _renderer?.Dispose();
+        _audio?.Dispose();
+        _fonts?.Dispose();
+    }
+}

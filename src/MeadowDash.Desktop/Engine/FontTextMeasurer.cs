@@ -1,0 +1,41 @@
+using System.Text;
+using MeadowDash.Engine;
+using MeadowDash.Desktop.Fonts;
+
+namespace MeadowDash.Desktop.Engine;
+
+/// <summary>Measures texts with the same fonts the window draws them with.</summary>
+public sealed class FontTextMeasurer : ITextMeasurer
+{
+    private readonly FontSet _fonts;
+    private readonly FixedTextMeasurer _fallback = new();
+    private readonly StringBuilder _buffer = new();
+
+    public FontTextMeasurer(FontSet fonts) { _fonts = fonts; }
+
+    /// <summary>Fonts are rasterised at whole pixel sizes; other sizes scale from the nearest.</summary>
+    public static int QuantizeSize(float fontSize) => Math.Max(1, (int)MathF.Round(fontSize));
+
+    public System.Numerics.Vector2 Measure(string text, int start, int length, float fontSize)
+    {
+        if (_fonts == null || !_fonts.HasFont) return _fallback.Measure(text, start, length, fontSize);
+        if (text == null || length <= 0 || fontSize <= 0) return new System.Numerics.Vector2(0, LineHeight(fontSize));
+        start = Math.Clamp(start, 0, text.Length);
+        length = Math.Min(length, text.Length - start);
+        int size = QuantizeSize(fontSize);
+        float k = fontSize / size;
+        var font = _fonts.System.GetFont(size);
+        _buffer.Clear();
+        _buffer.Append(text, start, length);
+        var v = font.MeasureString(_buffer);
+        return new System.Numerics.Vector2(v.X * k, Math.Max(v.Y, font.LineHeight) * k);
+    }
+
+    public float LineHeight(float fontSize)
+    {
+        if (_fonts == null || !_fonts.HasFont) return _fallback.LineHeight(fontSize);
+        if (fontSize <= 0) return 0;
+        int size = QuantizeSize(fontSize);
+        return _fonts.System.GetFont(size).LineHeight * (fontSize / size);
+    }
+}

@@ -1,0 +1,201 @@
+using System;
+using System.Collections.Generic;
+using MeadowDash.Engine;
+using MeadowDash.Rules;
+
+namespace MeadowDash.App
+{
+    /// <summary>
+    /// One looping music channel and 16 effect channels. Effect requests are queued (a request already
+    /// waiting is not queued twice) and at most one starts per frame, so bursts spread over frames.
+    /// </summary>
+    public sealed class SimpleSoundManager : SingletonComponent<SimpleSoundManager>
+    {
+        public const int NUM_CHANNEL = 16;
+        public const string SeFolder = "Audio/SE";
+        public const string BgmFolder = "Audio/BGM";
+
+        private readonly SimpleSoundVolume _volume = new SimpleSoundVolume();
+        private IAudioChannel _bgmSource;
+        private IAudioChannel[] _seSources = Array.Empty<IAudioChannel>();
+        private AudioClip[] _seClips = Array.Empty<AudioClip>();
+        private AudioClip[] _bgmClips = Array.Empty<AudioClip>();
+        private readonly Dictionary<string, int> _seIndexes = new Dictionary<string, int>();
+        private readonly Dictionary<string, int> _bgmIndexes = new Dictionary<string, int>();
+        private readonly Queue<int> _seRequestQueue = new Queue<int>(32);
+
+        public SimpleSoundVolume Volume => _volume;
+
+        protected override void Awake()
+        {
+            if (!ApplySingletonRule()) return;
+            Owner.MarkPersistent();
+
+            _bgmSource = CreateChannel();
+            _bgmSource.Loop = true;
+            _seSources = new IAudioChannel[NUM_CHANNEL];
+            for (int i = 0; i < NUM_CHANNEL; i++)
+            {
+                _seSources[i] = CreateChannel();
+            }
+
+            _seClips = LoadFolder(SeFolder);
+            _bgmClips = LoadFolder(BgmFolder);
+            FillIndexes(_seClips, _seIndexes);
+            FillIndexes(_bgmClips, _bgmIndexes);
+        }
+
+        private static IAudioChannel CreateChannel()
+        {
+            IAudioChannel channel = null;
+            try
+            {
+                channel = Runtime.Audio?.CreateChannel();
+            }
+            catch (Exception)
+            {
+                channel = null;
+            }
+            return channel ?? new SilentChannel();
+        }
+
+        private static AudioClip[] LoadFolder(string folder)
+        {
+            try
+            {
+                return Content.LoadAudioFolder(folder) ?? Array.Empty<AudioClip>();
+            }
+            catch (Exception)
+            {
+                return Array.Empty<AudioClip>();
+            }
+        }
+
+        private static void FillIndexes(AudioClip[] clips, Dictionary<string, int> indexes)
+        {
+            indexes.Clear();
+            for (int i = 0; i < clips.Length; i++)
+            {
+                var name = clips[i]?.Name;
+                if (name != null) indexes[name] = i;
+            }
+        }
+
+        public int SeClipCount => _seClips.Length;
+        public int BgmClipCount => _bgmClips.Length;
+        public int QueuedSeCount => _seRequestQueue.Count;
+        internal IAudioChannel BgmChannel => _bgmSource;
+        internal IReadOnlyList<IAudioChannel> SeChannels => _seSources;
+
+        public void PlayBgm(int index)
+        {
+            if (_bgmSource == null || index < 0 || index >= _bgmClips.Length) return;
+            var clip = _bgmClips[index];
+            if (clip == null) return;
+            if (ReferenceEquals(_bgmSource.Clip, clip)) return;
+            _bgmSource.Stop();
+            _bgmSource.Clip = clip;
+            _bgmSource.Loop = true;
+            _bgmSource.Play();
+        }
+
+        public void PlayBgm(BgmId id) => PlayBgm((int)id);
+
+        public void PlayBgm(string name) => PlayBgm(GetBgmIndex(name));
+
+        public void StopBgm()
+        {
+            if (_bgmSource == null) return;
+            _bgmSource.Stop();
+            _bgmSource.Clip = null;
+        }
+
+        public void PlaySe(int index)
+        {
+            if (_seRequestQueue.Contains(index)) return;
+            _seRequestQueue.Enqueue(index);
+        }
+
+        public void PlaySe(SeId id) => PlaySe((int)id);
+
+        public void PlaySe(string name) => PlaySe(GetSeIndex(name));
+
+        public void StopSe()
+        {
+            _seRequestQueue.Clear();
+            for (int i = 0; i < _seSources.Length; i++)
+            {
+                _seSources[i].Stop();
+                _seSources[i].Clip = null;
+            }
+        }
+
+        public void ClearAllSeRequest()
+        {
+            _seRequestQueue.Clear();
+        }
+
+        /// <summary>Index of the effect clip with that name, or -1.</summary>
+        public int GetSeIndex(string name)
+        {
+            return name != null && _seIndexes.TryGetValue(name, out int index) ? index : -1;
+        }
+
+        /// <summary>Index of the music clip with that name, or -1.</summary>
+        public int GetBgmIndex(string name)
+        {
+            return name != null && _bgmIndexes.TryGetValue(name, out int index) ? index : -1;
+        }
+
+        public void ManagedUpdate()
+        {
+            bool mute = _volume.Mute;
+            if (_bgmSource != null)
+            {
+                _bgmSource.Mute = mute;
+                _bgmSource.Volume = _volume.BgmVolume;
+            }
+            float se = _volume.SeVolume;
+            for (int i = 0; i < _seSources.Length; i++)
+            {
+                _seSources[i].Mute = mute;
+                _seSources[i].Volume = se;
+            }
+
+            if (_seRequestQueue.Count > 0)
+            {
+                StartSe(_seRequestQueue.Dequeue());
+            }
+        }
+
+        private void StartSe(int index)
+        {
+            if (index < 0 || index >= _seClips.Length) return;
+            var clip = _seClips[index];
+            if (clip == null) return;
+            for (int i = 0; i < _seSources.Length; i++)
+            {
+                var channel = _seSources[i];
+                if (channel.IsPlaying) continue;
+                channel.Clip = clip;
+                channel.Play();
+                return;
+            }
+        }
+
+        /// <summary>Stands in when the platform gives no channel, so the game never fails for audio.</summary>
+        private sealed class SilentChannel : IAudioChannel
+        {
+            public AudioClip Clip { get; set; }
+            public float Volume { get; set; } = 1f;
+            public bool Mute { get; set; }
+            public bool Loop { get; set; }
+            public bool IsPlaying => false;
+            public float Time { get; set; }
+            public void Play() { }
+            public void Stop() { }
+            public void Pause() { }
+            public void UnPause() { }
+        }
+    }
+}

@@ -1,0 +1,9 @@
+using MeadowDash.Engine;
+
+namespace MeadowDash.App
+{
+    /// <summary>Marks a canvas object; no behaviour.</summary>
+    public sealed class UICanvasAgent : Component
+    {
+    }
+}

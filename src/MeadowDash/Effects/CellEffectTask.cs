@@ -1,0 +1,67 @@
+using System;
+using System.Numerics;
+using MeadowDash.Engine;
+
+namespace MeadowDash.Effects
+{
+    /// <summary>A mark on one board cell that swells while it fades.</summary>
+    public class CellEffectTask : EffectTask
+    {
+        public enum Type
+        {
+            Change = 0,
+            Impact = 1,
+        }
+
+        private Sprite _spriteChange;
+        private Sprite _spriteImpact;
+        private float _scale;
+        private SceneObject _cachedTransform;
+        private SpriteRenderer _spriteRenderer;
+
+        private float _ratio;
+        private Func<float> _getRatio;
+        private Action<float> _setRatio;
+        private Action _onComplete;
+
+        protected override void Awake()
+        {
+            _cachedTransform = Owner;
+            _spriteRenderer = Owner.GetComponentInChildren<SpriteRenderer>(true);
+            // Delegates made once so starting a mark allocates no closures.
+            _getRatio = () => _ratio;
+            _setRatio = SetRatio;
+            _onComplete = Kill;
+        }
+
+        internal void SetSprites(Sprite change, Sprite impact)
+        {
+            _spriteChange = change;
+            _spriteImpact = impact;
+        }
+
+        public float Scale => _scale;
+
+        public void Play(Type type, Vector3 position, float scale, float time)
+        {
+            _scale = scale;
+            _cachedTransform.LocalPosition = position;
+            _cachedTransform.LocalScale = Vector3.One;
+            if (_spriteRenderer != null)
+            {
+                _spriteRenderer.Sprite = type == Type.Impact ? _spriteImpact : _spriteChange;
+                _spriteRenderer.Color = Color.White;
+            }
+            _ratio = 0f;
+            Tween.To(_getRatio, _setRatio, 1f, time).SetEase(Ease.Linear).SetOwner(_cachedTransform).OnComplete(_onComplete);
+        }
+
+        private void SetRatio(float r)
+        {
+            _ratio = r;
+            float s = 1f + _scale * r;
+            _cachedTransform.LocalScale = new Vector3(s, s, 1f);
+            if (_spriteRenderer != null) _spriteRenderer.Color = new Color(1f, 1f, 1f, 1f - r);
+        }
+    }
+}

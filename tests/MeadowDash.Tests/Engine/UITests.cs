@@ -1,0 +1,215 @@
+using System.Numerics;
+using MeadowDash.Engine;
+using MeadowDash.Engine.Headless;
+
+namespace MeadowDash.Tests.Engine;
+
+public sealed class UITests
+{
+    [Fact]
+    public void Button_clicks_on_down_and_up_over_it_even_while_paused()
+    {
+        using var host = new HeadlessHost(contentDir: "");
+        var canvas = UI.Canvas("Canvas", 0);
+        var button = UI.Button(canvas, "Pause", null, new Vector2(0, 0), new Vector2(200, 100), "II");
+        int clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        Time.TimeScale = 0;
+        var center = new Vector2(320, 568);
+        host.PointerDown(center);
+        host.Step(10);
+        Assert.True(UIEventSystem.CurrentPressedButton == button);
+        Assert.Equal(button.PressedScale, button.Owner.VisualScale, 3); // pressed look reached on unscaled time
+        Assert.Equal(0, clicks);
+        host.PointerUp();
+        host.Step();
+        Assert.Equal(1, clicks);
+        host.Step(10);
+        Assert.Equal(1f, button.Owner.VisualScale, 3);
+
+        // pressed on the button, released elsewhere: no click
+        host.PointerDown(center);
+        host.Step();
+        host.PointerMove(new Vector2(10, 10));
+        host.PointerUp();
+        host.Step();
+        Assert.Equal(1, clicks);
+
+        // not interactable: no click, grey tint drawn
+        button.Interactable = false;
+        host.Tap(center);
+        Assert.Equal(1, clicks);
+        var img = button.GetComponent<Image>();
+        Assert.True(img.DrawColor.r < 1f);
+    }
+
+    [Fact]
+    public void Topmost_canvas_and_last_drawn_graphic_take_the_press()
+    {
+        using var host = new HeadlessHost(contentDir: "");
+        var low = UI.Canvas("Low", 0);
+        var under = UI.Button(low, "Under", null, Vector2.Zero, new Vector2(300, 300));
+        var high = UI.Canvas("High", 5);
+        var blocker = UI.Panel(high, "Blocker", Color.Clear, Vector2.Zero, new Vector2(100, 100));
+        int underClicks = 0;
+        under.OnClick.AddListener(() => underClicks++);
+        host.TapCanvas(new Vector2(320, 568));
+        Assert.Equal(0, underClicks);
+        Assert.True(UIEventSystem.IsPointerOverUI);
+        host.PointerDown(new Vector2(320, 568));
+        host.Step();
+        Assert.True(UIEventSystem.PointerDownConsumedByUI);
+        Assert.Same(blocker.Owner, UIEventSystem.PressedObject);
+        host.PointerUp();
+        host.Step();
+        var group = high.Owner.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        host.TapCanvas(new Vector2(320, 568));
+        Assert.Equal(1, underClicks);
+        host.TapCanvas(new Vector2(20, 20));
+        Assert.Equal(1, underClicks);
+    }
+
+    [Fact]
+    public void Slider_follows_the_drag()
+    {
+        using var host = new HeadlessHost(contentDir: "");
+        var canvas = UI.Canvas("Canvas", 0);
+        var slider = UI.Slider(canvas, "Volume", Vector2.Zero, new Vector2(400, 40), null, null, null);
+        float last = -1;
+        slider.OnValueChanged.AddListener(v => last = v);
+        Time.TimeScale = 0;
+        host.PointerDown(new Vector2(120 + 100, 568)); // canvas x 220 = 25 % of the 400 wide bar starting at 120
+        host.Step();
+        Assert.Equal(0.25f, slider.Value, 2);
+        host.PointerMove(new Vector2(120 + 400 + 50, 568));
+        host.Step();
+        Assert.Equal(1f, slider.Value);
+        Assert.Equal(1f, last);
+        Assert.Equal(1f, slider.Handle.AnchorMin.X);
+        host.PointerUp();
+        host.Step();
+        Assert.False(slider.IsDragging);
+    }
+
+    [Fact]
+    public void Anchors_pivot_and_expand_fit()
+    {
+        using var host = new HeadlessHost(contentDir: "", w: 1080, h: 2340);
+        var size = Canvas.Size;
+        Assert.Equal(640f, size.X, 2);
+        Assert.Equal(1386.67f, size.Y, 1);
+        var canvas = UI.Canvas("Canvas", 0);
+        var top = UI.Rect(canvas, "Top", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -50), new Vector2(0, 100), new Vector2(0.5f, 0.5f));
+        var r = top.GetWorldRect();
+        Assert.Equal(0f, r.x, 2);
+        Assert.Equal(640f, r.width, 2);
+        Assert.Equal(size.Y - 100, r.y, 1);
+        var child = UI.Rect(top, "Child", new Vector2(0, 0), new Vector2(0, 0), new Vector2(10, 10), new Vector2(20, 20), Vector2.Zero);
+        var cr = child.GetWorldRect();
+        Assert.Equal(10f, cr.x, 2);
+        Assert.Equal(size.Y - 90, cr.y, 1);
+        top.Owner.LocalScale = new Vector3(0.5f, 0.5f, 1);
+        Assert.Equal(320f, top.GetWorldRect().width, 2);
+    }
+
+    [Fact]
+    public void UIElementManager_shows_and_hides_by_name_and_category_on_unscaled_time()
+    {
+        using var host = new HeadlessHost(contentDir: "");
+        var canvas = UI.Canvas("Canvas", 0);
+        var panel = UI.Panel(canvas, "Pause", Color.White, Vector2.Zero, new Vector2(300, 300));
+        var el = UI.Element(panel.Owner, "PauseView", "Game", UIAnimation.SlideFromTop, 0.25f);
+        panel.Owner.SetActive(false);
+        Assert.False(UIElementManager.IsShown("PauseView", "Game"));
+        Time.TimeScale = 0;
+        UIElementManager.Show("PauseView", "Game");
+        Assert.True(panel.Owner.ActiveSelf);
+        Assert.True(UIElementManager.IsAnimating("PauseView", "Game"));
+        Assert.True(UIElementManager.IsShown("PauseView", "Game"));
+        host.Step(5);
+        Assert.True(panel.Owner.VisualOffset.Y > 0);
+        host.Step(15);
+        Assert.False(UIElementManager.IsAnimating("PauseView", "Game"));
+        Assert.Equal(Vector2.Zero, panel.Owner.VisualOffset);
+        Assert.True(host.LastDrawList.IsDrawn(panel.Owner));
+        UIElementManager.Hide("PauseView", "Other"); // other category: untouched
+        Assert.True(UIElementManager.IsShown("PauseView", "Game"));
+        UIElementManager.Hide("PauseView", "Game");
+        Assert.False(UIElementManager.IsShown("PauseView", "Game"));
+        host.Step(16);
+        Assert.False(panel.Owner.ActiveSelf);
+        Assert.False(host.LastDrawList.IsDrawn(panel.Owner));
+        UIElementManager.Show("Missing", "Game"); // unknown names are ignored
+        Assert.NotNull(el);
+    }
+
+    [Fact]
+    public void Draw_list_orders_world_by_sorting_order_then_canvases_by_sort_order()
+    {
+        using var host = new HeadlessHost(contentDir: "");
+        var cam = new SceneObject("Camera").AddComponent<Camera>();
+        var tex = new Texture("t", 64, 64);
+        var sprite = new Sprite("s", tex, new Rect(0, 0, 64, 64));
+        SpriteRenderer Make(string n, int order)
+        {
+            var sr = new SceneObject(n).AddComponent<SpriteRenderer>();
+            sr.Sprite = sprite;
+            sr.SortingOrder = order;
+            return sr;
+        }
+        var front = Make("Front", 10);
+        var back = Make("Back", -5);
+        var mid = Make("Mid", 0);
+        var top = UI.Canvas("Top", 10);
+        UI.Panel(top, "TopPanel", Color.White, Vector2.Zero, new Vector2(10, 10));
+        var bottom = UI.Canvas("Bottom", 1);
+        UI.Label(bottom, "Label", "Hi", 20, Color.White, TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(100, 40));
+        host.Step();
+        var dl = host.LastDrawList;
+        string Name(int i) => dl[i].Object.Name;
+        Assert.Equal(5, dl.Count);
+        Assert.Equal(new[] { "Back", "Mid", "Front", "Label", "TopPanel" }, new[] { Name(0), Name(1), Name(2), Name(3), Name(4) });
+        Assert.Equal(DrawKind.Glyphs, dl[3].Kind);
+        Assert.True(dl.HasText("Hi"));
+        // a 64 px sprite at ppu 100 on a 1136 px high screen with ortho 5.68: 64 screen px, centred, origin top-left
+        Assert.Equal(new Vector2(320 - 32, 568 - 32), dl[0].P0);
+        Assert.Equal(new Vector2(320 + 32, 568 + 32), dl[0].P2);
+        Assert.Equal(new Vector2(0, 0), dl[0].UV0);
+        Assert.Equal(new Vector2(64, 64), dl[0].UV2);
+        back.FlipX = true;
+        mid.Owner.SetActive(false);
+        host.Step();
+        Assert.Equal(4, host.LastDrawList.Count);
+        Assert.Equal(new Vector2(64, 0), host.LastDrawList[0].UV0);
+        Assert.NotNull(cam);
+        Assert.NotNull(front);
+    }
+
+    [Fact]
+    public void Sliced_and_filled_images_split_into_pieces()
+    {
+        using var host = new HeadlessHost(contentDir: "");
+        var tex = new Texture("t", 30, 30);
+        var sliced = new Sprite("frame", tex, new Rect(0, 0, 30, 30), null, 100, new Vector4(10, 10, 10, 10));
+        var canvas = UI.Canvas("C", 0);
+        var img = UI.Image(canvas, "Frame", sliced, Vector2.Zero, new Vector2(200, 100));
+        Assert.Equal(ImageType.Sliced, img.Type);
+        host.Step();
+        Assert.Equal(9, host.LastDrawList.Count);
+        img.Type = ImageType.Filled;
+        img.FillMethod = FillMethod.Horizontal;
+        img.FillAmount = 0.5f;
+        host.Step();
+        var c = host.LastDrawList[0];
+        Assert.Equal(1, host.LastDrawList.Count);
+        Assert.Equal(100f, c.P1.X - c.P0.X, 2);
+        Assert.Equal(15f, c.UV1.X, 2);
+        img.FillMethod = FillMethod.Radial360;
+        img.FillAmount = 0.25f;
+        host.Step();
+        // a quarter turn clockwise from the bottom: two triangles (bottom edge to the corner, corner to the left edge)
+        Assert.Equal(2, host.LastDrawList.Count);
+        Assert.Equal(host.LastDrawList[0].P2, host.LastDrawList[0].P3);
+    }
+}

@@ -1,0 +1,119 @@
+using System.Linq;
+using MeadowDash.Puzzle;
+using MeadowDash.Rules;
+
+namespace MeadowDash.Tests.Puzzle
+{
+    public class FillAndUpdateTests
+    {
+        [Fact]
+        public void ErasedPiecesRiseAndTheColumnFallsInOrder()
+        {
+            using var h = new BoardHarness(seed: 12, effects: false);
+            h.SetDeadBoard();
+            var old = Enumerable.Range(0, 6).Select(y => h.Piece(2, y)).ToArray();
+            old[3].DoErase();
+            old[4].DoErase();
+            h.Board.CheckCells.Clear();
+
+            h.Board.CellFillAndFormUp();
+
+            Assert.Same(old[0], h.Piece(2, 2));
+            Assert.Same(old[1], h.Piece(2, 3));
+            Assert.Same(old[2], h.Piece(2, 4));
+            Assert.Same(old[5], h.Piece(2, 5));
+            Assert.DoesNotContain(h.Piece(2, 0), old);
+            Assert.DoesNotContain(h.Piece(2, 1), old);
+            Assert.Equal(PieceType.Ball, h.Piece(2, 0).GetPieceType());
+            Assert.Equal(1.2f, h.Piece(2, 0).LocalPosition.Y, 4);
+            Assert.Equal(1.2f, h.Piece(2, 1).LocalPosition.Y, 4);
+            // Survivors fall from where they were; the untouched bottom piece is not queued.
+            Assert.Equal(h.Cell(2, 0).GetOffset().Y, old[0].LocalPosition.Y, 4);
+            Assert.Equal(PuzzlePiece.Action.Drop, old[0].CurrentAction);
+            Assert.False(old[0].IsFill());
+            Assert.Equal(PuzzlePiece.Action.Wait, old[5].CurrentAction);
+            var queued = h.Board.CheckCells.ToList();
+            Assert.DoesNotContain(h.Cell(2, 5), queued);
+            Assert.Equal(5, queued.Distinct().Count());
+            Assert.Equal(new[] { old[3], old[4] }.OrderBy(p => p.GetHashCode()), h.Board.UnusedPieces.OrderBy(p => p.GetHashCode()));
+
+            // Drops wait 0.5 s, then land within 0.2 s; erased pieces go back to the pool.
+            h.Host.StepSeconds(0.45f);
+            Assert.Equal(h.Cell(2, 0).GetOffset().Y, old[0].LocalPosition.Y, 4);
+            h.Settle();
+            Assert.Equal(h.Cell(2, 2).GetOffset().Y, old[0].LocalPosition.Y, 3);
+            Assert.Empty(h.Board.UnusedPieces);
+            Assert.False(old[3].Owner.ActiveSelf);
+            Assert.Equal(42, h.Board.PiecePool.CountActive());
+        }
+
+        [Fact]
+        public void SeveralChainsInOneFrameAreOneComboStep()
+        {
+            using var h = new BoardHarness(seed: 13, effects: false);
+            h.SetDeadBoard();
+            for (int x = 0; x < 3; x++) h.SetPiece(x, 0, PieceType.Ball, ColorType.Red);
+            for (int x = 4; x < 7; x++) h.SetPiece(x, 2, PieceType.Ball, ColorType.Green);
+            for (int y = 3; y < 6; y++) h.SetPiece(0, y, PieceType.Ball, ColorType.Pink);
+            h.Board.CheckCells.AddLast(h.Cell(1, 0));
+            h.Board.CheckCells.AddLast(h.Cell(5, 2));
+            h.Board.CheckCells.AddLast(h.Cell(0, 4));
+
+            Assert.False(h.Board.UpdateCheckMatchCells());
+            Assert.Equal(new[] { 1 }, h.Listener.Combos);
+            Assert.Equal(3, h.Listener.Scores.Count);
+            Assert.True(h.Board.CheckChange);
+        }
+
+        [Fact]
+        public void DeadBoardIsRescuedWithOneEventPieceInTheFirstSettledFrame()
+        {
+            using var h = new BoardHarness(seed: 14, effects: false);
+            h.SetDeadBoard();
+            Assert.False(h.Board.CellMatchForecast());
+            h.Board.CheckChange = true;
+            h.Step();
+            Assert.Equal(1, h.CountEvents());
+            var piece = h.Board.SearchEventCell().Piece;
+            Assert.True(piece.IsFade());
+            Assert.False(h.Board.CheckChange);
+            h.Host.StepSeconds(0.25f);
+            Assert.False(piece.IsFade());
+            // A board with an event piece counts as having a move; nothing more is added.
+            h.Board.CheckChange = true;
+            h.Step();
+            Assert.Equal(1, h.CountEvents());
+        }
+
+        [Fact]
+        public void RescueAlsoRunsAfterTimeUpButTheHintDoesNot()
+        {
+            using var h = new BoardHarness(seed: 15, effects: false);
+            h.Listener.TimeUp = true;
+            h.SetDeadBoard();
+            h.Board.CheckChange = true;
+            h.Step();
+            Assert.Equal(1, h.CountEvents());
+            h.Host.StepSeconds(5f);
+            Assert.False(h.Board.IsHintAnimation());
+            Assert.True(h.Board.IsAllWait());
+        }
+
+        [Fact]
+        public void SettledFlagFollowsTheLastDropAndItsChain()
+        {
+            using var h = new BoardHarness(seed: 16, effects: false);
+            h.Step();
+            Assert.True(h.Board.IsAllWait());
+            h.Piece(3, 3).DoErase();
+            h.Board.CellFillAndFormUp();
+            h.Step();
+            Assert.False(h.Board.IsAllWait());
+            int frames = h.Settle();
+            // 0.3 s erase, 0.5 s pause and 0.2 s drop are all longer than the erase: about 0.7 s of frames.
+            Assert.InRange(frames, 40, 200);
+            Assert.Equal(0, h.Board.Combo);
+            Assert.Empty(h.Board.CheckCells);
+        }
+    }
+}

@@ -1,0 +1,56 @@
+using MeadowDash.WindowTests.Support;
+
+namespace MeadowDash.WindowTests.Window;
+
+/// <summary>
+/// The host's check scene under real X input: sprites, panels and CJK text reach the screen, a
+/// click lands on the button computed from design coordinates, Escape is the back key.
+/// </summary>
+public class HostDrawingTests
+{
+    private static bool Near((byte R, byte G, byte B) p, int r, int g, int b, int tolerance = 40) =>
+        Math.Abs(p.R - r) <= tolerance && Math.Abs(p.G - g) <= tolerance && Math.Abs(p.B - b) <= tolerance;
+
+    private static (byte, byte, byte) AtCanvas(Image img, float x, float y)
+    {
+        float s = Math.Min(img.Width / 640f, img.Height / 1136f);
+        return img.Pixel((int)(x * s), img.Height - 1 - (int)(y * s));
+    }
+
+    [WindowFact]
+    public void CheckSceneDrawsAndAnswersClicksAndTheBackKey()
+    {
+        string data = Repo.NewTempDir("hostcheck");
+        using var game = GameProcess.Start(new[] { "--data-dir", data, "--host-check", "--no-audio" });
+        long? window = X.FindWindow(game.Id, 30000);
+        Assert.True(window.HasValue, "no window; stderr:\n" + game.StdErr);
+        var g = X.GetGeometry(window.Value);
+        Thread.Sleep(700);
+
+        var first = X.Capture(g, Path.Combine(Repo.Artifacts, "hostcheck-1.png"));
+        var (bg, share) = first.Dominant();
+        Assert.True(Near(bg, 128, 191, 242, 24) && share > 0.6, $"background {bg} covers {share:P0}");
+        Assert.True(Near(AtCanvas(first, 320, 268), 217, 38, 38), $"panel is {AtCanvas(first, 320, 268)}, expected red");
+        Assert.True(Near(AtCanvas(first, 200, 120), 255, 255, 255, 10), "button is not drawn");
+        // The checker sprite around (320, 768) shows red and yellow squares.
+        var sprite = first.Crop((int)(g.Width * 0.40), (int)(g.Height * 0.28), (int)(g.Width * 0.2), (int)(g.Height * 0.1));
+        Assert.True(sprite.DistinctColours() >= 2, "the sprite is missing");
+        // The label: white glyphs with black outline over the sky, around canvas y 440.
+        var label = first.Crop((int)(g.Width * 0.2), g.Height - (int)(480 * g.Height / 1136f), (int)(g.Width * 0.6), (int)(80 * g.Height / 1136f));
+        Assert.True(label.DistinctColours() > 20, "no text drawn (is a CJK font installed?)");
+
+        X.ClickCanvas(g, 320, 120);
+        Thread.Sleep(400);
+        var clicked = X.Capture(g, Path.Combine(Repo.Artifacts, "hostcheck-2-clicked.png"));
+        Assert.True(Near(AtCanvas(clicked, 320, 268), 38, 64, 217), $"panel is {AtCanvas(clicked, 320, 268)} after the click, expected blue");
+
+        X.Key(window.Value, "Escape");
+        Thread.Sleep(400);
+        var back = X.Capture(g, Path.Combine(Repo.Artifacts, "hostcheck-3-back.png"));
+        Assert.True(Near(back.Dominant().Colour, 245, 140, 41, 24), $"background {back.Dominant().Colour} after Escape, expected orange");
+
+        X.RequestClose(window.Value);
+        Assert.True(game.WaitForExit(15000), "did not quit on close");
+        Assert.Equal(0, game.ExitCode);
+    }
+}
