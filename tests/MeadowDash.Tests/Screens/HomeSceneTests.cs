@@ -89,7 +89,7 @@ namespace MeadowDash.Tests.Screens
             Assert.Equal(HomeScene.State.LoginBonus, home.GetState());
             Assert.Equal(540, h.Save.GetCoin());
             Assert.Equal(540, home._headerView.GetCoinCount());
-            h.Host.PressBack();
+            h.Back();
             Assert.Equal(HomeScene.State.Menu, home.GetState());
 
             // Coming back later the same day gives nothing more.
@@ -165,7 +165,7 @@ namespace MeadowDash.Tests.Screens
             h.Settle();
             h.Tap(home._headerView.Owner.Find(HomeHeaderView.PathButtonOption));
             h.Settle();
-            h.Host.PressBack();
+            h.Back();
             Assert.Equal(HomeScene.State.Menu, home.GetState());
             Assert.Equal(100, home._headerView.GetCoinCount());
         }
@@ -322,7 +322,7 @@ namespace MeadowDash.Tests.Screens
             Assert.True(h.Save.GetTutorialFlag1());
             Assert.False(h.Save.GetTutorialFlag2());
 
-            h.Host.PressBack();
+            h.Back();
             Assert.False(help.IsVisible());
             Assert.False(home.IsTutorial());
             Assert.False(home.IsMaskActive());
@@ -331,7 +331,7 @@ namespace MeadowDash.Tests.Screens
             h.Settle();
             h.Tap(home._headerView.Owner.Find(HomeHeaderView.PathButtonOption));
             h.Settle();
-            h.Host.PressBack(); // option close: back to the menu, second tutorial
+            h.Back(); // option close: back to the menu, second tutorial
             Assert.True(help.IsVisible());
             Assert.Equal(2, help.Page);
             Assert.True(h.Save.GetTutorialFlag2());
@@ -357,15 +357,15 @@ namespace MeadowDash.Tests.Screens
             Assert.Equal(HomeScene.State.Help, home.GetState());
             Assert.True(home._helpView.ButtonNext.Owner.ActiveSelf);
             Assert.Equal(0, home._helpView.Page);
-            h.Host.PressBack();
+            h.Back();
             Assert.Equal(HomeScene.State.Option, home.GetState());
             h.Settle();
             h.Tap(home._optionView.Owner.Find(HomeOptionView.PathButtonCredit));
             Assert.Equal(HomeScene.State.Credit, home.GetState());
             Assert.False(home._optionView.IsVisible());
-            h.Host.PressBack();
+            h.Back();
             Assert.Equal(HomeScene.State.Option, home.GetState());
-            h.Host.PressBack();
+            h.Back();
             Assert.Equal(HomeScene.State.Menu, home.GetState());
         }
 
@@ -387,7 +387,7 @@ namespace MeadowDash.Tests.Screens
         {
             using var h = ReturningToday(0);
             h.Load(HomeScene.SceneName);
-            h.Host.PressBack();
+            h.Back();
             h.Host.Step();
             Assert.True(SceneManager.IsLoaded("Title"));
         }
@@ -417,7 +417,7 @@ namespace MeadowDash.Tests.Screens
 
             OpenOptions(h);
             Assert.Equal(0.8f, OptionSlider(h, HomeOptionView.PathSliderBgm).Value, 3);
-            h.Host.PressBack();
+            h.Back();
             Assert.False(File.Exists(h.SavePath)); // opened and closed: nothing written
 
             OpenOptions(h);
@@ -425,12 +425,12 @@ namespace MeadowDash.Tests.Screens
             bgm.Value = 0.57f;
             Assert.Equal(0.57f, volume.BgmVolume); // heard while dragging
             bgm.Value = 0.8f;
-            h.Host.PressBack();
+            h.Back();
             Assert.False(File.Exists(h.SavePath)); // moved and put back: nothing written
 
             OpenOptions(h);
             OptionSlider(h, HomeOptionView.PathSliderSe).Value = 0.5f;
-            h.Host.PressBack();
+            h.Back();
             Assert.True(File.Exists(h.SavePath));
             SaveData.ResetForTests();
             SaveData.Instance.Load();
@@ -448,7 +448,7 @@ namespace MeadowDash.Tests.Screens
             h.Load(HomeScene.SceneName);
             OpenOptions(h);
             OptionSlider(h, HomeOptionView.PathSliderBgm).Value = value;
-            h.Host.PressBack();
+            h.Back();
             Assert.Equal(percent, h.Save.GetBgmVolume());
         }
 

@@ -136,7 +136,7 @@ namespace MeadowDash.Tests.Screens
             TapAnimal(h, Feet(b));
             Assert.Equal("动物101", Text(info, HouseInformationView.PathTextName));
 
-            h.Host.PressBack();
+            h.Back();
             Assert.False(house.IsInformationActive());
             Assert.False(info.IsVisible());
             Assert.False(house._maskCanvas.ActiveSelf);
@@ -255,7 +255,7 @@ namespace MeadowDash.Tests.Screens
             Assert.All(house.GetAnimals(), a => Assert.False(a.IsStickerShown()));
 
             // Leaving clears the flag: the next visit from home has no welcome and starts on page 1.
-            h.Host.PressBack();
+            h.Back();
             Assert.True(SceneManager.IsLoaded("Home"));
             Assert.False(h.Game.IsNewAnimals());
             h.Load(HouseScene.SceneName);
@@ -330,11 +330,11 @@ namespace MeadowDash.Tests.Screens
             TapAnimal(h, Feet(AnimalDatabase.Instance.GetElementByIndex(ColorType.Yellow, 0)));
             Assert.True(house.IsInformationActive());
 
-            h.Host.PressBack();
+            h.Back();
             Assert.False(house.IsInformationActive());
             Assert.True(h.Game.IsNewAnimals());
 
-            h.Host.PressBack();
+            h.Back();
             Assert.True(SceneManager.IsLoaded("Home"));
             Assert.False(h.Game.IsNewAnimals());
         }

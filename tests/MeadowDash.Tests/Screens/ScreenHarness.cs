@@ -5,6 +5,7 @@ using System.Numerics;
 using MeadowDash.App;
 using MeadowDash.Engine;
 using MeadowDash.Engine.Headless;
+using MeadowDash.Race;
 using MeadowDash.Rules;
 using MeadowDash.Save;
 using MeadowDash.Services;
@@ -19,6 +20,7 @@ namespace MeadowDash.Tests.Screens
     {
         public readonly HeadlessHost Host;
         public readonly FakeAdClient Ads = new FakeAdClient();
+        private readonly string _contentDir;
 
         public ScreenHarness(AnimalDatabase database = null, DateTime? localNow = null)
         {
@@ -28,7 +30,10 @@ namespace MeadowDash.Tests.Screens
             AnimalDatabase.ResetForTests(database ?? TestAnimals.Small());
             AdManager.ClientFactory = () => Ads;
 
-            Host = new HeadlessHost(HeadlessHost.FindContentDir());
+            var db = database ?? TestAnimals.Small();
+            _contentDir = TestContent.Create(db);
+            ResourceManager.Instance.Clear();
+            Host = new HeadlessHost(_contentDir);
             Host.Clock.UtcOffset = TimeSpan.FromHours(8);
             Host.Clock.Now = localNow ?? new DateTime(2026, 3, 10, 12, 0, 0);
             GameServices.NowOverride = () => Host.Clock.Now;
@@ -66,6 +71,13 @@ namespace MeadowDash.Tests.Screens
             Host.StepSeconds(0.4f);
         }
 
+        /// <summary>The back key, then a frame with it released (two presses in a row need the key up between).</summary>
+        public void Back()
+        {
+            Host.PressBack();
+            Host.Step();
+        }
+
         public void Tap(SceneObject uiObject)
         {
             Assert.NotNull(uiObject);
@@ -80,6 +92,83 @@ namespace MeadowDash.Tests.Screens
             AnimalDatabase.ResetForTests();
             GameServices.ResetForTests();
             Host.Dispose();
+            ResourceManager.Instance.Clear();
+            try
+            {
+                Directory.Delete(_contentDir, true);
+            }
+            catch (Exception)
+            {
+                // a leftover temp folder is harmless
+            }
+        }
+    }
+
+    /// <summary>
+    /// A throw-away content folder with the pictures the screens look up for the given animals: 58 frames per
+    /// animal (120 x 130 px, feet at the bottom centre), the hole sheet and the balls. Only the PNG header is
+    /// read headless, so a header is all a picture needs.
+    /// </summary>
+    internal static class TestContent
+    {
+        public const int FrameWidth = 120;
+        public const int FrameHeight = 130;
+
+        public static string Create(AnimalDatabase db)
+        {
+            var dir = Path.Combine(Path.GetTempPath(), "meadowdash-screens-" + Guid.NewGuid().ToString("N"));
+            var ids = new List<string>();
+            for (var c = ColorType.Yellow; c <= ColorType.Red; c++)
+            {
+                for (int i = 0; i < db.GetElementCount(c); i++) ids.Add(db.GetElementByIndex(c, i).characterId);
+            }
+            foreach (var id in ids)
+            {
+                var frames = new List<string>();
+                for (int f = 0; f < 58; f++) frames.Add(SpriteJson("Anim" + id + "_" + f, FrameWidth, FrameHeight, 0f));
+                Write(dir, "Sprites/Anim/Anim" + id, FrameWidth, FrameHeight, frames);
+            }
+            foreach (var sticker in new[] { AnimalLayout.StickerNewPath, AnimalLayout.StickerRarePath, AnimalLayout.StickerReachPath,
+                         AnimalLayout.StickerNewRarePath, AnimalLayout.StickerNewReachPath, AnimalLayout.StickerRareReachPath, AnimalLayout.StickerAllPath })
+            {
+                var file = Path.Combine(dir, sticker.Replace('/', Path.DirectorySeparatorChar));
+                Directory.CreateDirectory(Path.GetDirectoryName(file));
+                File.WriteAllBytes(file + ".png", PngHeader(64, 40));
+            }
+            var holes = new List<string>();
+            for (int i = 1; i <= 3; i++) holes.Add(SpriteJson("hole" + i, 100, 40, 0.5f));
+            Write(dir, "Sprites/Hole/Hole", 100, 40, holes);
+            var balls = new List<string>();
+            foreach (var id in ids) balls.Add(SpriteJson("Ball" + id, 96, 96, 0.5f));
+            Write(dir, "Sprites/Puzzle/PuzzlePiece", 96, 96, balls);
+            return dir;
+        }
+
+        private static string SpriteJson(string name, int w, int h, float py)
+        {
+            return "{\"name\":\"" + name + "\",\"x\":0,\"y\":0,\"w\":" + w + ",\"h\":" + h +
+                   ",\"px\":0.5,\"py\":" + py.ToString(System.Globalization.CultureInfo.InvariantCulture) + "}";
+        }
+
+        private static void Write(string root, string path, int w, int h, List<string> sprites)
+        {
+            var file = Path.Combine(root, path.Replace('/', Path.DirectorySeparatorChar));
+            Directory.CreateDirectory(Path.GetDirectoryName(file));
+            File.WriteAllBytes(file + ".png", PngHeader(w, h));
+            File.WriteAllText(file + ".json", "{\"ppu\":100,\"sprites\":[" + string.Join(",", sprites) + "]}");
+        }
+
+        private static byte[] PngHeader(int w, int h)
+        {
+            var b = new byte[33];
+            byte[] sig = { 0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A };
+            Array.Copy(sig, b, 8);
+            b[11] = 13;
+            b[12] = (byte)'I'; b[13] = (byte)'H'; b[14] = (byte)'D'; b[15] = (byte)'R';
+            b[16] = (byte)(w >> 24); b[17] = (byte)(w >> 16); b[18] = (byte)(w >> 8); b[19] = (byte)w;
+            b[20] = (byte)(h >> 24); b[21] = (byte)(h >> 16); b[22] = (byte)(h >> 8); b[23] = (byte)h;
+            b[24] = 8; b[25] = 6;
+            return b;
         }
     }
 

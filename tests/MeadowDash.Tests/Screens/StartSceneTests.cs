@@ -82,7 +82,7 @@ namespace MeadowDash.Tests.Screens
             Assert.InRange(pink.GetPosition().Y, end.Y - 1.1f, end.Y - 0.9f);
 
             h.Host.StepSeconds(0.35f);
-            Assert.Equal(end, pink.GetPosition());
+            Assert.True(Vector3.Distance(end, pink.GetPosition()) < 1e-4f);
             Assert.Equal(Animal.Anime.Pleasure, pink.GetAnimeId());
             Assert.Equal(301, pink.GetData().id);
         }
