@@ -1,7 +1,7 @@
 namespace MeadowDash.Bench;
 
 /// <summary>
-/// dotnet run -c Release --project bench/MeadowDash.Bench [startup] [frames]
+/// dotnet run -c Release --project bench/MeadowDash.Bench [frames] [startup] [desktop] [save]
 /// Prints figures; asserts nothing.
 /// </summary>
 public static class Program
@@ -14,6 +14,8 @@ public static class Program
         int status = 0;
         if (Want("frames")) status |= FrameBench.Run(root);
         if (Want("startup")) status |= StartupBench.Run(root, rounds: 5);
+        if (Want("desktop")) status |= StartupBench.RunDesktopAllocations(root);
+        if (Want("save")) Console.WriteLine("save: " + SaveBench.Run());
         return status;
     }
 

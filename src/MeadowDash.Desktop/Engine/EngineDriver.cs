@@ -82,19 +82,12 @@ public sealed class EngineDriver : IFrameDriver
         }
         try
         {
-            // The game's one entry point; a build without it still opens a window.
-            var boot = Type.GetType("MeadowDash.App.GameBoot, MeadowDash")?.GetMethod("Start", Type.EmptyTypes);
-            if (boot != null)
-            {
-                boot.Invoke(null, null);
-                return;
-            }
-            _log.WriteLine("meadow-dash: the game's start-up entry was not found; showing an empty scene.");
+            MeadowDash.App.GameBoot.Start();
+            return;
         }
         catch (Exception e)
         {
-            var inner = e is System.Reflection.TargetInvocationException t && t.InnerException != null ? t.InnerException : e;
-            _log.WriteLine($"meadow-dash: the game failed to start: {inner}");
+            _log.WriteLine($"meadow-dash: the game failed to start: {e}");
         }
         SceneManager.LoadScene(EmptySceneName);
     }

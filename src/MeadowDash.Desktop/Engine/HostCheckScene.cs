@@ -6,7 +6,7 @@ namespace MeadowDash.Desktop.Engine;
 /// <summary>
 /// A fixed scene that exercises everything the host draws and samples, independent of the game:
 /// sky-blue background, a rotated checkered sprite, a red panel that turns blue when its button is
-/// clicked, a CJK label, and the back key turning the background orange.
+/// clicked (with a tone), a CJK label, and the back key turning the background orange.
 /// </summary>
 public static class HostCheckScene
 {
@@ -49,7 +49,28 @@ public static class HostCheckScene
         label.OutlineWidth = 2;
         var button = UI.Button(canvas.Owner, "Button", null, new Vector2(0, ButtonCenter.Y), new Vector2(240, 80), "OK", 40,
             Color.Black, bottom);
-        button.OnClick.AddListener(() => panel.Color = panel.Color == PanelRed ? PanelBlue : PanelRed);
+        var channel = Runtime.Audio.CreateChannel();
+        channel.Clip = MakeTone();
+        button.OnClick.AddListener(() =>
+        {
+            panel.Color = panel.Color == PanelRed ? PanelBlue : PanelRed;
+            channel.Play();
+        });
+    }
+
+    /// <summary>A 0.3 s tone at 440 Hz, 16-bit mono 22050 Hz.</summary>
+    private static AudioClip MakeTone()
+    {
+        const int rate = 22050, samples = rate * 3 / 10;
+        var ms = new MemoryStream();
+        var w = new BinaryWriter(ms);
+        w.Write("RIFF"u8); w.Write(36 + samples * 2); w.Write("WAVE"u8);
+        w.Write("fmt "u8); w.Write(16); w.Write((short)1); w.Write((short)1); w.Write(rate); w.Write(rate * 2); w.Write((short)2); w.Write((short)16);
+        w.Write("data"u8); w.Write(samples * 2);
+        for (int i = 0; i < samples; i++) w.Write((short)(MathF.Sin(i * 2 * MathF.PI * 440 / rate) * 12000));
+        w.Flush();
+        var bytes = ms.ToArray();
+        return new AudioClip("HostCheckTone", "HostCheck/Tone", AudioClip.WavLength(bytes), bytes);
     }
 
     private static Sprite MakeChecker()

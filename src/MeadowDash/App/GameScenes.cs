@@ -23,7 +23,7 @@ namespace MeadowDash.App
             SceneManager.Register(Title, Screens.TitleScene.Build);
             SceneManager.Register(Home, Screens.HomeScene.Build);
             SceneManager.Register(Start, Screens.StartScene.Build);
-            SceneManager.Register(Game, StandIn(Game, House));
+            SceneManager.Register(Game, Race.GameSceneLayout.Build);
             SceneManager.Register(House, Screens.HouseScene.Build);
         }
 

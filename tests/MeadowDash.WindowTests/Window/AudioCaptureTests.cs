@@ -1,0 +1,33 @@
+using MeadowDash.WindowTests.Support;
+
+namespace MeadowDash.WindowTests.Window;
+
+/// <summary>Sound really leaves the game: OpenAL Soft writes the mix into a wave file.</summary>
+public class AudioCaptureTests
+{
+    [WindowFact]
+    public void ClickedToneIsHeardAndSilenceBeforeIt()
+    {
+        string data = Repo.NewTempDir("audio");
+        string wav = Path.Combine(Repo.Artifacts, "audio-hostcheck.wav");
+        File.Delete(wav);
+        string conf = Path.Combine(data, "alsoft.conf");
+        File.WriteAllText(conf, $"[general]\ndrivers=wave\n\n[wave]\nfile={wav}\n");
+        var env = new Dictionary<string, string> { ["ALSOFT_CONF"] = conf, ["ALSOFT_DRIVERS"] = null };
+
+        using var game = GameProcess.Start(new[] { "--data-dir", data, "--host-check" }, env);
+        long? window = X.FindWindow(game.Id, 30000);
+        Assert.True(window.HasValue, "no window; stderr:\n" + game.StdErr);
+        var g = X.GetGeometry(window.Value);
+        Thread.Sleep(600);
+        Assert.True(File.Exists(wav), "OpenAL did not open the wave device; stderr:\n" + game.StdErr);
+        Assert.True(WaveFile.Peak(wav) < 0.01, "sound before anything was played");
+
+        X.ClickCanvas(g, 320, 120);
+        Thread.Sleep(900);
+        X.RequestClose(window.Value);
+        Assert.True(game.WaitForExit(15000), "did not quit on close");
+        double peak = WaveFile.Peak(wav);
+        Assert.True(peak > 0.05, $"the tone was not in the captured sound (peak {peak:F3}); stderr:\n{game.StdErr}");
+    }
+}
