@@ -33,7 +33,7 @@ namespace MeadowDash.App
                 sound.Volume.SeVolume = SaveData.Instance.GetSeVolume() * 0.01f;
             }
             _ = AnimalDatabase.Instance;
-            // RESOURCE_MANAGER: ResourceManager.Instance.Initialize();
+            ResourceManager.Instance.Initialize();
             UIViewController.Instance.Initialize();
         }
 

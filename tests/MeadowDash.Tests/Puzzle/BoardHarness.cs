@@ -76,13 +76,13 @@ namespace MeadowDash.Tests.Puzzle
         public Camera Camera;
         public BoardDriver Driver;
 
-        public BoardHarness(int seed = 1, bool effects = true, bool initialize = true, LuckyBonus[] bonuses = null)
+        public BoardHarness(int seed = 1, bool effects = true, bool initialize = true, LuckyBonus[] bonuses = null, string contentDir = null)
         {
             GameManagerReset();
             if (bonuses != null)
                 foreach (var b in bonuses) GameManager.Instance.SetLuckyBonusOn(b);
 
-            Host = new HeadlessHost(null, 640, 1136, seed);
+            Host = new HeadlessHost(contentDir, 640, 1136, seed);
             SceneManager.Register(SceneName, scene =>
             {
                 var camObj = new SceneObject("Main Camera");

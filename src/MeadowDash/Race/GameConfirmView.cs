@@ -1,0 +1,105 @@
+using System.Collections;
+using System.Globalization;
+using MeadowDash.App;
+using MeadowDash.Engine;
+using MeadowDash.Rules;
+using MeadowDash.Screens.Views;
+
+namespace MeadowDash.Race
+{
+    /// <summary>The panel after the judge: finish, or pay coins for a continue.</summary>
+    public sealed class GameConfirmView : UIViewBehaviour
+    {
+        public enum Tag
+        {
+            ButtonOk = 0,
+            ButtonContinue = 1,
+        }
+
+        public interface IListener
+        {
+            void OnButtonClickOk();
+            void OnButtonClickContinue();
+        }
+
+        public const string CoinCountFormat = "[00]拥有 × {0}";
+        public const float ContinueAcceptTime = 1.5f;
+
+        public Button _buttonOk;
+        public Button _buttonContinue;
+        public EmojiText _textCoinCount;
+        public Image _coinImageFrame;
+        private IListener _listener;
+        private Coroutine _acceptRoutine;
+
+        protected override void Awake()
+        {
+            base.Awake();
+            if (_buttonOk != null) _buttonOk.OnClick.AddListener(() => OnButtonClick(Tag.ButtonOk));
+            if (_buttonContinue != null) _buttonContinue.OnClick.AddListener(() => OnButtonClick(Tag.ButtonContinue));
+        }
+
+        public void Initialize(IListener listener)
+        {
+            _listener = listener;
+        }
+
+        public void ResetContinue()
+        {
+            if (_acceptRoutine != null)
+            {
+                StopCoroutine(_acceptRoutine);
+                _acceptRoutine = null;
+            }
+            if (_buttonContinue != null) _buttonContinue.Owner.SetActive(false);
+            if (_coinImageFrame != null) _coinImageFrame.Owner.SetActive(false);
+        }
+
+        public void SetupContinue(int count, bool interactable)
+        {
+            if (_buttonContinue != null) _buttonContinue.Owner.SetActive(true);
+            if (_coinImageFrame != null) _coinImageFrame.Owner.SetActive(true);
+            if (_textCoinCount != null) _textCoinCount.text = string.Format(CultureInfo.InvariantCulture, CoinCountFormat, count);
+            if (_buttonContinue != null) _buttonContinue.Interactable = false;
+            if (_acceptRoutine != null)
+            {
+                StopCoroutine(_acceptRoutine);
+                _acceptRoutine = null;
+            }
+            if (interactable) _acceptRoutine = StartCoroutine(CoAcceptContinue());
+        }
+
+        private IEnumerator CoAcceptContinue()
+        {
+            yield return new WaitForSeconds(ContinueAcceptTime);
+            if (_buttonContinue != null) _buttonContinue.Interactable = true;
+            _acceptRoutine = null;
+        }
+
+        public bool IsContinueOffered() => _buttonContinue != null && _buttonContinue.Owner.ActiveSelf;
+
+        public bool IsContinueClickable() => IsContinueOffered() && _buttonContinue.Interactable;
+
+        public void OnButtonClick(Tag tag)
+        {
+            if (_listener == null) return;
+            switch (tag)
+            {
+                case Tag.ButtonOk: _listener.OnButtonClickOk(); break;
+                case Tag.ButtonContinue: _listener.OnButtonClickContinue(); break;
+                default: return;
+            }
+            RaceSound.PlaySe(SeId.Button);
+        }
+
+        public override void OnShow()
+        {
+            UIElementManager.Show(GameViewNames.Confirm, GameViewNames.Category);
+        }
+
+        public override void OnHide()
+        {
+            UIElementManager.Hide(GameViewNames.Confirm, GameViewNames.Category);
+        }
+    }
+}

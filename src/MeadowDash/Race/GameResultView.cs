@@ -1,0 +1,93 @@
+using System;
+using System.Globalization;
+using MeadowDash.App;
+using MeadowDash.Engine;
+using MeadowDash.Rules;
+using MeadowDash.Save;
+using MeadowDash.Screens.Views;
+using Color = MeadowDash.Engine.Color;
+
+namespace MeadowDash.Race
+{
+    /// <summary>Score, best score (pulsing when new) and the coins of the game.</summary>
+    public sealed class GameResultView : UIViewBehaviour
+    {
+        public enum Tag
+        {
+            ButtonOk = 0,
+        }
+
+        public interface IListener
+        {
+            void OnButtonClickOk();
+        }
+
+        public const string ScoreFormat = "{0:#,##0}";
+        public const string GainCoinFormat = "[00]获得金币 × {0} ";
+        public const string NoCoinText = "[00]未能获得金币";
+
+        public Button _buttonOk;
+        public Text _textScore;
+        public Text _textBestScore;
+        public EmojiText _textInfo;
+        private IListener _listener;
+        private float _timer;
+        private bool _isHighScore;
+
+        protected override void Awake()
+        {
+            base.Awake();
+            if (_buttonOk != null) _buttonOk.OnClick.AddListener(() => OnButtonClick(Tag.ButtonOk));
+        }
+
+        public void Initialize(IListener listener)
+        {
+            _listener = listener;
+        }
+
+        public static string FormatScore(int value) => string.Format(CultureInfo.InvariantCulture, ScoreFormat, value);
+
+        public void Setup()
+        {
+            var manager = GameManager.Instance;
+            _isHighScore = manager.IsHighScoreUpdate();
+            if (_textScore != null) _textScore.Value = FormatScore(manager.GetScore());
+            if (_textBestScore != null)
+            {
+                _textBestScore.Value = FormatScore(SaveData.Instance.GetHighScore());
+                _textBestScore.Color = Color.White;
+            }
+            int coin = manager.GetGainCoin();
+            if (_textInfo != null)
+            {
+                _textInfo.text = coin <= 0 ? NoCoinText : string.Format(CultureInfo.InvariantCulture, GainCoinFormat, coin);
+            }
+        }
+
+        public bool IsHighScore() => _isHighScore;
+
+        public override void OnVisibleUpdate()
+        {
+            if (!_isHighScore) return;
+            _timer += Time.DeltaTime;
+            if (_textBestScore != null) _textBestScore.Color = new Color(1f, 1f, 1f, MathF.Sin(10f * _timer) * 0.25f + 0.5f);
+        }
+
+        public void OnButtonClick(Tag tag)
+        {
+            if (_listener == null || tag != Tag.ButtonOk) return;
+            _listener.OnButtonClickOk();
+            RaceSound.PlaySe(SeId.Button);
+        }
+
+        public override void OnShow()
+        {
+            UIElementManager.Show(GameViewNames.Result, GameViewNames.Category);
+        }
+
+        public override void OnHide()
+        {
+            UIElementManager.Hide(GameViewNames.Result, GameViewNames.Category);
+        }
+    }
+}
