@@ -85,6 +85,7 @@ public static class Runtime
         Engine.Content.ClearCache();
         ParticleEmitter.ResetAll();
         DrawListBuilder.Reset();
+        Text.DefaultSpriteSheet = null;
         LastException = null;
     }
 

@@ -129,7 +129,8 @@ public static class SceneManager
             _building = prev;
         }
         MarkOrderDirty();
-        SceneLoaded?.Invoke(name);
+        try { SceneLoaded?.Invoke(name); }
+        catch (Exception e) when (!Runtime.RethrowExceptions) { Runtime.ReportException(e); }
     }
 
     private static void DestroySceneObjects(Scene s)
@@ -202,14 +203,17 @@ public static class SceneManager
         }
     }
 
+    /// <summary>Persistent objects first (so a kept single instance wins over a fresh copy), then loaded scenes in order.</summary>
     internal static T FindFirst<T>(bool includeInactive) where T : class
     {
+        var p = FindIn<T>(_persistent.RootList, includeInactive);
+        if (p != null) return p;
         for (int i = 0; i < Loaded.Count; i++)
         {
             var r = FindIn<T>(Loaded[i].RootList, includeInactive);
             if (r != null) return r;
         }
-        return FindIn<T>(_persistent.RootList, includeInactive);
+        return null;
     }
 
     private static T FindIn<T>(List<SceneObject> list, bool includeInactive) where T : class
@@ -234,8 +238,8 @@ public static class SceneManager
 
     internal static void FindAll<T>(List<T> into, bool includeInactive) where T : class
     {
-        for (int i = 0; i < Loaded.Count; i++) FindAllIn(Loaded[i].RootList, into, includeInactive);
         FindAllIn(_persistent.RootList, into, includeInactive);
+        for (int i = 0; i < Loaded.Count; i++) FindAllIn(Loaded[i].RootList, into, includeInactive);
     }
 
     private static void FindAllIn<T>(List<SceneObject> list, List<T> into, bool includeInactive) where T : class

@@ -174,6 +174,39 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>First active object with this name in any loaded scene (roots first, then depth-first), or null.</summary>
+    public static SceneObject FindAny(string name)
+    {
+        if (name == null) return null;
+        int n = SceneManager.RootListCount;
+        for (int i = 0; i < n; i++)
+        {
+            var roots = SceneManager.RootListAt(i);
+            for (int j = 0; j < roots.Count; j++)
+            {
+                var r = roots[j];
+                if (!r.ActiveInHierarchy) continue;
+                if (r.Name == name) return r;
+                var d = r.FindDeepActive(name);
+                if (d != null) return d;
+            }
+        }
+        return null;
+    }
+
+    private SceneObject FindDeepActive(string name)
+    {
+        for (int i = 0; i < _children.Count; i++)
+        {
+            var c = _children[i];
+            if (!c.ActiveInHierarchy) continue;
+            if (c.Name == name) return c;
+            var d = c.FindDeepActive(name);
+            if (d != null) return d;
+        }
+        return null;
+    }
+
     public SceneObject Root
     {
         get { var r = this; while (r._parent != null) r = r._parent; return r; }

@@ -122,3 +122,37 @@ public sealed class LifecycleTests
         Assert.Equal(2f, c.LocalScale.X, 3);
     }
 }
+
+public sealed class SingleInstanceTests
+{
+    private sealed class Manager : Component
+    {
+        public static int Destroys;
+        protected override void Awake()
+        {
+            var first = FindFirstIncludingInactive<Manager>();
+            if (first != this) { SceneObject.Destroy(Owner); return; }
+            Owner.MarkPersistent();
+        }
+        protected override void OnDestroy() => Destroys++;
+    }
+
+    [Fact]
+    public void A_second_copy_that_destroys_itself_in_Awake_leaves_the_first_in_place()
+    {
+        using var host = new MeadowDash.Engine.Headless.HeadlessHost(contentDir: "");
+        Manager.Destroys = 0;
+        SceneManager.Register("Initialize", s => new SceneObject("Managers").AddComponent<Manager>());
+        SceneManager.Register("Title", s => { });
+        SceneManager.LoadScene("Title");
+        SceneManager.LoadSceneAdditive("Initialize");
+        var first = Component.FindFirst<Manager>();
+        SceneManager.LoadSceneAdditive("Initialize");
+        host.Step(2);
+        Assert.Equal(1, Manager.Destroys);
+        Assert.Same(first, Component.FindFirst<Manager>());
+        SceneManager.LoadScene("Title");
+        Assert.Same(first, Component.FindFirst<Manager>());
+        Assert.Same(first.Owner, SceneObject.FindAny("Managers"));
+    }
+}

@@ -5,8 +5,11 @@ namespace MeadowDash.WindowTests.Window;
 /// <summary>The real executable: a window opens, draws, and quits when it is closed.</summary>
 public class WindowLifecycleTests
 {
+    private static bool NearWhite((byte R, byte G, byte B) c) => c.R > 225 && c.G > 225 && c.B > 225;
+
+    /// <summary>Start-up as a player sees it: the logo on white, then the title screen, then closing quits.</summary>
     [WindowFact]
-    public void WindowOpensDrawsAndQuitsWhenClosed()
+    public void LogoThenTitleThenClosingQuits()
     {
         string data = Repo.NewTempDir("lifecycle");
         using var game = GameProcess.Start(new[] { "--data-dir", data });
@@ -18,14 +21,23 @@ public class WindowLifecycleTests
         Assert.True(geometry.Height <= 1024, $"window taller than the screen: {geometry}");
         Assert.InRange(geometry.Width / (double)geometry.Height, 640 / 1136.0 - 0.01, 640 / 1136.0 + 0.01);
 
-        Thread.Sleep(1500);
-        var shot = X.Capture(geometry, Path.Combine(Repo.Artifacts, "lifecycle-running.png"));
-        Assert.True(shot.NonBlackFraction() > 0.3, $"the window is mostly black ({shot.NonBlackFraction():P0} lit)");
+        Thread.Sleep(1200); // the logo has faded in (0.25 s) and stays until 3 s
+        var logo = X.Capture(geometry, Path.Combine(Repo.Artifacts, "lifecycle-1-logo.png"));
+        var (logoColour, logoShare) = logo.Dominant();
+        Assert.True(NearWhite(logoColour) && logoShare > 0.5, $"logo screen: dominant {logoColour} over {logoShare:P0}, expected white");
+
+        Thread.Sleep(4000); // left after 3 s with a 0.25 s fade each way
+        var title = X.Capture(geometry, Path.Combine(Repo.Artifacts, "lifecycle-2-title.png"));
+        var (titleColour, _) = title.Dominant();
+        Assert.False(NearWhite(titleColour), $"still on a white screen after 5 s (dominant {titleColour})");
+        Assert.True(title.NonBlackFraction() > 0.9, "the title screen is not fully faded in");
+        Assert.True(title.DistinctColours() > 4, "the title screen shows no buttons or texts");
 
         X.RequestClose(window.Value);
         Assert.True(game.WaitForExit(15000), "the game did not quit after its window was closed");
         Assert.Equal(0, game.ExitCode);
         Assert.DoesNotContain("Unhandled exception", game.StdErr);
+        Assert.DoesNotContain("   at ", game.StdErr);
     }
 
     [WindowFact]

@@ -1,0 +1,225 @@
+using MeadowDash.ContentBuilder.Core;
+using SkiaSharp;
+
+namespace MeadowDash.ContentBuilder.Art;
+
+public static partial class UiArt
+{
+    public sealed record HelpText(string Title, string[] Lines);
+
+    public static readonly HelpText[] HelpPages =
+    {
+        new("游戏玩法", new[]
+        {
+            "交换相邻的两个球，", "横竖连成3个以上同色球就能消除！",
+            "消除的球越多，同色的动物", "就跑得越快，向终点冲刺吧！",
+            "大量消除或连锁会出现炸弹，", "点击炸弹就能发动。",
+        }),
+        new("幸运奖励", new[]
+        {
+            "开始游戏前，可以用金币", "购买幸运奖励：",
+        }),
+        new("抽选加成", new[]
+        {
+            "选择「抽选加成」后，", "出场的动物更容易是稀有动物！",
+            "家里住着15只以上动物：可遇到★4", "家里住着30只以上动物：可遇到★5",
+            "多多到达终点，", "邀请更多动物来家里住吧！",
+        }),
+        new("动物之家", new[]
+        {
+            "动物到达终点足够的次数，", "就会搬进动物之家。",
+            "在家中点击动物，", "可以查看它的介绍。",
+        }),
+    };
+
+    private static readonly string[] BonusHelp = { "开局放置3个炸弹", "更容易出现炸弹", "动物跑得更快", "游戏时间+10秒", "抽选加成" };
+    private static readonly int[] BonusPrice = { 100, 300, 200, 150, 150 };
+
+    private static void HelpPage(SKCanvas c, int w, int h, int page)
+    {
+        var text = HelpPages[page];
+        Gfx.RoundRect(c, new SKRect(4, 4, w - 4, h - 4), 28, Gfx.Hex("#FFFDF4"), Gfx.Hex("#E0C49A"), 3f);
+        UiKit.Ribbon(c, new SKRect(90, 20, w - 90, 82), UiKit.Named[page switch { 0 => "green", 1 => "orange", 2 => "purple", _ => "pink" }]);
+        TextArt.Draw(c, text.Title, w / 2f, 64, 36, SKColors.White, Gfx.Alpha(Gfx.Hex("#4A3038"), 0.6f), 2.5f);
+        var ink = Gfx.Hex("#5A3E30");
+        float y = 100;
+        switch (page)
+        {
+            case 0:
+            {
+                // mini board: swap a ball into a row of three
+                var board = new SKRect(70, y + 10, w - 70, y + 230);
+                Gfx.RoundRect(c, board, 18, Gfx.Hex("#F6E2B8"), Gfx.Hex("#B9824E"), 3f);
+                float cell = (board.Width - 20) / 5f;
+                int[,] cols = { { 3, 1, 0, 4, 2 }, { 0, 0, 2, 0, 1 }, { 4, 2, 1, 3, 3 } };
+                for (int r = 0; r < 3; r++)
+                    for (int q = 0; q < 5; q++)
+                    {
+                        float cx = board.Left + 10 + cell * (q + 0.5f), cy = board.Top + 10 + (board.Height - 20) / 3f * (r + 0.5f);
+                        using (var p = Gfx.Fill((q + r) % 2 == 0 ? Gfx.Hex("#E4F6DA") : Gfx.Hex("#FFF9EA")))
+                            c.DrawRect(cx - cell / 2, cy - (board.Height - 20) / 6f, cell, (board.Height - 20) / 3f, p);
+                        c.Save(); c.Translate(cx, cy); c.Scale(cell / 104f);
+                        PieceArt.Ball(c, Species.All[cols[r, q] * 8 + (cols[r, q] == 0 ? 0 : 1)], 0, 0, 1f);
+                        c.Restore();
+                    }
+                // arrow from the ball at (2,1) swapping with (2,0)? show swap between (1,2) and (0,2)
+                float ax = board.Left + 10 + cell * 2.5f, ay0 = board.Top + 10 + (board.Height - 20) / 3f * 0.5f, ay1 = board.Top + 10 + (board.Height - 20) / 3f * 1.5f;
+                using (var s = Gfx.Stroke(Gfx.Hex("#FF5C7A"), 6)) c.DrawLine(ax + cell * 0.42f, ay0 + 6, ax + cell * 0.42f, ay1 - 6, s);
+                Gfx.Polygon(c, new[] { new SKPoint(ax + cell * 0.42f - 10, ay1 - 12), new SKPoint(ax + cell * 0.42f + 10, ay1 - 12), new SKPoint(ax + cell * 0.42f, ay1 + 2) }, Gfx.Hex("#FF5C7A"));
+                Gfx.Polygon(c, new[] { new SKPoint(ax + cell * 0.42f - 10, ay0 + 12), new SKPoint(ax + cell * 0.42f + 10, ay0 + 12), new SKPoint(ax + cell * 0.42f, ay0 - 2) }, Gfx.Hex("#FF5C7A"));
+                y = board.Bottom + 16;
+                y = Lines(c, text.Lines, w, y, ink);
+                // a runner cheering
+                c.Save();
+                var p2 = Pose.Stand; p2.Expr = Expr.Happy; p2.ArmL = p2.ArmR = 1f;
+                AnimalPainter.DrawFigure(c, Species.Get(104), p2, w - 80, h - 24, 0.75f);
+                AnimalPainter.DrawFigure(c, Species.Get(302), p2, 80, h - 24, 0.75f);
+                c.Restore();
+                break;
+            }
+            case 1:
+            {
+                y = Lines(c, text.Lines, w, y + 6, ink);
+                y += 10;
+                for (int b = 0; b < 5; b++)
+                {
+                    var row = new SKRect(40, y, w - 40, y + 92);
+                    Gfx.RoundRect(c, row, 20, b % 2 == 0 ? Gfx.Hex("#FFF3D0") : Gfx.Hex("#FFEFF6"), Gfx.Hex("#E8C89A"), 2f);
+                    BonusButton(c, 84, 84, b, true, row.Left + 6, row.Top + 4);
+                    TextArt.Draw(c, BonusHelp[b], row.Left + 104, row.MidY + 10, 26, ink, null, 0, true, SKTextAlign.Left);
+                    Icons.Coin(c, row.Right - 86, row.MidY, 14);
+                    TextArt.Draw(c, BonusPrice[b].ToString(), row.Right - 66, row.MidY + 9, 26, Gfx.Hex("#C0700E"), null, 0, true, SKTextAlign.Left);
+                    y = row.Bottom + 8;
+                }
+                break;
+            }
+            case 2:
+            {
+                // three rare animals under a sparkle
+                UiKit.Glow(c, w / 2f, y + 110, 150, Gfx.Hex("#FFF1A0"), 0.8f);
+                UiKit.Rays(c, w / 2f, y + 110, 170, 14, Gfx.Hex("#FFE88A"), 0.6f, 0.25f);
+                var p = Pose.Stand; p.Expr = Expr.Happy; p.ArmL = p.ArmR = 0.6f;
+                AnimalPainter.DrawFigure(c, Species.Get(208), p, w / 2f - 130, y + 200, 0.9f);
+                AnimalPainter.DrawFigure(c, Species.Get(408), p, w / 2f, y + 210, 1.0f);
+                AnimalPainter.DrawFigure(c, Species.Get(308), p, w / 2f + 130, y + 200, 0.9f);
+                for (int i = 0; i < 5; i++) Gfx.SoftStar(c, w / 2f - 80 + i * 40, y + 236, 16, Palette.Gold, Palette.GoldDark, 2f);
+                y = Lines(c, text.Lines, w, y + 262, ink);
+                break;
+            }
+            default:
+            {
+                var hole = HoleArt.All()[1];
+                c.DrawBitmap(hole.Bitmap, w / 2f - hole.Bitmap.Width / 2f, y + 190);
+                Scenery.Tree(c, w / 2f, y + 170, 150);
+                var p = Pose.Stand; p.Expr = Expr.Happy;
+                AnimalPainter.DrawFigure(c, Species.Get(407), p, w / 2f, y + 220, 0.95f);
+                Gfx.Heart(c, w / 2f + 70, y + 90, 34, Gfx.Hex("#FF6F91"), SKColors.White, 3f);
+                y = Lines(c, text.Lines, w, y + 260, ink);
+                break;
+            }
+        }
+    }
+
+    private static void BonusButton(SKCanvas c, int w, int h, int bonus, bool on, float x, float y)
+    {
+        c.Save();
+        c.Translate(x, y);
+        BonusButton(c, w, h, bonus, on);
+        c.Restore();
+    }
+
+    private static float Lines(SKCanvas c, string[] lines, int w, float y, SKColor ink)
+    {
+        for (int i = 0; i < lines.Length; i++)
+        {
+            y += i % 2 == 0 && i > 0 ? 50 : 38;
+            TextArt.Draw(c, lines[i], w / 2f, y, 27, ink, null, 0, true, SKTextAlign.Center, null, w - 50);
+        }
+        return y + 12;
+    }
+}
+
+/// <summary>Draws pictures that the screens asked for but that have no dedicated painter, from the words of the request.</summary>
+public static class AutoPainter
+{
+    public static UiItem For(string path, int w, int h, string desc)
+    {
+        string d = (desc + " " + path).ToLowerInvariant();
+        var col = UiKit.ColorFrom(desc, UiKit.Named["orange"]);
+        int[]? border = null;
+        var m = System.Text.RegularExpressions.Regex.Match(d, @"9-slice[^0-9]*(\d+)");
+        if (m.Success && int.TryParse(m.Groups[1].Value, out int bn)) border = new[] { bn, bn, bn, bn };
+        string? quoted = QuotedText(desc);
+        Action<SKCanvas, int, int> draw;
+        if (Has(d, "background", "backdrop"))
+            draw = (c, ww, hh) => Scenery.Meadow(c, ww, hh, Has(d, "house") ? "house" : Has(d, "start", "arrival") ? "start" : Has(d, "game") ? "game" : "home");
+        else if (Has(d, "cloud"))
+            draw = (c, ww, hh) => UiKit.Cloud(c, new SKRect(2, 2, ww - 2, hh - 2));
+        else if (Has(d, "coin") && Math.Abs(w - h) < 8)
+            draw = (c, ww, hh) => Icons.Coin(c, ww / 2f, hh / 2f, Math.Min(ww, hh) * 0.45f);
+        else if (Has(d, "heart") && Math.Abs(w - h) < 8)
+            draw = (c, ww, hh) => Gfx.Heart(c, ww / 2f, hh / 2f + 2, Math.Min(ww, hh) * 0.8f, Gfx.Hex("#FF5C7A"), SKColors.White, 3f);
+        else if (Has(d, "star") && Math.Abs(w - h) < 8 && !Has(d, "button"))
+            draw = (c, ww, hh) => Gfx.SoftStar(c, ww / 2f, hh / 2f + 2, Math.Min(ww, hh) * 0.45f, Palette.Gold, Palette.GoldDark, 3f);
+        else if (Has(d, "halo", "rays"))
+            draw = (c, ww, hh) => { UiKit.Glow(c, ww / 2f, hh / 2f, ww / 2f, Gfx.Hex("#FFE88A"), 0.5f); UiKit.Rays(c, ww / 2f, hh / 2f, ww / 2f, 14, Gfx.Hex("#FFF2B0"), 0.8f); };
+        else if (Has(d, "glow", "particle", "dot"))
+            draw = (c, ww, hh) => UiKit.Glow(c, ww / 2f, hh / 2f, Math.Min(ww, hh) / 2f, SKColors.White);
+        else if (Has(d, "button"))
+        {
+            bool round = Has(d, "round") && Math.Abs(w - h) < Math.Max(w, h) * 0.25f;
+            string? glyph = GlyphFrom(d);
+            bool pressed = Has(d, "pressed");
+            draw = (c, ww, hh) =>
+            {
+                var r = new SKRect(0, 0, ww, hh);
+                UiKit.Button(c, r, col, pressed, round);
+                var face = UiKit.ButtonFace(r, pressed);
+                if (glyph != null) UiKit.Glyph(c, glyph, face.MidX, face.MidY, Math.Min(face.Width, face.Height) * 0.6f, null, Gfx.Alpha(Gfx.Darken(col, 0.45f), 0.8f));
+                else if (quoted != null) TextArt.Draw(c, quoted, face.MidX, face.MidY + face.Height * 0.16f, face.Height * 0.42f, SKColors.White, Gfx.Darken(col, 0.4f), 2.5f, true, SKTextAlign.Center, null, face.Width - 20);
+            };
+            if (!round && border == null) border = new[] { Math.Min(h / 2, 40), Math.Min(h / 2, 40), Math.Min(h / 2, 40), Math.Min(h / 2, 40) };
+        }
+        else if (Has(d, "icon") && GlyphFrom(d) is { } g)
+            draw = (c, ww, hh) => UiKit.Glyph(c, g, ww / 2f, hh / 2f, Math.Min(ww, hh) * 0.9f, Has(d, "white") ? SKColors.White : col);
+        else if (quoted != null && !Has(d, "panel", "frame", "plate", "bar"))
+            draw = (c, ww, hh) => UiKit.Caption(c, ww, hh, quoted, SKColors.White, col, 0.6f);
+        else if (Has(d, "bar", "gauge", "gage", "track", "slider") && w > h * 2)
+            draw = (c, ww, hh) => Gfx.RoundRect(c, new SKRect(1, 1, ww - 1, hh - 1), hh / 2f - 1, Has(d, "translucent") ? Gfx.Alpha(col, 0.7f) : col, Gfx.Darken(col, 0.3f), 2f);
+        else
+        {
+            var fill = Has(d, "cream", "panel", "card", "frame", "window", "dialog") ? Gfx.Hex("#FFF8E6") : Gfx.Lighten(col, 0.6f);
+            var edge = Has(d, "green") ? UiKit.Named["green"] : Has(d, "brown", "cream") ? Gfx.Hex("#B9824E") : Gfx.Darken(col, 0.2f);
+            draw = (c, ww, hh) =>
+            {
+                UiKit.Panel(c, new SKRect(3, 3, ww - 3, hh - 3), Has(d, "translucent") ? Gfx.Alpha(Gfx.Hex("#6A4630"), 0.65f) : fill, edge, Math.Min(30, Math.Min(ww, hh) / 3f), 3.5f, ww > 60 && hh > 60);
+                if (quoted != null) TextArt.Draw(c, quoted, ww / 2f, hh / 2f + hh * 0.12f, Math.Min(hh * 0.36f, 40), Gfx.Hex("#5A3E30"), null, 0, true, SKTextAlign.Center, null, ww - 20);
+            };
+            if (border == null && (w >= 60 && h >= 60)) border = new[] { Math.Min(32, h / 3), Math.Min(32, h / 3), Math.Min(32, h / 3), Math.Min(32, h / 3) };
+        }
+        return new UiItem(path, w, h, desc, draw, border);
+    }
+
+    private static bool Has(string d, params string[] words) => words.Any(wd => d.Contains(wd, StringComparison.Ordinal));
+
+    private static string? GlyphFrom(string d)
+    {
+        (string word, string glyph)[] map =
+        {
+            ("gear", "gear"), ("option", "gear"), ("setting", "gear"), ("close", "close"), ("×", "close"), ("pause", "pause"), ("resume", "play"),
+            ("play", "play"), ("video", "video"), ("left arrow", "back"), ("back", "back"), ("prev", "left"), ("left", "left"), ("next", "right"),
+            ("right", "right"), ("house", "house"), ("home", "home"), ("help", "help"), ("?", "help"), ("check", "check"), ("ok", "check"),
+            ("clock", "clock"), ("heart", "heart"), ("star", "star"), ("music", "music"), ("sound", "speaker"), ("lock", "lock"), ("flag", "flag"),
+        };
+        foreach (var (word, glyph) in map) if (d.Contains(word, StringComparison.Ordinal)) return glyph;
+        return null;
+    }
+
+    private static string? QuotedText(string desc)
+    {
+        var m = System.Text.RegularExpressions.Regex.Match(desc, "\"([^\"]+)\"|“([^”]+)”|「([^」]+)」");
+        if (!m.Success) return null;
+        for (int i = 1; i < m.Groups.Count; i++) if (m.Groups[i].Success) return m.Groups[i].Value;
+        return null;
+    }
+}

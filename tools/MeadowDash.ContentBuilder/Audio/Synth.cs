@@ -1,0 +1,187 @@
+namespace MeadowDash.ContentBuilder.Audio;
+
+/// <summary>Tiny deterministic synthesiser: oscillators, envelopes and a mono buffer written as 16-bit PCM.</summary>
+public sealed class Synth
+{
+    public const int Rate = 44100;
+    public readonly float[] Buffer;
+    private readonly bool _wrap;
+    private uint _noise = 0x9E3779B9u;
+
+    public Synth(float seconds, bool wrap = false)
+    {
+        Buffer = new float[(int)Math.Round(seconds * Rate)];
+        _wrap = wrap;
+    }
+
+    public int Length => Buffer.Length;
+    public float Seconds => Buffer.Length / (float)Rate;
+
+    public float Noise()
+    {
+        _noise ^= _noise << 13; _noise ^= _noise >> 17; _noise ^= _noise << 5;
+        return (_noise / (float)uint.MaxValue) * 2f - 1f;
+    }
+
+    public void Seed(uint s) => _noise = s == 0 ? 1u : s;
+
+    private void Add(int i, float v)
+    {
+        if (_wrap) { i %= Buffer.Length; if (i < 0) i += Buffer.Length; Buffer[i] += v; }
+        else if (i >= 0 && i < Buffer.Length) Buffer[i] += v;
+    }
+
+    public static float Midi(float note) => 440f * MathF.Pow(2f, (note - 69f) / 12f);
+
+    /// <summary>Attack / decay-to-sustain / release envelope; t and dur in seconds.</summary>
+    public static float Adsr(float t, float dur, float a, float d, float s, float r)
+    {
+        if (t < 0) return 0;
+        float v;
+        if (t < a) v = t / a;
+        else if (t < a + d) v = 1f - (1f - s) * ((t - a) / d);
+        else v = s;
+        if (t > dur) v *= MathF.Max(0f, 1f - (t - dur) / r);
+        return v;
+    }
+
+    public enum Wave { Sine, Triangle, Soft, Square, Saw }
+
+    public static float Osc(Wave w, float phase)
+    {
+        // phase in cycles; band-limited by using a few harmonics
+        float p = phase * MathF.PI * 2f;
+        switch (w)
+        {
+            case Wave.Sine: return MathF.Sin(p);
+            case Wave.Triangle: return MathF.Sin(p) - MathF.Sin(3 * p) / 9f + MathF.Sin(5 * p) / 25f;
+            case Wave.Soft: return MathF.Sin(p) + 0.3f * MathF.Sin(2 * p) + 0.12f * MathF.Sin(3 * p);
+            case Wave.Square: return MathF.Sin(p) + MathF.Sin(3 * p) / 3f + MathF.Sin(5 * p) / 5f + MathF.Sin(7 * p) / 7f * 0.6f;
+            default: return MathF.Sin(p) + MathF.Sin(2 * p) / 2f + MathF.Sin(3 * p) / 3f + MathF.Sin(4 * p) / 4f * 0.7f + MathF.Sin(5 * p) / 5f * 0.5f;
+        }
+    }
+
+    /// <summary>A pitched tone with an envelope and an optional pitch glide and vibrato.</summary>
+    public void Tone(float start, float dur, float freq, float vol, Wave w = Wave.Sine,
+        float a = 0.005f, float d = 0.08f, float s = 0.6f, float r = 0.08f, float glideTo = 0f, float vibrato = 0f, float vibRate = 5.5f)
+    {
+        int i0 = (int)(start * Rate);
+        int n = (int)((dur + r) * Rate);
+        double phase = 0;
+        for (int k = 0; k < n; k++)
+        {
+            float t = k / (float)Rate;
+            float f = glideTo > 0 ? freq * MathF.Pow(glideTo / freq, Math.Min(1f, t / Math.Max(dur, 1e-3f))) : freq;
+            if (vibrato > 0) f *= 1f + vibrato * MathF.Sin(t * vibRate * MathF.PI * 2f) * Math.Min(1f, t * 4f);
+            phase += f / Rate;
+            Add(i0 + k, Osc(w, (float)(phase - Math.Floor(phase))) * vol * Adsr(t, dur, a, d, s, r));
+        }
+    }
+
+    /// <summary>FM bell: bright attack fading to a pure tone.</summary>
+    public void Bell(float start, float dur, float freq, float vol, float ratio = 3.5f, float index = 2.2f, float decay = 3f)
+    {
+        int i0 = (int)(start * Rate);
+        int n = (int)(dur * Rate);
+        for (int k = 0; k < n; k++)
+        {
+            float t = k / (float)Rate;
+            float env = MathF.Exp(-t * decay) * Math.Min(1f, t / 0.002f) * Math.Min(1f, (dur - t) / 0.02f);
+            float mod = index * MathF.Exp(-t * decay * 1.5f) * MathF.Sin(2f * MathF.PI * freq * ratio * t);
+            Add(i0 + k, MathF.Sin(2f * MathF.PI * freq * t + mod) * vol * env);
+        }
+    }
+
+    /// <summary>Noise through a one-pole low-pass whose cutoff can sweep; band-ish when highpass is set.</summary>
+    public void NoiseBurst(float start, float dur, float vol, float cutoff0, float cutoff1, float a = 0.003f, float decay = 0f, bool highpass = false)
+    {
+        int i0 = (int)(start * Rate);
+        int n = (int)(dur * Rate);
+        float lp = 0;
+        for (int k = 0; k < n; k++)
+        {
+            float t = k / (float)Rate;
+            float u = t / dur;
+            float fc = cutoff0 + (cutoff1 - cutoff0) * u;
+            float alpha = 1f - MathF.Exp(-2f * MathF.PI * fc / Rate);
+            float x = Noise();
+            lp += alpha * (x - lp);
+            float y = highpass ? x - lp : lp;
+            float env = decay > 0 ? MathF.Exp(-t * decay) : MathF.Sin(MathF.PI * u);
+            env *= Math.Min(1f, t / a) * Math.Min(1f, (dur - t) / 0.01f);
+            Add(i0 + k, y * vol * env);
+        }
+    }
+
+    public void Kick(float start, float vol)
+    {
+        int i0 = (int)(start * Rate);
+        int n = (int)(0.22f * Rate);
+        double phase = 0;
+        for (int k = 0; k < n; k++)
+        {
+            float t = k / (float)Rate;
+            float f = 48f + 110f * MathF.Exp(-t * 28f);
+            phase += f / Rate;
+            float env = MathF.Exp(-t * 14f) * Math.Min(1f, t / 0.002f) * Math.Min(1f, (0.22f - t) / 0.02f);
+            Add(i0 + k, MathF.Sin((float)(phase * 2 * Math.PI)) * vol * env);
+        }
+    }
+
+    public void Snare(float start, float vol)
+    {
+        NoiseBurst(start, 0.16f, vol * 0.8f, 5000f, 3000f, 0.001f, 22f);
+        Tone(start, 0.05f, 190f, vol * 0.5f, Wave.Sine, 0.001f, 0.05f, 0f, 0.04f, 150f);
+    }
+
+    public void Hat(float start, float vol, float len = 0.05f)
+        => NoiseBurst(start, len, vol, 6000f, 6000f, 0.001f, 60f, highpass: true);
+
+    /// <summary>Short fades at both ends (no clicks) and scaling to the given peak.</summary>
+    public void Finish(float peak, float fadeIn = 0.004f, float fadeOut = 0.02f)
+    {
+        int fi = (int)(fadeIn * Rate), fo = (int)(fadeOut * Rate);
+        if (!_wrap)
+        {
+            for (int i = 0; i < fi && i < Buffer.Length; i++) Buffer[i] *= i / (float)fi;
+            for (int i = 0; i < fo && i < Buffer.Length; i++) Buffer[Buffer.Length - 1 - i] *= i / (float)fo;
+        }
+        float max = 1e-6f;
+        foreach (var v in Buffer) max = Math.Max(max, Math.Abs(v));
+        float g = peak / max;
+        for (int i = 0; i < Buffer.Length; i++) Buffer[i] *= g;
+    }
+
+    /// <summary>Gentle soft-clip so stacked notes never wrap around.</summary>
+    public void SoftClip()
+    {
+        for (int i = 0; i < Buffer.Length; i++) Buffer[i] = MathF.Tanh(Buffer[i]);
+    }
+
+    public byte[] ToWav()
+    {
+        int n = Buffer.Length;
+        using var ms = new MemoryStream(44 + n * 2);
+        using var w = new BinaryWriter(ms);
+        w.Write("RIFF"u8.ToArray());
+        w.Write(36 + n * 2);
+        w.Write("WAVE"u8.ToArray());
+        w.Write("fmt "u8.ToArray());
+        w.Write(16);
+        w.Write((short)1);       // PCM
+        w.Write((short)1);       // mono
+        w.Write(Rate);
+        w.Write(Rate * 2);
+        w.Write((short)2);
+        w.Write((short)16);
+        w.Write("data"u8.ToArray());
+        w.Write(n * 2);
+        for (int i = 0; i < n; i++)
+        {
+            float v = Math.Clamp(Buffer[i], -1f, 1f);
+            w.Write((short)MathF.Round(v * 32767f));
+        }
+        w.Flush();
+        return ms.ToArray();
+    }
+}
