@@ -21,10 +21,10 @@ namespace MeadowDash.App
             SceneManager.Register(Initialize, InitializeSceneLayout.Build);
             SceneManager.Register(Logo, LogoSceneLayout.Build);
             SceneManager.Register(Title, Screens.TitleScene.Build);
-            SceneManager.Register(Home, StandIn(Home, Start));
-            SceneManager.Register(Start, StandIn(Start, Game));
+            SceneManager.Register(Home, Screens.HomeScene.Build);
+            SceneManager.Register(Start, Screens.StartScene.Build);
             SceneManager.Register(Game, Race.GameSceneLayout.Build);
-            SceneManager.Register(House, StandIn(House, Home));
+            SceneManager.Register(House, Screens.HouseScene.Build);
         }
 
         /// <summary>A plain screen with its name that goes on to <paramref name="next"/> when tapped.</summary>

@@ -183,6 +183,7 @@ namespace MeadowDash.Race
             var camera = cameraObject.AddComponent<Camera>();
             camera.OrthographicSize = CameraSize;
             camera.BackgroundColor = new Color(0.55f, 0.8f, 0.95f, 1f);
+            cameraObject.AddComponent<CameraExpand2D>();
 
             var controllerObject = new SceneObject("GameScene");
             controllerObject.SetActive(false);

@@ -208,7 +208,8 @@ namespace MeadowDash.Tests.Race
             Assert.Equal(1f, Time.TimeScale);
             Assert.Equal(0, SaveData.Instance.GetCompleteCount());
             Assert.Equal(0, SaveData.Instance.GetTotalScore());
-            Assert.Equal(300, SaveData.Instance.GetCoin());
+            // The home screen's first frame may grant its login bonus; the game itself booked nothing.
+            Assert.Equal(300 + GameManager.Instance.GetLoginBonusCoin(), SaveData.Instance.GetCoin());
             Assert.Equal(plays, SaveData.Instance.GetPlayCount());
         }
 
