@@ -1,7 +1,7 @@
 namespace MeadowDash.Bench;
 
 /// <summary>
-/// dotnet run -c Release --project bench/MeadowDash.Bench [startup] [frames]
+/// dotnet run -c Release --project bench/MeadowDash.Bench [frames] [startup] [desktop] [save]
 /// Prints figures; asserts nothing.
 /// </summary>
 public static class Program
@@ -13,7 +13,10 @@ public static class Program
         string root = FindRoot();
         int status = 0;
         if (Want("frames")) status |= FrameBench.Run(root);
+        if (Want("game")) status |= GameSceneBench.Run(root);
         if (Want("startup")) status |= StartupBench.Run(root, rounds: 5);
+        if (Want("desktop")) status |= StartupBench.RunDesktopAllocations(root);
+        if (Want("save")) Console.WriteLine("save: " + SaveBench.Run());
         return status;
     }
 

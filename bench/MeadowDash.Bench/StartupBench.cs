@@ -48,6 +48,38 @@ public static class StartupBench
         return 0;
     }
 
+    /// <summary>The real window: managed bytes per frame on the title screen (frames 300 to 1,300).</summary>
+    public static int RunDesktopAllocations(string repoRoot)
+    {
+        string dll = FindDesktopDll(repoRoot);
+        if (dll == null) { Console.WriteLine("desktop: the executable is not built"); return 1; }
+        using var display = PrivateDisplay.StartIfNeeded();
+        if (display.Failed) { Console.WriteLine("desktop: no X display; skipped"); return 1; }
+        string data = Path.Combine(Path.GetTempPath(), "meadow-dash-bench-alloc-" + Environment.ProcessId);
+        Directory.CreateDirectory(data);
+        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.ArgumentList.Add(dll);
+        foreach (var a in new[] { "--report-alloc", "--frames", "1300", "--no-audio", "--data-dir", data, "--window", "540x960" })
+            psi.ArgumentList.Add(a);
+        if (display.Name != null) psi.Environment["DISPLAY"] = display.Name;
+        var sw = Stopwatch.StartNew();
+        using var p = Process.Start(psi);
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        string output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit(120000);
+        double seconds = sw.Elapsed.TotalSeconds;
+        try { Directory.Delete(data, true); } catch { }
+        foreach (var line in output.Split('\n'))
+            if (line.StartsWith("alloc-per-frame", StringComparison.Ordinal))
+            {
+                Console.WriteLine($"desktop: window host, title screen: {line.Substring(16).Trim()} frames (bytes/frame); 1,300 unthrottled frames in {seconds:F1} s");
+                return 0;
+            }
+        Console.WriteLine("desktop: the executable did not report its allocations");
+        return 1;
+    }
+
     private static double TimeToFirstFrame(string dll, string dataDir, bool emptyWindow, string display)
     {
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };

@@ -21,6 +21,7 @@ public sealed class HostOptions
     public bool EmptyWindow { get; set; }
     public bool ReportFirstFrame { get; set; }
     public bool HostCheck { get; set; }
+    public bool ReportAllocations { get; set; }
 
     /// <summary>Scripted or frame-limited runs use a fixed frame time so they repeat exactly.</summary>
     public bool Deterministic => ScriptFile != null || Frames.HasValue || ScreenshotFile != null;
@@ -53,10 +54,11 @@ public static class HostCommandLine
         var noAudio = new Option<bool>("--no-audio") { Description = "Run without sound" };
         var emptyWindow = new Option<bool>("--empty-window") { Description = "Only open a window that clears the screen (start-up comparison)", Hidden = true };
         var reportFirstFrame = new Option<bool>("--report-first-frame") { Description = "Print a line when the first frame is drawn", Hidden = true };
+        var reportAlloc = new Option<bool>("--report-alloc") { Description = "Print managed bytes allocated per frame from frame 300 on (with --frames)", Hidden = true };
         var hostCheck = new Option<bool>("--host-check") { Description = "Show the host's own check scene instead of the game", Hidden = true };
 
         var root = new RootCommand("Meadow Dash, a match-3 racing game");
-        foreach (var o in new Option[] { dataDir, settings, window, fullscreen, seed, contentDir, font, screenshot, frames, script, noAudio, emptyWindow, reportFirstFrame, hostCheck })
+        foreach (var o in new Option[] { dataDir, settings, window, fullscreen, seed, contentDir, font, screenshot, frames, script, noAudio, emptyWindow, reportFirstFrame, hostCheck, reportAlloc })
             root.Options.Add(o);
 
         ParseResult result = root.Parse(args);
@@ -86,6 +88,7 @@ public static class HostCommandLine
             EmptyWindow = result.GetValue(emptyWindow),
             ReportFirstFrame = result.GetValue(reportFirstFrame),
             HostCheck = result.GetValue(hostCheck),
+            ReportAllocations = result.GetValue(reportAlloc),
         };
 
         string windowText = result.GetValue(window);

@@ -46,6 +46,8 @@ public sealed class MeadowGame : Game
     private string _pendingShot;
     private bool _quitAfterDraw;
     private byte[] _shotBuffer;
+    private long _allocStart = -1;
+    public const int AllocationStartFrame = 300;
 
     public int FramesDrawn => _frame;
     public int BackBufferWidth => GraphicsDevice.PresentationParameters.BackBufferWidth;
@@ -204,6 +206,9 @@ public sealed class MeadowGame : Game
             }
         }
 
+        if (_options.ReportAllocations && _frame == AllocationStartFrame)
+            _allocStart = GC.GetAllocatedBytesForCurrentThread();
+
         if (_pendingShot != null)
         {
             SaveScreenshot(_pendingShot);
@@ -227,7 +232,16 @@ public sealed class MeadowGame : Game
             _quitAfterDraw = true;
         }
 
-        if (_quitAfterDraw) Exit();
+        if (_quitAfterDraw)
+        {
+            if (_options.ReportAllocations && _allocStart >= 0 && _frame > AllocationStartFrame)
+            {
+                double perFrame = (GC.GetAllocatedBytesForCurrentThread() - _allocStart) / (double)(_frame - AllocationStartFrame);
+                Console.Out.WriteLine($"alloc-per-frame {perFrame:F1} over {_frame - AllocationStartFrame}");
+                Console.Out.Flush();
+            }
+            Exit();
+        }
     }
 
     /// <summary>Saves the back buffer as it is now; a failure is reported, never fatal.</summary>

@@ -213,3 +213,52 @@ public sealed class UITests
         Assert.Equal(host.LastDrawList[0].P2, host.LastDrawList[0].P3);
     }
 }
+
+public sealed class DrawDetailTests
+{
+    [Fact]
+    public void Group_alpha_masks_world_text_and_particles_reach_the_draw_list()
+    {
+        using var host = new HeadlessHost(contentDir: "");
+        new SceneObject("Camera").AddComponent<Camera>();
+        var popup = new SceneObject("Popup") { LocalPosition = new Vector3(1, 0, 0) };
+        var wt = popup.AddComponent<WorldText>();
+        wt.Text = "+110";
+        wt.FontSize = 20;
+        var fx = new SceneObject("Fx").AddComponent<ParticleEmitter>();
+        fx.Burst = 5;
+        fx.Lifetime = new Vector2(0.5f, 0.5f);
+        fx.Duration = 0.1f;
+        fx.Play();
+
+        var canvas = UI.Canvas("C", 0);
+        var group = canvas.Owner.AddComponent<CanvasGroup>();
+        group.Alpha = 0.5f;
+        var clip = UI.Rect(canvas, "Clip", Vector2.Zero, new Vector2(100, 100));
+        clip.Owner.AddComponent<RectMask>();
+        var inner = UI.Panel(clip, "Inner", new Color(1, 1, 1, 0.8f), Vector2.Zero, new Vector2(300, 300));
+        host.Step();
+        var dl = host.LastDrawList;
+        int glyph = -1, rect = -1, parts = 0, scissorOn = -1, scissorOff = -1;
+        for (int i = 0; i < dl.Count; i++)
+        {
+            var c = dl[i];
+            if (c.Kind == DrawKind.Glyphs && c.Text == "+110") glyph = i;
+            if (c.Kind == DrawKind.Rect && c.Object == fx.Owner) parts++;
+            if (c.Kind == DrawKind.Rect && c.Object == inner.Owner) rect = i;
+            if (c.Kind == DrawKind.Scissor && c.ClipEnabled) scissorOn = i;
+            if (c.Kind == DrawKind.Scissor && !c.ClipEnabled) scissorOff = i;
+        }
+        Assert.Equal(5, parts);
+        Assert.True(glyph >= 0);
+        // world text centred on x = 1 unit = 100 px right of the centre; 4 glyphs of 11 px
+        Assert.Equal(320 + 100 - 22, dl[glyph].Position.X, 1);
+        Assert.Equal(20f, dl[glyph].FontSize, 3);
+        Assert.True(scissorOn < rect && rect < scissorOff);
+        Assert.Equal(new Rect(270, 518, 100, 100), dl[scissorOn].Clip);
+        Assert.Equal(0.4f, dl[rect].Color.a, 3);
+        host.StepSeconds(0.6f);
+        Assert.False(fx.IsAlive);
+        Assert.False(host.LastDrawList.IsDrawn(fx.Owner));
+    }
+}

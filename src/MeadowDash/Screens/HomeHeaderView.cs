@@ -1,0 +1,94 @@
+using MeadowDash.Engine;
+using MeadowDash.Rules;
+using MeadowDash.Save;
+using MeadowDash.Screens.Views;
+
+namespace MeadowDash.Screens
+{
+    /// <summary>The strip at the top of the home screen: coin count (the bonus budget) and the option button.</summary>
+    public class HomeHeaderView : UIViewBehaviour
+    {
+        public const string ElementName = "Header";
+        public const string ElementCategory = "Scene-Home";
+        public const float CoinAnimationTime = 0.25f;
+
+        internal const string PathButtonOption = "Panel/ButtonOption";
+        internal const string PathTextCoinCount = "Panel/CoinFrame/CoinCount";
+
+        public enum Tag
+        {
+            ButtonOption = 0,
+        }
+
+        public interface IListener
+        {
+            void OnButtonClickOption();
+        }
+
+        private Button _buttonOption;
+        private Text _textCoinCount;
+        private IListener _listener;
+        private int _coinCount;
+        private int _animCount;
+        private Tweener _countTween;
+
+        protected override void Awake()
+        {
+            base.Awake();
+            _buttonOption = ScreensUI.Find<Button>(Owner, PathButtonOption);
+            _textCoinCount = ScreensUI.Find<Text>(Owner, PathTextCoinCount);
+            _buttonOption?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonOption));
+        }
+
+        public void Initialize(IListener listener)
+        {
+            _listener = listener;
+            _coinCount = SaveData.Instance.GetCoin();
+            UpdateCoinCount(_coinCount);
+        }
+
+        public int GetCoinCount()
+        {
+            return _coinCount;
+        }
+
+        /// <summary>The number drawn at this moment (lags behind the count while animating).</summary>
+        public int GetDrawnCoinCount()
+        {
+            return _animCount;
+        }
+
+        public void SetCoinCount(int count)
+        {
+            _coinCount = count;
+            // Each call runs from the number drawn now; the older run is stopped so the two never fight.
+            if (_countTween != null && _countTween.IsActive) _countTween.Kill();
+            _countTween = Tween.To(() => _animCount, UpdateCoinCount, count, CoinAnimationTime)
+                .SetEase(Ease.Linear)
+                .SetOwner(Owner);
+        }
+
+        private void UpdateCoinCount(int count)
+        {
+            _animCount = count;
+            _textCoinCount?.SetNumber(count);
+        }
+
+        public override void OnShow()
+        {
+            UIElementManager.Show(ElementName, ElementCategory);
+        }
+
+        public override void OnHide()
+        {
+            UIElementManager.Hide(ElementName, ElementCategory);
+        }
+
+        private void OnButtonClick(Tag tag)
+        {
+            if (tag != Tag.ButtonOption || _listener == null) return;
+            _listener.OnButtonClickOption();
+            ScreensUI.PlaySe(SeId.Button);
+        }
+    }
+}

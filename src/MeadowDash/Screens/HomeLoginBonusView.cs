@@ -1,0 +1,79 @@
+using MeadowDash.App;
+using MeadowDash.Engine;
+using MeadowDash.Rules;
+using MeadowDash.Save;
+using MeadowDash.Screens.Views;
+
+namespace MeadowDash.Screens
+{
+    /// <summary>The panel announcing the daily login bonus and the new balance.</summary>
+    public class HomeLoginBonusView : UIViewBehaviour
+    {
+        public const string ElementName = "LoginBonus";
+        public const string ElementCategory = "Scene-Home";
+        public const string CoinGetFormat = "[00]获得金币 × {0} ";
+        public const string CoinInfoFormat = "[00]拥有 × {0}";
+
+        internal const string PathTextCoinGet = "Panel/Frame/CoinGet";
+        internal const string PathTextCoinInfo = "Panel/Frame/CoinInfo";
+        internal const string PathButtonOk = "Panel/Frame/ButtonOk";
+
+        public enum Tag
+        {
+            ButtonOk = 0,
+        }
+
+        public interface IListener
+        {
+            void OnButtonClickOk();
+        }
+
+        private Text _textCoinGet;
+        private Text _textCoinInfo;
+        private Button _buttonOk;
+        private IListener _listener;
+
+        protected override void Awake()
+        {
+            base.Awake();
+            _textCoinGet = ScreensUI.Find<Text>(Owner, PathTextCoinGet);
+            _textCoinInfo = ScreensUI.Find<Text>(Owner, PathTextCoinInfo);
+            _buttonOk = ScreensUI.Find<Button>(Owner, PathButtonOk);
+            _buttonOk?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonOk));
+        }
+
+        public void Initialize(IListener listener)
+        {
+            _listener = listener;
+        }
+
+        public void Setup()
+        {
+            ScreensUI.SetEmojiText(_textCoinGet, string.Format(CoinGetFormat, GameManager.Instance.GetLoginBonusCoin()));
+            ScreensUI.SetEmojiText(_textCoinInfo, string.Format(CoinInfoFormat, SaveData.Instance.GetCoin()));
+        }
+
+        public override void OnShow()
+        {
+            UIElementManager.Show(ElementName, ElementCategory);
+        }
+
+        public override void OnHide()
+        {
+            UIElementManager.Hide(ElementName, ElementCategory);
+        }
+
+        public override bool OnBackButtonPressed()
+        {
+            OnButtonClick(Tag.ButtonOk);
+            return true;
+        }
+
+        private void OnButtonClick(Tag tag)
+        {
+            if (tag != Tag.ButtonOk || _listener == null) return;
+            _listener.OnButtonClickOk();
+            ScreensUI.PlaySe(SeId.Button);
+        }
+    }
+}

@@ -1,0 +1,236 @@
+using System.Numerics;
+using MeadowDash.App;
+using MeadowDash.Engine;
+
+namespace MeadowDash.Screens
+{
+    /// <summary>Objects of the scene "Home": where every panel and button stands and which picture it shows.</summary>
+    public static class HomeSceneLayout
+    {
+        public const int CanvasSortOrder = 10;
+        public const string CanvasName = "HomeCanvas";
+
+        public const string BackgroundSprite = "UI/Home/Background";
+        public const string CoinFrameSprite = "UI/Home/CoinFrame";
+        public const string CoinIconSprite = "UI/Home/Coin";
+        public const string ButtonOptionSprite = "UI/Home/ButtonOption";
+        public const string ButtonTopSprite = "UI/Home/ButtonTop";
+        public const string ButtonHouseSprite = "UI/Home/ButtonHouse";
+        public const string ButtonRewardSprite = "UI/Home/ButtonReward";
+        public const string ButtonStartSprite = "UI/Home/ButtonStart";
+        public const string RewardDisableSprite = "UI/Home/RewardDisable";
+        public const string PanelFrameSprite = "UI/Home/PanelFrame";
+        public const string ButtonOkSprite = "UI/Home/ButtonOk";
+        public const string ButtonCloseSprite = "UI/Home/ButtonClose";
+        public const string ButtonMenuSprite = "UI/Home/ButtonMenu";
+        public const string SliderBackSprite = "UI/Home/SliderBack";
+        public const string SliderFillSprite = "UI/Home/SliderFill";
+        public const string SliderHandleSprite = "UI/Home/SliderHandle";
+
+        public static readonly Color BackgroundColor = new Color(0.62f, 0.85f, 0.45f, 1f);
+        public static readonly Color BonusOnColor = new Color(1f, 0.8f, 0.2f, 1f);
+        public static readonly Color BonusOffColor = new Color(0.75f, 0.75f, 0.75f, 1f);
+
+        // Menu, in design pixels from the screen centre.
+        public static readonly Vector2 BonusRowPosition = new Vector2(0f, 120f);
+        public const float BonusSpacing = 120f;
+        public static readonly Vector2 BonusButtonSize = new Vector2(108f, 108f);
+        public static readonly Vector2 ButtonStartPosition = new Vector2(0f, -140f);
+        public static readonly Vector2 ButtonStartSize = new Vector2(380f, 140f);
+        public static readonly Vector2 ButtonTopPosition = new Vector2(-210f, -360f);
+        public static readonly Vector2 ButtonHousePosition = new Vector2(0f, -360f);
+        public static readonly Vector2 ButtonRewardPosition = new Vector2(210f, -360f);
+        public static readonly Vector2 NavButtonSize = new Vector2(150f, 150f);
+
+        // Header, from the top edge.
+        public static readonly Vector2 CoinFramePosition = new Vector2(-40f, -70f);
+        public static readonly Vector2 CoinFrameSize = new Vector2(320f, 72f);
+        public static readonly Vector2 ButtonOptionPosition = new Vector2(-70f, -70f);
+        public static readonly Vector2 ButtonOptionSize = new Vector2(96f, 96f);
+
+        public static string BonusOnSprite(int index) => "UI/Home/Bonus" + (index + 1) + "On";
+        public static string BonusOffSprite(int index) => "UI/Home/Bonus" + (index + 1) + "Off";
+
+        public static readonly string CreditText =
+            "Meadow Dash\n" +
+            "\n" +
+            "【策划・程序・美术・音效】\n" +
+            "Meadow Dash 开发组\n" +
+            "\n" +
+            "【使用的软件库】\n" +
+            ".NET (MIT License)\n" +
+            "MonoGame (Microsoft Public License)\n" +
+            "FontStashSharp (MIT License)\n" +
+            "StbImageSharp / StbTrueTypeSharp (Public Domain)\n" +
+            "SkiaSharp (MIT License)\n" +
+            "OpenAL Soft (GNU LGPL 2.0)\n" +
+            "\n" +
+            "【字体】\n" +
+            "Noto Sans CJK (SIL Open Font License 1.1)\n" +
+            "\n" +
+            "感谢您的游玩！";
+
+        /// <summary>Builds the scene's objects and wires the controller to its views.</summary>
+        public static HomeScene Build(Scene scene)
+        {
+            var cameraObj = new SceneObject("Main Camera");
+            var camera = cameraObj.AddComponent<Camera>();
+            camera.BackgroundColor = BackgroundColor;
+            cameraObj.AddComponent<CameraExpand2D>();
+
+            var canvas = ScreensUI.Canvas(CanvasName, CanvasSortOrder);
+            ScreensUI.FullImage(canvas, "Background", BackgroundSprite, BackgroundColor).RaycastTarget = false;
+
+            var header = BuildHeader(canvas);
+            var menu = BuildMenu(canvas);
+            var mask = BuildMask(canvas);
+            var loginBonus = BuildLoginBonus(canvas);
+            var option = BuildOption(canvas);
+            var credit = BuildCredit(canvas);
+            var help = HelpViewLayout.Build(canvas);
+
+            var controllerObj = new SceneObject("HomeScene");
+            var controller = controllerObj.AddComponent<HomeScene>();
+            controller._headerView = header;
+            controller._menuView = menu;
+            controller._maskObject = mask;
+            controller._loginBonusView = loginBonus;
+            controller._optionView = option;
+            controller._creditView = credit;
+            controller._helpView = help;
+            return controller;
+        }
+
+        private static HomeHeaderView BuildHeader(SceneObject canvas)
+        {
+            var root = ScreensUI.ViewRoot(canvas, "HeaderView", HomeHeaderView.ElementName,
+                HomeHeaderView.ElementCategory, UIAnimation.SlideFromTop, out var panel);
+            var top = new Vector2(0.5f, 1f);
+            var frame = ScreensUI.Anchored(panel, "CoinFrame", top, CoinFramePosition, CoinFrameSize);
+            var frameImage = frame.AddComponent<Image>();
+            frameImage.Sprite = ScreensUI.Sprite(CoinFrameSprite);
+            frameImage.Color = frameImage.Sprite != null ? Color.White : new Color(0.35f, 0.22f, 0.1f, 0.8f);
+            frameImage.RaycastTarget = false;
+            ScreensUI.Image(frame, "CoinIcon", CoinIconSprite, new Vector2(-CoinFrameSize.X * 0.5f + 36f, 0f),
+                new Vector2(52f, 52f), new Color(1f, 0.84f, 0.1f, 1f)).RaycastTarget = false;
+            ScreensUI.Label(frame, "CoinCount", "0", 40f, Color.White, TextAnchor.MiddleRight,
+                new Vector2(20f, 0f), new Vector2(CoinFrameSize.X - 100f, CoinFrameSize.Y));
+            var option = ScreensUI.Button(panel, "ButtonOption", ButtonOptionSprite, Vector2.Zero, ButtonOptionSize, ScreensUI.ButtonColor);
+            ScreensUI.Anchor(option.Owner, new Vector2(1f, 1f), ButtonOptionPosition);
+            return root.AddComponent<HomeHeaderView>();
+        }
+
+        private static HomeMenuView BuildMenu(SceneObject canvas)
+        {
+            var root = ScreensUI.ViewRoot(canvas, "MenuView", HomeMenuView.ElementName,
+                HomeMenuView.ElementCategory, UIAnimation.Fade, out var panel);
+
+            ScreensUI.Label(panel, "BonusCaption", "幸运奖励", 30f, ScreensUI.TextDark, TextAnchor.MiddleCenter,
+                BonusRowPosition + new Vector2(0f, 100f), new Vector2(400f, 44f));
+            for (int i = 0; i < 5; i++)
+            {
+                var pos = BonusRowPosition + new Vector2((i - 2) * BonusSpacing, 0f);
+                var button = ScreensUI.Button(panel, "ButtonBonus" + (i + 1), BonusOffSprite(i), pos, BonusButtonSize, BonusOffColor);
+                var coinText = ScreensUI.Label(button.Owner, "CoinText", string.Empty, 24f, ScreensUI.TextDark,
+                    TextAnchor.MiddleCenter, new Vector2(0f, -BonusButtonSize.Y * 0.5f - 20f), new Vector2(118f, 34f));
+                coinText.RichText = true;
+                coinText.SpriteSheet = Content.LoadSheet(CoinIconSprite);
+            }
+
+            ScreensUI.Button(panel, "ButtonStart", ButtonStartSprite, ButtonStartPosition, ButtonStartSize,
+                ScreensUI.ButtonColor, "开始", 48f);
+            ScreensUI.Button(panel, "ButtonTop", ButtonTopSprite, ButtonTopPosition, NavButtonSize,
+                new Color(0.4f, 0.6f, 0.95f, 1f), "标题", 30f);
+            ScreensUI.Button(panel, "ButtonHouse", ButtonHouseSprite, ButtonHousePosition, NavButtonSize,
+                new Color(0.55f, 0.38f, 0.2f, 1f), "动物之家", 28f);
+            ScreensUI.Button(panel, "ButtonReward", ButtonRewardSprite, ButtonRewardPosition, NavButtonSize,
+                new Color(0.95f, 0.35f, 0.45f, 1f), "金币", 30f);
+            var disable = ScreensUI.Image(panel, "RewardDisable", RewardDisableSprite, ButtonRewardPosition, NavButtonSize,
+                new Color(0.5f, 0.5f, 0.5f, 0.9f));
+            ScreensUI.Label(disable.Owner, "LeftTime", string.Empty, 26f, Color.White, TextAnchor.MiddleCenter,
+                new Vector2(0f, -20f), new Vector2(NavButtonSize.X, 40f));
+
+            return root.AddComponent<HomeMenuView>();
+        }
+
+        private static SceneObject BuildMask(SceneObject canvas)
+        {
+            var mask = ScreensUI.FullImage(canvas, "Mask", null, ScreensUI.MaskColor);
+            mask.RaycastTarget = true;
+            mask.Owner.SetActive(false);
+            return mask.Owner;
+        }
+
+        private static SceneObject Frame(SceneObject panel, Vector2 size)
+        {
+            var frame = ScreensUI.Image(panel, "Frame", PanelFrameSprite, Vector2.Zero, size, ScreensUI.PanelColor);
+            frame.RaycastTarget = true;
+            return frame.Owner;
+        }
+
+        private static HomeLoginBonusView BuildLoginBonus(SceneObject canvas)
+        {
+            var root = ScreensUI.ViewRoot(canvas, "LoginBonusView", HomeLoginBonusView.ElementName,
+                HomeLoginBonusView.ElementCategory, UIAnimation.Scale, out var panel);
+            var frame = Frame(panel, new Vector2(540f, 440f));
+            ScreensUI.Label(frame, "Title", "登录奖励", 44f, ScreensUI.TextDark, TextAnchor.MiddleCenter,
+                new Vector2(0f, 160f), new Vector2(480f, 60f));
+            var get = ScreensUI.Label(frame, "CoinGet", string.Empty, 36f, ScreensUI.TextDark, TextAnchor.MiddleCenter,
+                new Vector2(0f, 50f), new Vector2(500f, 56f));
+            EmojiLabel(get);
+            var info = ScreensUI.Label(frame, "CoinInfo", string.Empty, 30f, ScreensUI.TextDark, TextAnchor.MiddleCenter,
+                new Vector2(0f, -20f), new Vector2(500f, 50f));
+            EmojiLabel(info);
+            ScreensUI.Button(frame, "ButtonOk", ButtonOkSprite, new Vector2(0f, -140f), new Vector2(240f, 90f),
+                ScreensUI.ButtonColor, "确定", 36f);
+            return root.AddComponent<HomeLoginBonusView>();
+        }
+
+        private static void EmojiLabel(Text label)
+        {
+            label.RichText = true;
+            if (label.Owner.GetComponent<EmojiText>() == null) label.Owner.AddComponent<EmojiText>();
+        }
+
+        private static HomeOptionView BuildOption(SceneObject canvas)
+        {
+            var root = ScreensUI.ViewRoot(canvas, "OptionView", HomeOptionView.ElementName,
+                HomeOptionView.ElementCategory, UIAnimation.Scale, out var panel);
+            var frame = Frame(panel, new Vector2(560f, 720f));
+            ScreensUI.Label(frame, "Title", "设置", 44f, ScreensUI.TextDark, TextAnchor.MiddleCenter,
+                new Vector2(0f, 300f), new Vector2(400f, 60f));
+            ScreensUI.Button(frame, "ButtonClose", ButtonCloseSprite, new Vector2(230f, 310f), new Vector2(80f, 80f),
+                new Color(0.85f, 0.3f, 0.3f, 1f), "×", 44f);
+
+            ScreensUI.Label(frame, "LabelBgm", "音乐", 32f, ScreensUI.TextDark, TextAnchor.MiddleLeft,
+                new Vector2(-170f, 200f), new Vector2(160f, 48f));
+            ScreensUI.Slider(frame, "SliderBgm", new Vector2(0f, 150f), new Vector2(440f, 40f),
+                SliderBackSprite, SliderFillSprite, SliderHandleSprite);
+            ScreensUI.Label(frame, "LabelSe", "音效", 32f, ScreensUI.TextDark, TextAnchor.MiddleLeft,
+                new Vector2(-170f, 80f), new Vector2(160f, 48f));
+            ScreensUI.Slider(frame, "SliderSe", new Vector2(0f, 30f), new Vector2(440f, 40f),
+                SliderBackSprite, SliderFillSprite, SliderHandleSprite);
+
+            var size = new Vector2(360f, 84f);
+            ScreensUI.Button(frame, "ButtonHelp", ButtonMenuSprite, new Vector2(0f, -80f), size, ScreensUI.ButtonColor, "游戏说明", 32f);
+            ScreensUI.Button(frame, "ButtonCredit", ButtonMenuSprite, new Vector2(0f, -180f), size, ScreensUI.ButtonColor, "制作人员", 32f);
+            ScreensUI.Button(frame, "ButtonPolicy", ButtonMenuSprite, new Vector2(0f, -280f), size, ScreensUI.ButtonColor, "隐私政策", 32f);
+            return root.AddComponent<HomeOptionView>();
+        }
+
+        private static HomeCreditView BuildCredit(SceneObject canvas)
+        {
+            var root = ScreensUI.ViewRoot(canvas, "CreditView", HomeCreditView.ElementName,
+                HomeCreditView.ElementCategory, UIAnimation.Scale, out var panel);
+            var frame = Frame(panel, new Vector2(580f, 920f));
+            ScreensUI.Label(frame, "Title", "制作人员", 44f, ScreensUI.TextDark, TextAnchor.MiddleCenter,
+                new Vector2(0f, 400f), new Vector2(400f, 60f));
+            var text = ScreensUI.Label(frame, "CreditText", CreditText, 24f, ScreensUI.TextDark, TextAnchor.UpperCenter,
+                new Vector2(0f, -20f), new Vector2(520f, 740f));
+            text.Wrap = true;
+            ScreensUI.Button(frame, "ButtonClose", ButtonCloseSprite, new Vector2(240f, 410f), new Vector2(80f, 80f),
+                new Color(0.85f, 0.3f, 0.3f, 1f), "×", 44f);
+            return root.AddComponent<HomeCreditView>();
+        }
+    }
+}

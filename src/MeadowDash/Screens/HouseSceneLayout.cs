@@ -1,0 +1,172 @@
+using System.Numerics;
+using MeadowDash.App;
+using MeadowDash.Effects;
+using MeadowDash.Engine;
+using MeadowDash.Race;
+
+namespace MeadowDash.Screens
+{
+    /// <summary>Objects of the scene "House": the book page, the welcome decoration, both panels and the templates.</summary>
+    public static class HouseSceneLayout
+    {
+        public const string PageSprite = "UI/House/Page";
+        public const string WelcomeTreeSprite = "UI/House/WelcomeTree";
+        public const string HaloSprite = "UI/House/Halo";
+        public const string ButtonBackSprite = "UI/House/ButtonBack";
+        public const string ButtonPrevSprite = "UI/House/ButtonPrev";
+        public const string ButtonNextSprite = "UI/House/ButtonNext";
+        public const string CounterFrameSprite = "UI/House/CounterFrame";
+        public const string InfoFrameSprite = "UI/House/InfoFrame";
+        public const string RareStickerSprite = "UI/House/RareSticker";
+        public const string ButtonCloseSprite = "UI/Home/ButtonClose";
+
+        public const int PageSortOrder = -1000;
+        public const int HaloSortOrder = -900;
+        public const int TreeSortOrder = -800;
+        /// <summary>A sticker draws just above its own animal, which is ordered by its page y.</summary>
+        public const int StickerSortOffset = 1;
+
+        public const int NavigationCanvasOrder = 10;
+        public const int MaskCanvasOrder = 20;
+        public const int InformationCanvasOrder = 30;
+
+        public static readonly Color BackgroundColor = new Color(0.78f, 0.9f, 0.6f, 1f);
+        public static readonly Vector3 WelcomeTreePosition = new Vector3(0f, 3.55f, 0f);
+
+        public static readonly Vector2 ButtonBackPosition = new Vector2(70f, -120f);
+        public static readonly Vector2 ButtonBackSize = new Vector2(100f, 100f);
+        public static readonly Vector2 PageButtonSize = new Vector2(110f, 110f);
+        public static readonly Vector2 ButtonPrevPosition = new Vector2(-230f, 80f);
+        public static readonly Vector2 ButtonNextPosition = new Vector2(230f, 80f);
+        public static readonly Vector2 PageFramePosition = new Vector2(0f, 80f);
+        public static readonly Vector2 CountFramePosition = new Vector2(-90f, -120f);
+
+        public static HouseScene Build(Scene scene)
+        {
+            var cameraObj = new SceneObject("Main Camera");
+            var camera = cameraObj.AddComponent<Camera>();
+            camera.BackgroundColor = BackgroundColor;
+            cameraObj.AddComponent<CameraExpand2D>();
+
+            var page = new SceneObject("Page");
+            var pageRenderer = page.AddComponent<SpriteRenderer>();
+            pageRenderer.Sprite = ScreensUI.Sprite(PageSprite);
+            pageRenderer.SortingOrder = PageSortOrder;
+
+            var tree = new SceneObject("WelcomeTree");
+            tree.LocalPosition = WelcomeTreePosition;
+            var halo = new SceneObject("Halo", tree);
+            var haloRenderer = halo.AddComponent<SpriteRenderer>();
+            haloRenderer.Sprite = ScreensUI.Sprite(HaloSprite);
+            haloRenderer.SortingOrder = HaloSortOrder;
+            var treeImage = new SceneObject("Tree", tree);
+            var treeRenderer = treeImage.AddComponent<SpriteRenderer>();
+            treeRenderer.Sprite = ScreensUI.Sprite(WelcomeTreeSprite);
+            treeRenderer.SortingOrder = TreeSortOrder;
+            tree.SetActive(false);
+
+            var effectObj = new SceneObject("EffectManager");
+            var effects = effectObj.AddComponent<EffectManager>();
+
+            var navCanvas = ScreensUI.Canvas("NavigationCanvas", NavigationCanvasOrder);
+            var navigation = BuildNavigation(navCanvas);
+
+            var maskCanvas = ScreensUI.Canvas("MaskCanvas", MaskCanvasOrder);
+            ScreensUI.FullImage(maskCanvas, "Dim", null, ScreensUI.MaskColor).RaycastTarget = true;
+            maskCanvas.SetActive(false);
+
+            var infoCanvas = ScreensUI.Canvas("InformationCanvas", InformationCanvasOrder);
+            var information = BuildInformation(infoCanvas);
+
+            // Holes first, so a hole is drawn behind the animal standing on it at the same order.
+            var controllerObj = new SceneObject("HouseScene");
+            var controller = controllerObj.AddComponent<HouseScene>();
+            controller._navigationView = navigation;
+            controller._informationView = information;
+            controller._maskCanvas = maskCanvas;
+            controller._welcomeTree = tree;
+            controller._halloSpriteRenderer = haloRenderer;
+            controller._effectManager = effects;
+            controller._holePrefab = new ObjectTemplate("Hole", CreateHole);
+            controller._animalPrefab = new ObjectTemplate("Animal", CreateAnimal);
+            return controller;
+        }
+
+        private static SceneObject CreateHole(string name, SceneObject parent)
+        {
+            var obj = new SceneObject(name, parent);
+            obj.AddComponent<SpriteRenderer>();
+            return obj;
+        }
+
+        private static SceneObject CreateAnimal(string name, SceneObject parent)
+        {
+            return Animal.Create(parent, name).Owner;
+        }
+
+        private static HouseNavigationView BuildNavigation(SceneObject canvas)
+        {
+            var root = ScreensUI.ViewRoot(canvas, "NavigationView", HouseNavigationView.ElementName,
+                HouseNavigationView.ElementCategory, UIAnimation.Fade, out var panel);
+
+            var back = ScreensUI.Button(panel, "ButtonBack", ButtonBackSprite, Vector2.Zero, ButtonBackSize,
+                ScreensUI.ButtonColor, "返回", 28f);
+            ScreensUI.Anchor(back.Owner, new Vector2(0f, 1f), ButtonBackPosition);
+
+            var countFrame = ScreensUI.Image(panel, "CountFrame", CounterFrameSprite, Vector2.Zero, new Vector2(260f, 70f),
+                new Color(0.35f, 0.22f, 0.1f, 0.8f));
+            countFrame.RaycastTarget = false;
+            ScreensUI.Anchor(countFrame.Owner, new Vector2(1f, 1f), CountFramePosition + new Vector2(-60f, 0f));
+            ScreensUI.Label(countFrame.Owner, "AnimalCount", string.Empty, 34f, Color.White, TextAnchor.MiddleCenter,
+                Vector2.Zero, new Vector2(250f, 60f));
+
+            var bottom = new Vector2(0.5f, 0f);
+            var prev = ScreensUI.Button(panel, "ButtonPrev", ButtonPrevSprite, Vector2.Zero, PageButtonSize,
+                ScreensUI.ButtonColor, "◀", 44f);
+            ScreensUI.Anchor(prev.Owner, bottom, ButtonPrevPosition);
+            var next = ScreensUI.Button(panel, "ButtonNext", ButtonNextSprite, Vector2.Zero, PageButtonSize,
+                ScreensUI.ButtonColor, "▶", 44f);
+            ScreensUI.Anchor(next.Owner, bottom, ButtonNextPosition);
+
+            var pageFrame = ScreensUI.Image(panel, "PageFrame", CounterFrameSprite, Vector2.Zero, new Vector2(180f, 70f),
+                new Color(0.35f, 0.22f, 0.1f, 0.8f));
+            pageFrame.RaycastTarget = false;
+            ScreensUI.Anchor(pageFrame.Owner, bottom, PageFramePosition);
+            ScreensUI.Label(pageFrame.Owner, "PageCount", string.Empty, 36f, Color.White, TextAnchor.MiddleCenter,
+                Vector2.Zero, new Vector2(170f, 60f));
+
+            return root.AddComponent<HouseNavigationView>();
+        }
+
+        private static HouseInformationView BuildInformation(SceneObject canvas)
+        {
+            var root = ScreensUI.ViewRoot(canvas, "InformationView", HouseInformationView.ElementName,
+                HouseInformationView.ElementCategory, UIAnimation.Scale, out var panel);
+            var frame = ScreensUI.Image(panel, "Frame", InfoFrameSprite, Vector2.Zero, new Vector2(560f, 720f), ScreensUI.PanelColor);
+            frame.RaycastTarget = true;
+            var f = frame.Owner;
+
+            ScreensUI.Button(f, "ButtonClose", ButtonCloseSprite, new Vector2(230f, 310f), new Vector2(80f, 80f),
+                new Color(0.85f, 0.3f, 0.3f, 1f), "×", 44f);
+            var animal = ScreensUI.Image(f, "AnimalImage", null, new Vector2(0f, 150f), new Vector2(200f, 200f), Color.White);
+            animal.RaycastTarget = false;
+            animal.PreserveAspect = true;
+            var ball = ScreensUI.Image(f, "BallImage", null, new Vector2(-200f, 230f), new Vector2(80f, 80f), Color.White);
+            ball.RaycastTarget = false;
+            var rare = ScreensUI.Image(f, "RareSticker", RareStickerSprite, new Vector2(190f, 200f), new Vector2(110f, 60f),
+                new Color(0.95f, 0.3f, 0.5f, 1f));
+            rare.RaycastTarget = false;
+            ScreensUI.Label(f, "Name", string.Empty, 40f, ScreensUI.TextDark, TextAnchor.MiddleCenter,
+                new Vector2(0f, 10f), new Vector2(500f, 56f));
+            var rarity = ScreensUI.Label(f, "Rarity", string.Empty, 36f, new Color(1f, 0.7f, 0.1f, 1f), TextAnchor.MiddleCenter,
+                new Vector2(0f, -50f), new Vector2(500f, 48f));
+            rarity.RichText = true;
+            var description = ScreensUI.Label(f, "Description", string.Empty, 28f, ScreensUI.TextDark, TextAnchor.UpperCenter,
+                new Vector2(0f, -160f), new Vector2(480f, 150f));
+            description.Wrap = true;
+            ScreensUI.Label(f, "GoalCount", string.Empty, 26f, ScreensUI.TextDark, TextAnchor.MiddleCenter,
+                new Vector2(0f, -290f), new Vector2(480f, 44f));
+            return root.AddComponent<HouseInformationView>();
+        }
+    }
+}

@@ -1,0 +1,133 @@
+using System.Numerics;
+using MeadowDash.App;
+using MeadowDash.Engine;
+using MeadowDash.Rules;
+
+namespace MeadowDash.Screens
+{
+    /// <summary>Small building helpers shared by the home, start and house layouts.</summary>
+    internal static class ScreensUI
+    {
+        public static readonly Color PanelColor = new Color(1f, 0.97f, 0.88f, 0.98f);
+        public static readonly Color ButtonColor = new Color(1f, 0.62f, 0.2f, 1f);
+        public static readonly Color TextDark = new Color(0.33f, 0.2f, 0.1f, 1f);
+        public static readonly Color MaskColor = new Color(0f, 0f, 0f, 0.55f);
+
+        public static Sprite Sprite(string path)
+        {
+            return string.IsNullOrEmpty(path) ? null : Content.LoadSprite(path);
+        }
+
+        public static SceneObject Canvas(string name, int sortOrder)
+        {
+            return UI.Canvas(name, sortOrder).Owner;
+        }
+
+        /// <summary>A rectangle anchored at the parent's centre.</summary>
+        public static SceneObject Rect(SceneObject parent, string name, Vector2 pos, Vector2 size)
+        {
+            return UI.Rect(parent, name, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), pos, size).Owner;
+        }
+
+        /// <summary>A rectangle stretched over the whole parent.</summary>
+        public static SceneObject Stretch(SceneObject parent, string name)
+        {
+            return UI.Stretch(parent, name).Owner;
+        }
+
+        /// <summary>A rectangle anchored to a point of the parent (0..1 each axis).</summary>
+        public static SceneObject Anchored(SceneObject parent, string name, Vector2 anchor, Vector2 pos, Vector2 size)
+        {
+            return UI.Rect(parent, name, anchor, anchor, pos, size).Owner;
+        }
+
+        /// <summary>Moves an element's anchor (both corners) to a point of its parent.</summary>
+        public static void Anchor(SceneObject obj, Vector2 anchor, Vector2 pos)
+        {
+            var rt = obj.GetComponent<RectTransform>();
+            if (rt == null) return;
+            rt.AnchorMin = anchor;
+            rt.AnchorMax = anchor;
+            rt.AnchoredPosition = pos;
+        }
+
+        public static Image Image(SceneObject parent, string name, string spritePath, Vector2 pos, Vector2 size, Color color)
+        {
+            var image = UI.Image(parent, name, Sprite(spritePath), pos, size);
+            image.Color = color;
+            return image;
+        }
+
+        public static Image FullImage(SceneObject parent, string name, string spritePath, Color color)
+        {
+            var obj = Stretch(parent, name);
+            var image = obj.AddComponent<Image>();
+            image.Sprite = Sprite(spritePath);
+            image.Color = color;
+            return image;
+        }
+
+        public static Text Label(SceneObject parent, string name, string text, float fontSize, Color color,
+            TextAnchor alignment, Vector2 pos, Vector2 size)
+        {
+            var label = UI.Label(parent, name, text, fontSize, color, alignment, pos, size);
+            label.RaycastTarget = false;
+            return label;
+        }
+
+        public static Button Button(SceneObject parent, string name, string spritePath, Vector2 pos, Vector2 size,
+            Color fallback, string label = null, float fontSize = 30f)
+        {
+            var button = UI.Button(parent, name, Sprite(spritePath), pos, size, label, fontSize);
+            var image = button.Owner.GetComponent<Image>();
+            if (image != null && image.Sprite == null) image.Color = fallback;
+            return button;
+        }
+
+        public static Slider Slider(SceneObject parent, string name, Vector2 pos, Vector2 size,
+            string back, string fill, string handle)
+        {
+            return UI.Slider(parent, name, pos, size, Sprite(back), Sprite(fill), Sprite(handle));
+        }
+
+        /// <summary>
+        /// A view's root (stays active so the view keeps its registration) and its panel, the named
+        /// UI element that the element manager shows and hides.
+        /// </summary>
+        public static SceneObject ViewRoot(SceneObject parent, string name, string elementName, string category,
+            UIAnimation animation, out SceneObject panel)
+        {
+            var root = Stretch(parent, name);
+            panel = Stretch(root, "Panel");
+            UI.Element(panel, elementName, category, animation);
+            panel.SetActive(false);
+            return root;
+        }
+
+        public static T Find<T>(SceneObject root, string path) where T : Component
+        {
+            var obj = root?.Find(path);
+            return obj?.GetComponent<T>();
+        }
+
+        /// <summary>Queues a sound effect; silent when the sound manager is missing.</summary>
+        public static void PlaySe(SeId id)
+        {
+            SimpleSoundManager.Instance?.PlaySe((int)id);
+        }
+
+        /// <summary>Writes a text that may hold emoji codes such as "[00]".</summary>
+        public static void SetEmojiText(Text label, string value)
+        {
+            if (label == null) return;
+            var emoji = label.Owner.GetComponent<EmojiText>();
+            if (emoji != null) emoji.text = value;
+            else label.Value = value;
+        }
+
+        public static void SetActive(Component c, bool active)
+        {
+            if (c != null && !c.IsDestroyed) c.Owner.SetActive(active);
+        }
+    }
+}

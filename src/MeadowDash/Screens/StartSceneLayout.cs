@@ -1,0 +1,90 @@
+using System.Numerics;
+using MeadowDash.App;
+using MeadowDash.Engine;
+using MeadowDash.Race;
+using MeadowDash.Rules;
+
+namespace MeadowDash.Screens
+{
+    /// <summary>Objects of the scene "Start": the five runners in a W, their hearts and the two text lines.</summary>
+    public static class StartSceneLayout
+    {
+        public const string BackgroundSprite = "UI/Start/Background";
+        public const string HeartSprite = "UI/Start/Heart";
+        public const string TextFrameSprite = "UI/Start/TextFrame";
+        public const int BackgroundSortOrder = -100;
+        public const int HeartSortOrder = 80;
+        public const int CanvasSortOrder = 10;
+
+        public static readonly Color BackgroundColor = new Color(0.55f, 0.82f, 0.98f, 1f);
+
+        // Runner feet, world units (100 design px), by ColorType: front row low, back row high.
+        public static readonly Vector3[] AnimalPositions =
+        {
+            new Vector3(-2.2f, -1.9f, 0f),
+            new Vector3(-1.1f, -0.6f, 0f),
+            new Vector3(0f, -1.9f, 0f),
+            new Vector3(1.1f, -0.6f, 0f),
+            new Vector3(2.2f, -1.9f, 0f),
+        };
+        public static readonly int[] AnimalSortOrders = { 20, 10, 20, 10, 20 };
+        public static readonly Vector3 HeartOffset = new Vector3(-0.4f, 1.2f, 0f);
+
+        public static readonly Vector2 AnimalTextPosition = new Vector2(0f, 330f);
+        public static readonly Vector2 CoinUpTextPosition = new Vector2(0f, 260f);
+        public static readonly Vector2 TapTextPosition = new Vector2(0f, -420f);
+
+        public static StartScene Build(Scene scene)
+        {
+            var cameraObj = new SceneObject("Main Camera");
+            var camera = cameraObj.AddComponent<Camera>();
+            camera.BackgroundColor = BackgroundColor;
+            cameraObj.AddComponent<CameraExpand2D>();
+
+            var background = new SceneObject("Background");
+            var bgRenderer = background.AddComponent<SpriteRenderer>();
+            bgRenderer.Sprite = ScreensUI.Sprite(BackgroundSprite);
+            bgRenderer.SortingOrder = BackgroundSortOrder;
+
+            var controllerObj = new SceneObject("StartScene");
+            var controller = controllerObj.AddComponent<StartScene>();
+
+            var animalsRoot = new SceneObject("Animals");
+            var heartSprite = ScreensUI.Sprite(HeartSprite);
+            for (int i = 0; i < (int)ColorType.Max; i++)
+            {
+                var animal = Animal.Create(animalsRoot, "Animal" + i, AnimalSortOrders[i]);
+                animal.SetPosition(AnimalPositions[i]);
+                controller._animals[i] = animal;
+
+                var heart = new SceneObject("Heart" + i, animalsRoot);
+                heart.LocalPosition = AnimalPositions[i] + HeartOffset;
+                var heartRenderer = heart.AddComponent<SpriteRenderer>();
+                heartRenderer.Sprite = heartSprite;
+                heartRenderer.SortingOrder = HeartSortOrder;
+                heart.SetActive(false);
+                controller._hearts[i] = heart;
+            }
+
+            var canvas = ScreensUI.Canvas("StartCanvas", CanvasSortOrder);
+            var animalText = ScreensUI.Label(canvas, "AnimalText", string.Empty, 32f, Color.White, TextAnchor.MiddleCenter,
+                AnimalTextPosition, new Vector2(620f, 56f));
+            animalText.RichText = true;
+            animalText.OutlineColor = new Color(0.2f, 0.15f, 0.1f, 1f);
+            animalText.OutlineWidth = 2f;
+            var coinUpText = ScreensUI.Label(canvas, "CoinUpText", string.Empty, 38f, Color.White, TextAnchor.MiddleCenter,
+                CoinUpTextPosition, new Vector2(620f, 60f));
+            coinUpText.RichText = true;
+            coinUpText.OutlineColor = new Color(0.2f, 0.15f, 0.1f, 1f);
+            coinUpText.OutlineWidth = 2f;
+            coinUpText.Owner.AddComponent<EmojiText>();
+            var tap = ScreensUI.Label(canvas, "TapText", "点击画面开始", 34f, Color.White, TextAnchor.MiddleCenter,
+                TapTextPosition, new Vector2(600f, 56f));
+            tap.OutlineColor = new Color(0.2f, 0.15f, 0.1f, 1f);
+            tap.OutlineWidth = 2f;
+            controller._animalText = animalText;
+            controller._coinUpText = coinUpText;
+            return controller;
+        }
+    }
+}
