@@ -208,7 +208,8 @@ namespace MeadowDash.Tests.Race
             Assert.Equal(1f, Time.TimeScale);
             Assert.Equal(0, SaveData.Instance.GetCompleteCount());
             Assert.Equal(0, SaveData.Instance.GetTotalScore());
-            Assert.Equal(300, SaveData.Instance.GetCoin());
+            // The home screen's first frame may grant its login bonus; the game itself booked nothing.
+            Assert.Equal(300 + GameManager.Instance.GetLoginBonusCoin(), SaveData.Instance.GetCoin());
             Assert.Equal(plays, SaveData.Instance.GetPlayCount());
         }
 
@@ -404,6 +405,51 @@ namespace MeadowDash.Tests.Race
             _scope.Host.StepSeconds(0.5f);
             _scope.Tap(_scene._resultView._buttonOk);
             Assert.Equal("Home", SceneManager.ActiveSceneName);
+        }
+
+        [Fact]
+        public void WithoutBombsJudgeFollowsTwoSecondsAfterTheBoardIsStill()
+        {
+            Start();
+            RunTo(GameScene.State.TimeUp);
+            _scope.StepUntil(() => _scene._puzzleManager.IsAllWait(), 300);
+            int from = _scope.Host.FramesRun;
+            RunTo(GameScene.State.Judge, 400);
+            // 1.5 s caption, 0.25 s, 0.4 s
+            Assert.InRange(_scope.Host.FramesRun - from, 127, 133);
+        }
+
+        [Fact]
+        public void LeftoverBombsFireInTheLastBonusAndAddNoTime()
+        {
+            Start(beforeStart: () => GameManager.Instance.SetLuckyBonusOn(LuckyBonus.EventPlace));
+            RunTo(GameScene.State.Play, 200);
+            Assert.True(_scene._puzzleManager.IsExistEventPiece());
+            RunTo(GameScene.State.TimeUp);
+            bool bonusCaption = false;
+            _scope.StepUntil(() =>
+            {
+                bonusCaption |= _scene._telopView.IsVisible() && _scene._telopView._imageBonusTime.Owner.ActiveSelf;
+                return State == GameScene.State.LastBonus;
+            }, 600);
+            Assert.True(bonusCaption);
+            Assert.False(_scene._maskPieceObject.ActiveSelf);
+            _scene.AddTime(3f);
+            Assert.Equal(0f, _scene.GetTime());
+            RunTo(GameScene.State.Judge, 2000);
+            Assert.False(_scene._puzzleManager.IsExistEventPiece());
+            Assert.True(_scene._maskPieceObject.ActiveSelf);
+            Assert.Equal(0f, _scene.GetTime());
+        }
+
+        [Fact]
+        public void ScoresAfterTimeUpStillMoveRunners()
+        {
+            Start();
+            RunTo(GameScene.State.TimeUp);
+            _scene.AddScore(ColorType.Pink, 880);
+            Assert.Equal(1, _scene._animals[(int)ColorType.Pink].GetFowardStep());
+            Assert.Equal(880, GameManager.Instance.GetScore());
         }
 
         [Fact]
