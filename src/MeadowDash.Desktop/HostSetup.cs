@@ -9,6 +9,8 @@ public sealed class HostSetup
     public string ContentDirectory { get; init; }
     public InputScript Script { get; init; }
     public MeadowGame Game { get; set; }
+    /// <summary>Fonts, loading in the background from the moment the settings are known.</summary>
+    public Fonts.FontSet Fonts { get; init; }
 
     public const int SettingsExitCode = 2;
 
@@ -63,8 +65,12 @@ public sealed class HostSetup
             }
         }
 
+        string fontOverride = options.FontFile;
+        if (string.IsNullOrWhiteSpace(fontOverride)) fontOverride = settings.Get(DesktopSettings.Font);
+
         setup = new HostSetup
         {
+            Fonts = options.EmptyWindow ? null : MeadowDash.Desktop.Fonts.FontSet.StartLoading(fontOverride, err),
             Options = options,
             Settings = settings,
             DataDirectory = dataDir,

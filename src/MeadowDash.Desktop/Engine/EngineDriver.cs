@@ -33,9 +33,8 @@ public sealed class EngineDriver : IFrameDriver
     {
         _game = game;
         var options = _setup.Options;
-        string fontOverride = options.FontFile;
-        if (string.IsNullOrWhiteSpace(fontOverride)) fontOverride = _setup.Settings.Get(DesktopSettings.Font);
-        _fonts = FontSet.Load(fontOverride, _log);
+        var trace = Environment.GetEnvironmentVariable("MEADOW_DASH_TRACE_STARTUP") == "1" ? System.Diagnostics.Stopwatch.StartNew() : null;
+        _fonts = _setup.Fonts ?? FontSet.Load(_setup.Settings.Get(DesktopSettings.Font), _log);
         _renderer = new DrawListRenderer(device, _fonts, _log);
 
         IAudioBackend audio = null;
@@ -45,6 +44,7 @@ public sealed class EngineDriver : IFrameDriver
             audio = _audio;
         }
         audio ??= new SilentAudioBackend();
+        if (trace != null) _log.WriteLine($"startup: audio {trace.ElapsedMilliseconds} ms");
 
         App = new DesktopAppServices(_setup.Settings, game.Exit);
         int w = device.PresentationParameters.BackBufferWidth;
@@ -65,6 +65,7 @@ public sealed class EngineDriver : IFrameDriver
         Runtime.RethrowExceptions = false;
         Runtime.Boot(services);
         BootGame();
+        if (trace != null) _log.WriteLine($"startup: game booted {trace.ElapsedMilliseconds} ms");
     }
 
     private void BootGame()

@@ -45,18 +45,24 @@ public static class FontLocator
             else Console.Error.WriteLine($"meadow-dash: font file not found: {overridePath}; using the system fonts");
         }
 
-        AddFirstExisting(list, FontConfig("Noto Sans CJK SC"));
-        AddFirstExisting(list, FontConfig(":lang=zh-cn"));
+        // Known files first: asking fontconfig costs a process start each time.
+        bool cjk = false;
         foreach (var f in KnownCjk)
         {
-            if (File.Exists(f.Path)) { AddUnique(list, f); break; }
+            if (File.Exists(f.Path)) { AddUnique(list, f); cjk = true; break; }
+        }
+        if (!cjk)
+        {
+            AddFirstExisting(list, FontConfig("Noto Sans CJK SC"));
+            AddFirstExisting(list, FontConfig(":lang=zh-cn"));
         }
         // A Latin face behind the CJK ones covers anything they lack.
-        AddFirstExisting(list, FontConfig("sans-serif"));
+        bool latin = false;
         foreach (var f in KnownLatin)
         {
-            if (File.Exists(f.Path)) { AddUnique(list, f); break; }
+            if (File.Exists(f.Path)) { AddUnique(list, f); latin = true; break; }
         }
+        if (!latin) AddFirstExisting(list, FontConfig("sans-serif"));
         return list;
     }
 

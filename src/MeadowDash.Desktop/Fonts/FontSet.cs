@@ -2,20 +2,38 @@ using FontStashSharp;
 
 namespace MeadowDash.Desktop.Fonts;
 
-/// <summary>The stacked fonts of the game's texts; later faces fill glyphs the earlier ones lack.</summary>
+/// <summary>
+/// The stacked fonts of the game's texts; later faces fill glyphs the earlier ones lack. The files
+/// (a CJK collection is some 20 MB) load on a worker thread while the window opens; the first use
+/// waits for them.
+/// </summary>
 public sealed class FontSet : IDisposable
 {
-    public FontSystem System { get; }
-    public IReadOnlyList<FontFace> Faces { get; }
-    public bool HasFont => Faces.Count > 0;
+    private readonly Task<(FontSystem System, List<FontFace> Faces)> _loading;
+    private FontSystem _system;
+    private List<FontFace> _faces;
+    private bool _ready;
 
-    private FontSet(FontSystem system, List<FontFace> faces)
+    private FontSet(Task<(FontSystem, List<FontFace>)> loading) { _loading = loading; }
+
+    public FontSystem System { get { Wait(); return _system; } }
+    public IReadOnlyList<FontFace> Faces { get { Wait(); return _faces; } }
+    public bool HasFont { get { Wait(); return _faces.Count > 0; } }
+
+    private void Wait()
     {
-        System = system;
-        Faces = faces;
+        if (_ready) return;
+        (_system, _faces) = _loading.GetAwaiter().GetResult();
+        _ready = true;
     }
 
-    public static FontSet Load(string overridePath, TextWriter log)
+    public static FontSet StartLoading(string overridePath, TextWriter log) =>
+        new FontSet(Task.Run(() => LoadFaces(overridePath, log)));
+
+    public static FontSet Load(string overridePath, TextWriter log) =>
+        new FontSet(Task.FromResult(LoadFaces(overridePath, log)));
+
+    private static (FontSystem, List<FontFace>) LoadFaces(string overridePath, TextWriter log)
     {
         var system = new FontSystem(new FontSystemSettings
         {
@@ -41,8 +59,12 @@ public sealed class FontSet : IDisposable
         }
         if (loaded.Count == 0)
             log?.WriteLine("meadow-dash: no usable font found; texts are not drawn. Install a CJK font (Debian: apt-get install fonts-noto-cjk) or pass --font FILE.");
-        return new FontSet(system, loaded);
+        return (system, loaded);
     }
 
-    public void Dispose() => System.Dispose();
+    public void Dispose()
+    {
+        try { Wait(); } catch (Exception) { return; }
+        _system.Dispose();
+    }
 }

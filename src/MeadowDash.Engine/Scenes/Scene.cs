@@ -129,7 +129,8 @@ public static class SceneManager
             _building = prev;
         }
         MarkOrderDirty();
-        SceneLoaded?.Invoke(name);
+        try { SceneLoaded?.Invoke(name); }
+        catch (Exception e) when (!Runtime.RethrowExceptions) { Runtime.ReportException(e); }
     }
 
     private static void DestroySceneObjects(Scene s)

@@ -278,6 +278,18 @@ public sealed class Sequence : Tweener
         EaseValue = Ease.Linear;
     }
 
+    // the same settings as a Tweener, returning the Sequence so calls chain
+    public new Sequence SetEase(Ease ease) { base.SetEase(ease); return this; }
+    public new Sequence SetDelay(float seconds) { base.SetDelay(seconds); return this; }
+    public new Sequence SetLoops(int count, LoopType type = LoopType.Restart) { base.SetLoops(count, type); return this; }
+    public new Sequence SetUpdate(bool unscaledTime) { base.SetUpdate(unscaledTime); return this; }
+    public new Sequence SetOwner(SceneObject owner) { base.SetOwner(owner); return this; }
+    public new Sequence SetLink(SceneObject owner) { base.SetOwner(owner); return this; }
+    public new Sequence OnComplete(Action action) { base.OnComplete(action); return this; }
+    public new Sequence OnUpdate(Action action) { base.OnUpdate(action); return this; }
+    public new Sequence OnStart(Action action) { base.OnStart(action); return this; }
+    public new Sequence OnKill(Action action) { base.OnKill(action); return this; }
+
     private void Adopt(Tweener t)
     {
         t.ParentSequence = this;

@@ -202,11 +202,12 @@ public sealed class Slider : Component
     internal void UpdateVisuals()
     {
         float n = NormalizedValue;
+        var fr = FillRect ?? Fill?.RectTransform;
         if (Fill != null && Fill.Type == ImageType.Filled) Fill.FillAmount = n;
-        else if (FillRect != null)
+        else if (fr != null)
         {
-            FillRect.AnchorMin = new Vector2(0, FillRect.AnchorMin.Y);
-            FillRect.AnchorMax = new Vector2(n, FillRect.AnchorMax.Y);
+            fr.AnchorMin = new Vector2(0, fr.AnchorMin.Y);
+            fr.AnchorMax = new Vector2(n, fr.AnchorMax.Y);
         }
         if (Handle != null)
         {

@@ -109,6 +109,7 @@ public static class UI
         Vector2 handleSize = handle != null ? handle.Size : new Vector2(hs, hs);
         var h = Image(o, "Handle", handle, Vector2.Zero, handleSize, new Vector2(0, 0.5f), new Vector2(0, 0.5f));
         var s = o.AddComponent<Slider>();
+        s.Fill = fillImg;
         s.FillRect = fillImg.RectTransform;
         s.Handle = h.RectTransform;
         s.SetValueWithoutNotify(0);

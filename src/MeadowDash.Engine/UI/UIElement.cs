@@ -43,7 +43,7 @@ public sealed class UIElement : Component
             Progress = 1;
             CurrentState = State.Shown;
             Apply();
-            Shown?.Invoke();
+            Notify(Shown);
             return;
         }
         CurrentState = State.Showing;
@@ -77,7 +77,7 @@ public sealed class UIElement : Component
             Owner.SetActive(false);
         }
         else Apply();
-        Hidden?.Invoke();
+        Notify(Hidden);
     }
 
     internal bool Step(float udt)
@@ -88,7 +88,7 @@ public sealed class UIElement : Component
         {
             Progress = MathF.Min(1, Progress + udt / d);
             Apply();
-            if (Progress >= 1) { CurrentState = State.Shown; Shown?.Invoke(); return false; }
+            if (Progress >= 1) { CurrentState = State.Shown; Notify(Shown); return false; }
             return true;
         }
         if (CurrentState == State.Hiding)
@@ -99,6 +99,13 @@ public sealed class UIElement : Component
             return true;
         }
         return false;
+    }
+
+    private static void Notify(Action a)
+    {
+        if (a == null) return;
+        try { a(); }
+        catch (Exception e) when (!Runtime.RethrowExceptions) { Runtime.ReportException(e); }
     }
 
     private void ResetVisual()

@@ -90,6 +90,7 @@ namespace MeadowDash.Race
         private readonly LinkedList<ColorType> _goalAnimalColors = new LinkedList<ColorType>();
         private readonly Vector3[] _symbolPosition = new Vector3[(int)ColorType.Max];
         private SpriteRenderer _maskPanelSpriteRenderer;
+        private bool _leaving;
 
         // ---- public reads (tests, tools) ----
         public State GetState() => _state;
@@ -700,6 +701,8 @@ namespace MeadowDash.Race
 
         public void OnButtonClickExit()
         {
+            if (_state != State.Pause || _leaving) return;
+            _leaving = true;
             Time.TimeScale = _pauseTimeScale;
             SceneManager.LoadScene(HomeSceneName);
         }
@@ -726,7 +729,8 @@ namespace MeadowDash.Race
 
         void GameResultView.IListener.OnButtonClickOk()
         {
-            if (_state != State.Result) return;
+            if (_state != State.Result || _leaving) return;
+            _leaving = true;
             AdManager.Instance?.HideBannerRectangle();
             SceneManager.LoadScene(GameManager.Instance.IsNewAnimals() ? HouseSceneName : HomeSceneName);
         }

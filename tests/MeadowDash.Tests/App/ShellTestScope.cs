@@ -66,6 +66,9 @@ namespace MeadowDash.Tests.App
             Runtime.Reset();
             SaveData.ResetForTests();
             GameServices.ResetForTests();
+            GameManager.ResetForTests();
+            AnimalDatabase.ResetForTests();
+            ResourceManager.Instance.Clear();
             UIViewController.Instance.ResetForTests();
             AndroidEscape.ResetForTests();
             ScreenMonitor.ResetForTests();

@@ -1,0 +1,138 @@
+using System.Diagnostics;
+using System.Numerics;
+using MeadowDash.App;
+using MeadowDash.Engine;
+using MeadowDash.Engine.Headless;
+using MeadowDash.Race;
+using MeadowDash.Rules;
+using MeadowDash.Save;
+using MeadowDash.Screens.Views;
+
+namespace MeadowDash.Bench;
+
+/// <summary>
+/// Frame cost of the game scene headless: during play, during a cascade (bombs fired from the board),
+/// against drawing the same number of sprites with no game logic; managed bytes per frame in play.
+/// </summary>
+public static class GameSceneBench
+{
+    private const int Frames = 600;
+
+    public static int Run(string repoRoot)
+    {
+        var content = Path.Combine(repoRoot, "content");
+        var host = new HeadlessHost(Directory.Exists(content) ? content : Path.Combine(Path.GetTempPath(), "meadow-dash-no-content"), seed: 7);
+        Runtime.RethrowExceptions = true;
+        var rnd = new Random(7);
+        GameServices.RandomRangeOverride = (a, b) => rnd.Next(a, b);
+        GameServices.DataDirectoryOverride = () => host.DataDirectory;
+        if (Directory.Exists(content))
+        {
+            GameServices.LoadTextOverride = path => Engine.Content.LoadText(path);
+        }
+        GameManager.ResetForTests();
+        SaveData.ResetForTests();
+        UIViewController.Instance.ResetForTests();
+        if (AnimalDatabase.Instance == null) AnimalDatabase.ResetForTests(MakeDatabase());
+        GameManager.Instance.SetLuckyBonusOn(LuckyBonus.EventPlace);
+
+        GameScenes.RegisterAll();
+        SceneManager.Register(GameScenes.Game, GameSceneLayout.Build);
+        SceneManager.LoadScene(GameScenes.Initialize);
+        SceneManager.LoadScene(GameScenes.Game);
+        var scene = Component.FindFirst<GameScene>();
+        host.RunUntil(() => scene.GetState() == GameScene.State.Play, 300);
+        host.Step(60);
+
+        var play = Measure(host, Frames, withDraw: false, out long playBytes);
+        var playDraw = Measure(host, Frames, withDraw: true, out _);
+        int drawCount = host.LastDrawList?.Count ?? Runtime.BuildDrawList().Count;
+
+        // cascade: fire the bombs placed on the fresh board, one after another
+        double cascadeTotal = 0;
+        int cascadeFrames = 0;
+        for (int bomb = 0; bomb < 3; bomb++)
+        {
+            var cell = scene._puzzleManager.SearchEventCell();
+            if (cell == null) break;
+            var world = scene._puzzleManager.Owner.Position + cell.GetOffset();
+            var screen = Camera.Main.WorldToScreen(world);
+            host.PointerDown(new Vector2(screen.X, screen.Y));
+            host.Step();
+            host.PointerUp();
+            var sw = Stopwatch.StartNew();
+            int n = 0;
+            do
+            {
+                Runtime.Step(HeadlessHost.FrameTime, new InputState(false, Vector2.Zero, false));
+                Runtime.BuildDrawList();
+                Runtime.EndFrame();
+                n++;
+            } while (n < 120 && !(scene._puzzleManager.IsAllWait() && n > 2));
+            sw.Stop();
+            cascadeTotal += sw.Elapsed.TotalMilliseconds;
+            cascadeFrames += n;
+        }
+
+        // baseline: the same number of sprites, no game logic
+        SceneManager.Register("SpriteBaseline", _ =>
+        {
+            new SceneObject("Camera").AddComponent<Camera>();
+            var texture = new Texture("baseline", 64, 64);
+            var sprite = new Sprite("s", texture, new Rect(0, 0, 64, 64));
+            for (int i = 0; i < drawCount; i++)
+            {
+                var o = new SceneObject("S" + i) { LocalPosition = new Vector3((i % 7) * 0.8f - 2.4f, (i / 7 % 12) * 0.8f - 4.5f, 0f) };
+                var r = o.AddComponent<SpriteRenderer>();
+                r.Sprite = sprite;
+                r.SortingOrder = i % 10;
+            }
+        });
+        SceneManager.LoadScene("SpriteBaseline");
+        host.Step(30);
+        var baseline = Measure(host, Frames, withDraw: true, out _);
+
+        Console.WriteLine($"game scene, play, update only:       {play:F4} ms/frame");
+        Console.WriteLine($"game scene, play, update + draw list: {playDraw:F4} ms/frame ({drawCount} draw commands)");
+        if (cascadeFrames > 0)
+            Console.WriteLine($"game scene, cascade, update + draw:   {cascadeTotal / cascadeFrames:F4} ms/frame over {cascadeFrames} frames");
+        Console.WriteLine($"{drawCount} plain sprites, draw list:     {baseline:F4} ms/frame");
+        Console.WriteLine($"ratio play / plain sprites:           {playDraw / Math.Max(baseline, 1e-6):F2}");
+        if (cascadeFrames > 0)
+            Console.WriteLine($"ratio cascade / plain sprites:        {cascadeTotal / cascadeFrames / Math.Max(baseline, 1e-6):F2}");
+        Console.WriteLine($"managed bytes per frame in play:      {playBytes / (double)Frames:F1}");
+        host.Dispose();
+        GameServices.ResetForTests();
+        return 0;
+    }
+
+    private static double Measure(HeadlessHost host, int frames, bool withDraw, out long bytes)
+    {
+        var input = new InputState(false, Vector2.Zero, false);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++)
+        {
+            Runtime.Step(HeadlessHost.FrameTime, input);
+            if (withDraw) Runtime.BuildDrawList();
+            Runtime.EndFrame();
+        }
+        sw.Stop();
+        bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        return sw.Elapsed.TotalMilliseconds / frames;
+    }
+
+    private static AnimalDatabase MakeDatabase()
+    {
+        var db = new AnimalDatabase();
+        for (int c = 0; c < 5; c++)
+        {
+            db.AddElement(new AnimalData
+            {
+                color = (ColorType)c, id = (c + 1) * 100 + 1, rarity = Rarity.Grade1, goalNum = 3,
+                characterId = ((c + 1) * 100 + 1).ToString(), holeId = "1", name = new[] { "a" + c, "a" + c },
+            });
+        }
+        return db;
+    }
+}
