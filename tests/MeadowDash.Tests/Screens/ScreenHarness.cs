@@ -36,10 +36,6 @@ namespace MeadowDash.Tests.Screens
             Host = new HeadlessHost(_contentDir);
             Host.Clock.UtcOffset = TimeSpan.FromHours(8);
             Host.Clock.Now = localNow ?? new DateTime(2026, 3, 10, 12, 0, 0);
-            GameServices.NowOverride = () => Host.Clock.Now;
-            GameServices.UtcOffsetOverride = () => Host.Clock.UtcOffset;
-            GameServices.DataDirectoryOverride = () => Host.DataDirectory;
-            GameServices.RandomRangeOverride = (min, max) => Host.Random.Range(min, max);
 
             GameScenes.RegisterAll();
             Initialize.RuntimeInitializeApplication();

@@ -25,6 +25,10 @@ public static partial class UiArt
             "家里住着15只以上动物：可遇到★4", "家里住着30只以上动物：可遇到★5",
             "多多到达终点，", "邀请更多动物来家里住吧！",
         }),
+        new("炸弹", new[]
+        {
+            "大量消除或连锁会出现炸弹，", "点击炸弹就能发动！",
+        }),
         new("动物之家", new[]
         {
             "动物到达终点足够的次数，", "就会搬进动物之家。",
@@ -104,6 +108,25 @@ public static partial class UiArt
                 AnimalPainter.DrawFigure(c, Species.Get(308), p, w / 2f + 130, y + 200, 0.9f);
                 for (int i = 0; i < 5; i++) Gfx.SoftStar(c, w / 2f - 80 + i * 40, y + 236, 16, Palette.Gold, Palette.GoldDark, 2f);
                 y = Lines(c, text.Lines, w, y + 262, ink);
+                break;
+            }
+            case 3:
+            {
+                y = Lines(c, text.Lines, w, y + 6, ink);
+                y += 14;
+                string[] names = { "Bomb101", "Bomb_Color", "Bomb_Around", "Bomb_Vertical", "Bomb_Horizontal", "Bomb_Time" };
+                string[] what = { "消除同色的球", "把球变成同一种颜色", "消除周围3×3的球", "消除一整列", "消除一整行", "游戏时间+3秒" };
+                var pieces = PieceArt.All();
+                for (int i = 0; i < names.Length; i++)
+                {
+                    var row = new SKRect(40, y, w - 40, y + 84);
+                    Gfx.RoundRect(c, row, 20, i % 2 == 0 ? Gfx.Hex("#EEF8FF") : Gfx.Hex("#FFF3E6"), Gfx.Hex("#C8D8E8"), 2f);
+                    var bmp = pieces.First(p => p.Name == names[i]).Bitmap;
+                    c.DrawBitmap(bmp, new SKRect(row.Left + 8, row.Top + 4, row.Left + 84, row.Top + 80));
+                    TextArt.Draw(c, what[i], row.Left + 104, row.MidY + 10, 27, ink, null, 0, true, SKTextAlign.Left);
+                    y = row.Bottom + 8;
+                }
+                foreach (var p in pieces) p.Bitmap.Dispose();
                 break;
             }
             default:

@@ -28,7 +28,7 @@ public static partial class UiArt
         Add("UI/House/Page", 640, 1136, "house book page (world, centred)", (c, w, h) => Scenery.Meadow(c, w, h, "house"));
 
         // ---------- title ----------
-        Add("UI/Title/Logo", 580, 300, "title logo: \"Meadow Dash\" in chunky letters with the subtitle 草原大冲刺 and a running chick", Logo);
+        Add("UI/Title/Logo", 560, 320, "title logo: \"Meadow Dash\" in chunky letters with the subtitle 草原大冲刺 and a running chick", Logo);
 
         // ---------- race ----------
         Add("UI/Game/Track", 640, 440, "race track in perspective: far start line 153 px above centre (lanes at x -120..120), chequered goal 157 px below centre (lanes at x -240..240)", (c, w, h) => Scenery.Track(c, w, h));
@@ -194,7 +194,7 @@ public static partial class UiArt
         for (int p = 0; p < HelpPages.Length; p++)
         {
             int pp = p;
-            Add($"UI/Help/Page{p + 1}", 540, 720, $"help page {p + 1}: {HelpPages[p].Title}", (c, w, h) => HelpPage(c, w, h, pp));
+            Add($"UI/Help/Page{p + 1}", 560, 760, $"help page {p + 1}: {HelpPages[p].Title}", (c, w, h) => HelpPage(c, w, h, pp));
         }
 
         // ---------- ads (offline client's placeholders) ----------
