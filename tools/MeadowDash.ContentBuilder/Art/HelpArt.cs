@@ -211,7 +211,7 @@ public static class AutoPainter
             draw = (c, ww, hh) => Gfx.RoundRect(c, new SKRect(1, 1, ww - 1, hh - 1), hh / 2f - 1, Has(d, "translucent") ? Gfx.Alpha(col, 0.7f) : col, Gfx.Darken(col, 0.3f), 2f);
         else
         {
-            var fill = Has(d, "cream", "panel", "card", "frame", "window", "dialog") ? Gfx.Hex("#FFF8E6") : Gfx.Lighten(col, 0.6f);
+            var fill = Has(d, "dark") ? Gfx.Darken(col, 0.35f) : Has(d, "cream", "panel", "card", "frame", "window", "dialog") ? Gfx.Hex("#FFF8E6") : Gfx.Lighten(col, 0.6f);
             var edge = Has(d, "green") ? UiKit.Named["green"] : Has(d, "brown", "cream") ? Gfx.Hex("#B9824E") : Gfx.Darken(col, 0.2f);
             draw = (c, ww, hh) =>
             {
@@ -231,10 +231,15 @@ public static class AutoPainter
         {
             ("gear", "gear"), ("option", "gear"), ("setting", "gear"), ("close", "close"), ("×", "close"), ("pause", "pause"), ("resume", "play"),
             ("play", "play"), ("video", "video"), ("left arrow", "back"), ("back", "back"), ("prev", "left"), ("left", "left"), ("next", "right"),
-            ("right", "right"), ("house", "house"), ("home", "home"), ("help", "help"), ("?", "help"), ("check", "check"), ("ok", "check"),
+            ("right", "right"), ("white x", "close"), ("house", "house"), ("home", "home"), ("help", "help"), ("?", "help"), ("check", "check"),
             ("clock", "clock"), ("heart", "heart"), ("star", "star"), ("music", "music"), ("sound", "speaker"), ("lock", "lock"), ("flag", "flag"),
         };
-        foreach (var (word, glyph) in map) if (d.Contains(word, StringComparison.Ordinal)) return glyph;
+        foreach (var (word, glyph) in map)
+        {
+            // whole words only: "start" must not read as "star"
+            var pattern = char.IsLetter(word[0]) ? $@"\b{System.Text.RegularExpressions.Regex.Escape(word)}\b" : System.Text.RegularExpressions.Regex.Escape(word);
+            if (System.Text.RegularExpressions.Regex.IsMatch(d, pattern)) return glyph;
+        }
         return null;
     }
 

@@ -357,6 +357,45 @@ public static partial class UiArt
         TextArt.Draw(c, "AD", 30, 26, 18, SKColors.White, Gfx.Hex("#7A98C0"), 3f);
     }
 
+    private static void AdBox(SKCanvas c, int w, int h, bool middle)
+    {
+        Gfx.RoundRect(c, new SKRect(1.5f, 1.5f, w - 1.5f, h - 1.5f), 6, Gfx.Hex("#E6E6EA"), Gfx.Hex("#50505A"), 2f);
+        if (middle)
+        {
+            TextArt.Draw(c, "AD", w / 2f, h / 2f + h * 0.06f, h * 0.16f, Gfx.Hex("#9A9AA6"), null, 0, true);
+            TextArt.Draw(c, "广告", w / 2f, h / 2f + h * 0.2f, h * 0.06f, Gfx.Hex("#9A9AA6"), null, 0, true);
+        }
+        else
+        {
+            Gfx.RoundRect(c, new SKRect(6, 6, 46, 30), 4, Gfx.Hex("#9A9AA6"));
+            TextArt.Draw(c, "AD", 26, 25, 18, SKColors.White, null, 0, true);
+        }
+    }
+
+    private static void VideoFrame(SKCanvas c, int w, int h)
+    {
+        Gfx.RoundRect(c, new SKRect(1, 1, w - 1, h - 1), 10, Gfx.Hex("#2E3440"), Gfx.Hex("#1E222A"), 2f);
+        Gfx.Circle(c, w / 2f, h / 2f, h * 0.18f, Gfx.Alpha(SKColors.White, 0.15f));
+        UiKit.Glyph(c, "play", w / 2f + h * 0.02f, h / 2f, h * 0.3f, SKColors.White, Gfx.Alpha(SKColors.Black, 0.3f));
+    }
+
+    private static void StudioLogo(SKCanvas c, int w, int h)
+    {
+        c.Clear(SKColors.White);
+        using (var hill = new SKPath())
+        {
+            hill.MoveTo(w * 0.22f, h * 0.62f);
+            hill.QuadTo(w * 0.5f, h * 0.22f, w * 0.78f, h * 0.62f);
+            hill.Close();
+            Gfx.FillStroke(c, hill, Gfx.Hex("#8BD86A"), Gfx.Hex("#5FB84F"), 3f);
+        }
+        Scenery.Sun(c, w * 0.7f, h * 0.2f, h * 0.07f);
+        var p = Pose.Stand; p.Expr = Expr.Happy; p.FootL = 0.7f; p.ArmL = 0.4f; p.ArmR = -0.3f; p.Tilt = -6;
+        AnimalPainter.DrawFigure(c, Species.Get(101), p, w * 0.5f, h * 0.56f, h * 0.0036f);
+        for (int i = 0; i < 3; i++) Gfx.Line(c, w * 0.34f - i * 10, h * 0.42f + i * 10, w * 0.4f - i * 10, h * 0.42f + i * 10, Gfx.Alpha(Gfx.Hex("#5FB84F"), 0.7f), 3f);
+        TextArt.Draw(c, "Meadow Dash", w / 2f, h * 0.86f, h * 0.2f, Gfx.Hex("#FF9A2A"), Gfx.Hex("#FFFFFF"), 3f, true, SKTextAlign.Center, Gfx.Alpha(Gfx.Hex("#C0600A"), 0.25f), w - 40);
+    }
+
     private static void Logo(SKCanvas c, int w, int h)
     {
         // a sunny glow behind the words
