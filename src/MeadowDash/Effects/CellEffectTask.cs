@@ -1,4 +1,3 @@
-using System;
 using System.Numerics;
 using MeadowDash.Engine;
 
@@ -19,19 +18,12 @@ namespace MeadowDash.Effects
         private SceneObject _cachedTransform;
         private SpriteRenderer _spriteRenderer;
 
-        private float _ratio;
-        private Func<float> _getRatio;
-        private Action<float> _setRatio;
-        private Action _onComplete;
+        private EffectTimer _timer;
 
         protected override void Awake()
         {
             _cachedTransform = Owner;
             _spriteRenderer = Owner.GetComponentInChildren<SpriteRenderer>(true);
-            // Delegates made once so starting a mark allocates no closures.
-            _getRatio = () => _ratio;
-            _setRatio = SetRatio;
-            _onComplete = Kill;
         }
 
         internal void SetSprites(Sprite change, Sprite impact)
@@ -52,13 +44,27 @@ namespace MeadowDash.Effects
                 _spriteRenderer.Sprite = type == Type.Impact ? _spriteImpact : _spriteChange;
                 _spriteRenderer.Color = Color.White;
             }
-            _ratio = 0f;
-            Tween.To(_getRatio, _setRatio, 1f, time).SetEase(Ease.Linear).SetOwner(_cachedTransform).OnComplete(_onComplete);
+            _timer.Start(time);
+        }
+
+        public override void Initialize()
+        {
+            base.Initialize();
+            _timer.Stop();
+        }
+
+        public override void ManagedUpdate()
+        {
+            if (_timer.IsFinished)
+            {
+                Kill();
+                return;
+            }
+            if (_timer.IsRunning) SetRatio(_timer.Advance());
         }
 
         private void SetRatio(float r)
         {
-            _ratio = r;
             float s = 1f + _scale * r;
             _cachedTransform.LocalScale = new Vector3(s, s, 1f);
             if (_spriteRenderer != null) _spriteRenderer.Color = new Color(1f, 1f, 1f, 1f - r);

@@ -23,18 +23,12 @@ namespace MeadowDash.Effects
         private SceneObject _cachedTransform;
         private SpriteRenderer _spriteRenderer;
 
-        private float _ratio;
-        private Func<float> _getRatio;
-        private Action<float> _setRatio;
-        private Action _onComplete;
+        private EffectTimer _timer;
 
         protected override void Awake()
         {
             _cachedTransform = Owner;
             _spriteRenderer = Owner.GetComponentInChildren<SpriteRenderer>(true);
-            _getRatio = () => _ratio;
-            _setRatio = SetRatio;
-            _onComplete = End;
         }
 
         internal void SetSprites(Sprite once, Sprite color, Sprite around, Sprite vertical, Sprite horizontal, Sprite time)
@@ -68,8 +62,23 @@ namespace MeadowDash.Effects
             }
             _anchorPosition = RecalcOffset(position);
             _cachedTransform.LocalPosition = _anchorPosition;
-            _ratio = 0f;
-            Tween.To(_getRatio, _setRatio, 1f, TimeDuration).SetEase(Ease.Linear).SetOwner(_cachedTransform).OnComplete(_onComplete);
+            _timer.Start(TimeDuration);
+        }
+
+        public override void Initialize()
+        {
+            base.Initialize();
+            _timer.Stop();
+        }
+
+        public override void ManagedUpdate()
+        {
+            if (_timer.IsFinished)
+            {
+                End();
+                return;
+            }
+            if (_timer.IsRunning) SetRatio(_timer.Advance());
         }
 
         public Vector3 RecalcOffset(Vector3 position)
@@ -86,7 +95,6 @@ namespace MeadowDash.Effects
 
         private void SetRatio(float r)
         {
-            _ratio = r;
             _cachedTransform.LocalPosition = _anchorPosition + new Vector3(0f, AnimationSlideVolume * r, 0f);
             float a = r < 0.25f ? 1f : 1f - (r - 0.25f) / 0.75f;
             if (_spriteRenderer != null) _spriteRenderer.Color = new Color(1f, 1f, 1f, a);

@@ -1,4 +1,3 @@
-using System;
 using System.Numerics;
 using MeadowDash.Engine;
 using MeadowDash.Rules;
@@ -14,18 +13,12 @@ namespace MeadowDash.Effects
         private SceneObject _cachedTransform;
         private SpriteRenderer _spriteRenderer;
 
-        private float _ratio;
-        private Func<float> _getRatio;
-        private Action<float> _setRatio;
-        private Action _onComplete;
+        private EffectTimer _timer;
 
         protected override void Awake()
         {
             _cachedTransform = Owner;
             _spriteRenderer = Owner.GetComponentInChildren<SpriteRenderer>(true);
-            _getRatio = () => _ratio;
-            _setRatio = SetRatio;
-            _onComplete = Kill;
         }
 
         internal void SetSymbolSprites(Sprite[] sprites)
@@ -44,13 +37,27 @@ namespace MeadowDash.Effects
             }
             _cachedTransform.LocalPosition = position;
             _cachedTransform.LocalScale = Vector3.One;
-            _ratio = 0f;
-            Tween.To(_getRatio, _setRatio, 1f, TimeDuration).SetEase(Ease.Linear).SetOwner(_cachedTransform).OnComplete(_onComplete);
+            _timer.Start(TimeDuration);
+        }
+
+        public override void Initialize()
+        {
+            base.Initialize();
+            _timer.Stop();
+        }
+
+        public override void ManagedUpdate()
+        {
+            if (_timer.IsFinished)
+            {
+                Kill();
+                return;
+            }
+            if (_timer.IsRunning) SetRatio(_timer.Advance());
         }
 
         private void SetRatio(float r)
         {
-            _ratio = r;
             float s = 1f + 0.4f * r;
             _cachedTransform.LocalScale = new Vector3(s, s, 1f);
             if (_spriteRenderer != null) _spriteRenderer.Color = new Color(1f, 1f, 1f, 1f - r);

@@ -13,18 +13,20 @@ namespace MeadowDash.Effects
 
         private float _time;
         private SceneObject _cachedTransform;
-        private Action _onComplete;
+        private Vector3 _from;
+        private Vector3 _to;
+        private EffectTimer _move;
 
         protected override void Awake()
         {
             _cachedTransform = Owner;
-            _onComplete = Kill;
         }
 
         public override void Initialize()
         {
             base.Initialize();
             _time = 0f;
+            _move.Stop();
         }
 
         public static float GetDuration(Vector3 position, Vector3 target)
@@ -35,8 +37,10 @@ namespace MeadowDash.Effects
 
         public void Play(Vector3 position, Vector3 target)
         {
+            _from = position;
+            _to = target;
             _cachedTransform.LocalPosition = position;
-            _cachedTransform.DoLocalMove(target, GetDuration(position, target)).SetEase(Ease.Linear).OnComplete(_onComplete);
+            _move.Start(GetDuration(position, target));
         }
 
         public override void ManagedUpdate()
@@ -46,6 +50,17 @@ namespace MeadowDash.Effects
             {
                 EffectManager.Instance?.CreateOneShotRushParticle(_cachedTransform.LocalPosition);
                 _time = TimeInterval;
+            }
+            // The movement ends the streak; it advances after the trail, as a tween would after the update.
+            if (_move.IsFinished)
+            {
+                Kill();
+                return;
+            }
+            if (_move.IsRunning)
+            {
+                float r = _move.Advance();
+                _cachedTransform.LocalPosition = Vector3.Lerp(_from, _to, r);
             }
         }
     }

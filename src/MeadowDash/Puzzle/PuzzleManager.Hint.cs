@@ -10,9 +10,79 @@ namespace MeadowDash.Puzzle
         private const float HintPulseSpeed = 180f * 1.5f;
         private const int HintPulseCount = 3;
 
+        // Per cell and pattern, the indices of A and B (-1 outside the grid), built once per board size.
+        private int[] _patternCells;
+        private readonly int[] _forecastTypes = new int[PuzzleConst.CellNumTotal];
+        private readonly int[] _forecastColors = new int[PuzzleConst.CellNumTotal];
+        private readonly bool[] _forecastListed = new bool[PuzzleConst.CellNumTotal];
+
         public bool CellMatchForecast()
         {
             ClearList(_hintCells);
+            if (_cells == null) return false;
+            int total = _cellNumTotal;
+            if (_patternCells == null || _patternCells.Length != total * 48) BuildPatternCells();
+            if (_forecastTypes.Length < total) return CellMatchForecastSlow();
+
+            // Kind and colour of every cell as plain ints; the 24 x 42 tests then touch no objects.
+            for (int i = 0; i < total; i++)
+            {
+                var p = _cells[i].Piece;
+                _forecastTypes[i] = p != null ? (int)p.GetPieceType() : int.MinValue;
+                _forecastColors[i] = p != null ? (int)p.GetPieceColor() : (int)ColorType.Invalid;
+                _forecastListed[i] = false;
+            }
+            int k = 0;
+            for (int i = 0; i < total; i++)
+            {
+                int ct = _forecastTypes[i];
+                bool empty = ct == int.MinValue;
+                for (int j = 0; j < 24; j++, k += 2)
+                {
+                    if (empty) continue;
+                    int a = _patternCells[k];
+                    if (a < 0 || !Like(ct, i, a)) continue;
+                    int b = _patternCells[k + 1];
+                    if (b < 0 || !Like(ct, i, b)) continue;
+                    if (_forecastListed[b]) continue;
+                    _forecastListed[b] = true;
+                    AddLast(_hintCells, _cells[b]);
+                }
+            }
+            return _hintCells.Count > 0 || SearchEventCell() != null;
+        }
+
+        // Same rule as MatchCehck_Piece, on the cached ints.
+        private bool Like(int leftType, int left, int right)
+        {
+            int rt = _forecastTypes[right];
+            if (rt == int.MinValue) return false;
+            if (rt != (int)PieceType.Invalid && rt != leftType) return false;
+            int rc = _forecastColors[right];
+            return rc != (int)ColorType.Invalid && rc == _forecastColors[left];
+        }
+
+        private void BuildPatternCells()
+        {
+            _patternCells = new int[_cellNumTotal * 48];
+            int k = 0;
+            for (int i = 0; i < _cellNumTotal; i++)
+            {
+                var c = _cells[i];
+                for (int j = 0; j < 24; j++)
+                {
+                    for (int e = 0; e < 2; e++)
+                    {
+                        var g = CellGridMatrix[j, e];
+                        var cell = GetCell(c.GetGridX() + g.x, c.GetGridY() + g.y);
+                        _patternCells[k++] = cell != null ? cell.GetIndex() : -1;
+                    }
+                }
+            }
+        }
+
+        private bool CellMatchForecastSlow()
+        {
             for (int i = 0; i < _cellNumTotal; i++)
             {
                 var c = _cells[i];

@@ -40,7 +40,8 @@ namespace MeadowDash.Puzzle
         private Action _action;
         private int _actionStep;
         private float _actionTimer;
-        private Tweener _tween;
+        private PieceMotion _tween;
+        private PieceMotion _swapMotion;
         private Vector3 _position;
         private float _delayTime;
         private float _shapeTime;
@@ -66,11 +67,8 @@ namespace MeadowDash.Puzzle
             _type = type;
             _color = color;
             _flags = 0;
-            if (_tween != null)
-            {
-                _tween.Kill();
-                _tween = null;
-            }
+            _tween.Kill();
+            _swapMotion.Kill();
             _delayTime = 0f;
             _shapeTime = 0f;
             CachedTransform.LocalPosition = position;
@@ -114,7 +112,17 @@ namespace MeadowDash.Puzzle
                 float y = MathF.Sin(_shapeTime * ShakeSpeed) > 0f ? ShakeOffsetDown : ShakeOffsetUp;
                 _view?.SetSpritePosition(new Vector3(0f, y, 0f));
             }
+
+            // Movements advance after the frame's steps, as tweens would after the scene's update.
+            if (_swapMotion.IsPlaying)
+            {
+                bool twoLeg = _swapMotion.IsTwoLeg;
+                if (_swapMotion.Advance(dt, CachedTransform) && twoLeg && _action == Action.Wait) FlagOff(Flag.Lock);
+            }
+            if (_tween.IsPlaying) _tween.Advance(dt, CachedTransform);
         }
+
+        public bool IsMoving => _tween.IsPlaying || _swapMotion.IsPlaying;
 
         private void UpdateDrop(float dt)
         {
@@ -122,14 +130,13 @@ namespace MeadowDash.Puzzle
             {
                 _actionTimer += dt;
                 if (_actionTimer < PuzzleConst.PieceEraseAnimTime + PuzzleConst.PieceEraseIdleTime) return;
-                _tween = CachedTransform.DoLocalMove(_position, PuzzleConst.PieceDropTime).SetEase(Ease.OutBounce);
+                _tween.Start(CachedTransform.LocalPosition, _position, PuzzleConst.PieceDropTime, Ease.OutBounce);
                 _actionStep = 1;
                 _actionTimer = 0f;
             }
             else
             {
-                if (_tween != null && _tween.IsPlaying) return;
-                _tween = null;
+                if (_tween.IsPlaying) return;
                 if (!FlagCheck(Flag.Erase)) FlagOff(Flag.Lock);
                 SetAction(Action.Wait);
             }
@@ -213,41 +220,24 @@ namespace MeadowDash.Puzzle
         {
             FlagOn(Flag.Lock);
             StopShakeAnimation();
-            CachedTransform.DoLocalMove(to, PuzzleConst.PieceSwapTime).SetEase(Ease.Linear);
+            _swapMotion.Start(CachedTransform.LocalPosition, to, PuzzleConst.PieceSwapTime, Ease.Linear);
         }
 
         public void DoSwapBack(Vector3 from, Vector3 to)
         {
             FlagOn(Flag.Lock);
             StopShakeAnimation();
-            var obj = CachedTransform;
-            obj.LocalPosition = from;
-            // Two legs in one tween: each leg runs the full distance whatever moved the piece before.
-            float r = 0f;
-            Tween.To(() => r, v =>
-                {
-                    r = v;
-                    obj.LocalPosition = v < 0.5f ? Vector3.Lerp(from, to, v * 2f) : Vector3.Lerp(to, from, (v - 0.5f) * 2f);
-                }, 1f, PuzzleConst.PieceSwapTime * 2f)
-                .SetEase(Ease.Linear)
-                .SetOwner(obj)
-                .OnComplete(() =>
-                {
-                    obj.LocalPosition = from;
-                    if (_action == Action.Wait) FlagOff(Flag.Lock);
-                });
+            CachedTransform.LocalPosition = from;
+            // Both legs in one movement: each runs the full distance whatever moved the piece before.
+            _swapMotion.Start(from, to, PuzzleConst.PieceSwapTime * 2f, Ease.Linear, twoLeg: true);
         }
 
         public void DoDrop(Vector3 to)
         {
             FlagOn(Flag.Lock);
             StopShakeAnimation();
-            if (_tween != null)
-            {
-                // A new drop starts its pause from wherever the piece is now.
-                _tween.Kill();
-                _tween = null;
-            }
+            // A new drop starts its pause from wherever the piece is now.
+            _tween.Kill();
             _position = to;
             SetAction(Action.Drop);
         }
@@ -274,6 +264,25 @@ namespace MeadowDash.Puzzle
         {
             var sprite = ResourceManager.Instance.GetPuzzlePieceSprite(_type, id);
             if (sprite != null) _view?.SetSprite(sprite);
+            else _view?.ShowPlaceholder(PlaceholderColor(_type, _color));
+        }
+
+        private static readonly Color[] PlaceholderColors =
+        {
+            new Color(1f, 0.84f, 0.2f),
+            new Color(0.3f, 0.55f, 1f),
+            new Color(1f, 0.55f, 0.78f),
+            new Color(0.4f, 0.8f, 0.35f),
+            new Color(0.95f, 0.3f, 0.25f),
+        };
+
+        private static Color PlaceholderColor(PieceType type, ColorType color)
+        {
+            int c = (int)color;
+            var basis = c >= 0 && c < PlaceholderColors.Length ? PlaceholderColors[c] : new Color(0.6f, 0.6f, 0.6f);
+            // Event pieces a shade darker, so they stand out from balls even without their art.
+            if (type >= PieceType.Bomb && type <= PieceType.BombTime) basis = new Color(basis.r * 0.55f, basis.g * 0.55f, basis.b * 0.55f);
+            return basis;
         }
 
         private void SetAction(Action action)

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using System.Numerics;
 using MeadowDash.App;
 using MeadowDash.Engine;
 using MeadowDash.Rules;
@@ -29,6 +30,9 @@ namespace MeadowDash.Race
         public Button _buttonContinue;
         public EmojiText _textCoinCount;
         public Image _coinImageFrame;
+        /// <summary>Where OK stands alone, and beside the continue button (layout).</summary>
+        public Vector2 _okAlonePosition;
+        public Vector2 _okBesidePosition;
         private IListener _listener;
         private Coroutine _acceptRoutine;
 
@@ -53,12 +57,20 @@ namespace MeadowDash.Race
             }
             if (_buttonContinue != null) _buttonContinue.Owner.SetActive(false);
             if (_coinImageFrame != null) _coinImageFrame.Owner.SetActive(false);
+            PlaceOk(_okAlonePosition);
+        }
+
+        private void PlaceOk(Vector2 position)
+        {
+            var rect = _buttonOk != null ? _buttonOk.Owner.GetComponent<RectTransform>() : null;
+            if (rect != null) rect.AnchoredPosition = position;
         }
 
         public void SetupContinue(int count, bool interactable)
         {
             if (_buttonContinue != null) _buttonContinue.Owner.SetActive(true);
             if (_coinImageFrame != null) _coinImageFrame.Owner.SetActive(true);
+            PlaceOk(_okBesidePosition);
             if (_textCoinCount != null) _textCoinCount.text = string.Format(CultureInfo.InvariantCulture, CoinCountFormat, count);
             if (_buttonContinue != null) _buttonContinue.Interactable = false;
             if (_acceptRoutine != null)

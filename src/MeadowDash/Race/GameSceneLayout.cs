@@ -99,6 +99,8 @@ namespace MeadowDash.Race
         public static readonly Vector2 JudgeSize = new Vector2(480f, 150f);
         public static readonly Vector2 ConfirmPos = new Vector2(0f, -250f);
         public static readonly Vector2 ConfirmSize = new Vector2(560f, 380f);
+        public static readonly Vector2 ConfirmOkAlonePos = new Vector2(0f, -90f);
+        public static readonly Vector2 ConfirmOkBesidePos = new Vector2(-135f, -90f);
         public static readonly Vector2 GoalCaptionPos = new Vector2(0f, 380f);
         public static readonly Vector2 GoalCaptionSize = new Vector2(460f, 110f);
         public static readonly Vector2 GoalInfoPos = new Vector2(0f, -230f);
@@ -593,7 +595,7 @@ namespace MeadowDash.Race
             Label(b, "Title", TextConfirm, 40, new Vector2(0f, 130f), new Vector2(500f, 60f));
             var frame = Picture(b, "CoinFrame", CoinFramePath, new Vector2(0f, 50f), new Vector2(360f, 60f), new Color(1f, 0.9f, 0.6f, 1f));
             var count = EmojiLabel(frame.Owner, "TextCoinCount", 32, Vector2.Zero, new Vector2(340f, 56f));
-            var ok = MakeButton(b, "ButtonOk", ButtonOkPath, new Vector2(-135f, -90f), TextOk, ButtonOkColor);
+            var ok = MakeButton(b, "ButtonOk", ButtonOkPath, ConfirmOkAlonePos, TextOk, ButtonOkColor);
             var cont = MakeButton(b, "ButtonContinue", ButtonContinuePath, new Vector2(135f, -90f), TextContinue, ButtonContinueColor);
             var cost = EmojiLabel(cont.Owner, "TextCost", 24, new Vector2(0f, -62f), new Vector2(220f, 36f));
             cost.text = TextContinueCost;
@@ -604,6 +606,8 @@ namespace MeadowDash.Race
             view._buttonContinue = cont;
             view._textCoinCount = count;
             view._coinImageFrame = frame;
+            view._okAlonePosition = ConfirmOkAlonePos;
+            view._okBesidePosition = ConfirmOkBesidePos;
             host.SetActive(true);
             return view;
         }
@@ -640,7 +644,10 @@ namespace MeadowDash.Race
             Label(b, "LabelScore", TextScore, 32, new Vector2(0f, 160f), new Vector2(500f, 44f));
             var score = Label(b, "TextScore", "0", 64, new Vector2(0f, 100f), new Vector2(520f, 80f));
             Label(b, "LabelBestScore", TextBestScore, 30, new Vector2(0f, 30f), new Vector2(500f, 44f));
-            var best = Label(b, "TextBestScore", "0", 48, new Vector2(0f, -22f), new Vector2(520f, 64f));
+            // the best score is tinted white (pulsing when new): a dark outline keeps it readable on the panel
+            var best = Label(b, "TextBestScore", "0", 48, new Vector2(0f, -22f), new Vector2(520f, 64f), TextAnchor.MiddleCenter, Color.White);
+            best.OutlineColor = new Color(0.45f, 0.25f, 0.08f, 1f);
+            best.OutlineWidth = 4f;
             var info = EmojiLabel(b, "TextInfo", 34, new Vector2(0f, -100f), new Vector2(520f, 56f));
             var ok = MakeButton(b, "ButtonOk", ButtonOkPath, new Vector2(0f, -200f), TextOk, ButtonOkColor);
             var view = host.AddComponent<GameResultView>();

@@ -408,6 +408,51 @@ namespace MeadowDash.Tests.Race
         }
 
         [Fact]
+        public void WithoutBombsJudgeFollowsTwoSecondsAfterTheBoardIsStill()
+        {
+            Start();
+            RunTo(GameScene.State.TimeUp);
+            _scope.StepUntil(() => _scene._puzzleManager.IsAllWait(), 300);
+            int from = _scope.Host.FramesRun;
+            RunTo(GameScene.State.Judge, 400);
+            // 1.5 s caption, 0.25 s, 0.4 s
+            Assert.InRange(_scope.Host.FramesRun - from, 127, 133);
+        }
+
+        [Fact]
+        public void LeftoverBombsFireInTheLastBonusAndAddNoTime()
+        {
+            Start(beforeStart: () => GameManager.Instance.SetLuckyBonusOn(LuckyBonus.EventPlace));
+            RunTo(GameScene.State.Play, 200);
+            Assert.True(_scene._puzzleManager.IsExistEventPiece());
+            RunTo(GameScene.State.TimeUp);
+            bool bonusCaption = false;
+            _scope.StepUntil(() =>
+            {
+                bonusCaption |= _scene._telopView.IsVisible() && _scene._telopView._imageBonusTime.Owner.ActiveSelf;
+                return State == GameScene.State.LastBonus;
+            }, 600);
+            Assert.True(bonusCaption);
+            Assert.False(_scene._maskPieceObject.ActiveSelf);
+            _scene.AddTime(3f);
+            Assert.Equal(0f, _scene.GetTime());
+            RunTo(GameScene.State.Judge, 2000);
+            Assert.False(_scene._puzzleManager.IsExistEventPiece());
+            Assert.True(_scene._maskPieceObject.ActiveSelf);
+            Assert.Equal(0f, _scene.GetTime());
+        }
+
+        [Fact]
+        public void ScoresAfterTimeUpStillMoveRunners()
+        {
+            Start();
+            RunTo(GameScene.State.TimeUp);
+            _scene.AddScore(ColorType.Pink, 880);
+            Assert.Equal(1, _scene._animals[(int)ColorType.Pink].GetFowardStep());
+            Assert.Equal(880, GameManager.Instance.GetScore());
+        }
+
+        [Fact]
         public void CharacterIdComesFromTheChosenAnimals()
         {
             Start();

@@ -454,6 +454,15 @@ public static class AnimalPainter
                 for (int i = -1; i <= 1; i++) Gfx.Line(c, 0, y + 7, i * 5f, y - 3, Gfx.Outline(sc), 1.2f);
                 break;
             }
+            case Held.Honey:
+            {
+                var pot = Gfx.Hex("#E8A23A");
+                Gfx.Ellipse(c, 0, y + 4, 12, 10, pot, Gfx.Outline(pot), 2f);
+                Gfx.RoundRect(c, new SKRect(-9, y - 8, 9, y - 3), 2.5f, Gfx.Hex("#FFD24A"), Gfx.Outline(pot), 1.8f);
+                Gfx.Ellipse(c, -4, y - 2, 3, 4.5f, Gfx.Hex("#FFD24A"));
+                Gfx.RoundRect(c, new SKRect(-7, y + 1, 7, y + 8), 2, Gfx.Hex("#FFF3D0"));
+                break;
+            }
             case Held.Acorn:
             {
                 var nut = Gfx.Hex("#C98A4A");

@@ -20,7 +20,7 @@ public enum Marks
     Whiskers = 1048576, Teeth = 2097152, CheekPads = 4194304, Topknot = 8388608,
 }
 
-public enum Held { None, Bamboo, Shell, Acorn }
+public enum Held { None, Bamboo, Shell, Acorn, Honey }
 
 /// <summary>One species built from the drawing kit: shapes, parts and its colours (already leaning towards its lane).</summary>
 public sealed class Species
@@ -109,7 +109,7 @@ public sealed class Species
                 Ears = EarKind.None, Snout = SnoutKind.Tusks, Body = BodyKind.Blob, Legs = LegKind.None, Arms = ArmKind.Flipper, Tail = TailKind.Flipper,
                 Marks = Marks.None, HeadW = 1.08f, HeadH = 0.92f, BodyW = 1.15f },
             new() { Id = 208, Key = "polarbear", Lane = 1, Scale = 0.94f, Main = H("#F4F8FF"), Light = H("#FFFFFF"), Accent = H("#33303A"),
-                Inner = H("#C9DDF2"), Ears = EarKind.Round, Snout = SnoutKind.BearNose, Tail = TailKind.Stub, Marks = Marks.Belly, BodyW = 1.1f, HeadW = 1.04f },
+                Inner = H("#C9DDF2"), Ears = EarKind.Tiny, Snout = SnoutKind.BearNose, Tail = TailKind.Stub, Marks = Marks.Belly, BodyW = 1.1f, HeadW = 1.08f, HeadH = 0.88f },
 
             // Pink lane
             new() { Id = 301, Key = "piglet", Lane = 2, Scale = 0.86f, Main = H("#FFB5CB"), Light = H("#FFE0EA"), Accent = H("#F07A9A"),
@@ -170,7 +170,7 @@ public sealed class Species
             new() { Id = 506, Key = "orangutan", Lane = 4, Scale = 0.94f, Main = H("#B8502C"), Light = H("#F2C29C"), Accent = H("#7A3A22"),
                 Ears = EarKind.None, Snout = SnoutKind.MonkeyFace, Arms = ArmKind.Long, Tail = TailKind.None, Marks = Marks.Shaggy | Marks.CheekPads, BodyW = 1.1f, HeadW = 1.1f },
             new() { Id = 507, Key = "brownbear", Lane = 4, Scale = 0.96f, Main = H("#B0613E"), Light = H("#EDC7A0"), Accent = H("#3B2A2E"),
-                Ears = EarKind.Round, Snout = SnoutKind.BearNose, Tail = TailKind.Stub, Marks = Marks.Belly, BodyW = 1.14f, HeadW = 1.06f },
+                Ears = EarKind.Round, Snout = SnoutKind.BearNose, Tail = TailKind.Stub, Marks = Marks.Belly, Held = Held.Honey, BodyW = 1.14f, HeadW = 1.06f },
             new() { Id = 508, Key = "crane", Lane = 4, Scale = 0.8f, Main = H("#FFFFFF"), Light = H("#FFFFFF"), Accent = H("#C8B26A"), Pattern = H("#33333C"),
                 Ears = EarKind.None, Snout = SnoutKind.CraneBeak, Body = BodyKind.Bird, Legs = LegKind.Thin, Arms = ArmKind.Wing, Tail = TailKind.Plume,
                 Marks = Marks.Crown, LegColor = H("#4A4A52"), Neck = 32f, HeadW = 0.8f, HeadH = 0.84f, BodyH = 0.92f },
