@@ -38,7 +38,8 @@ public static class ContactSheet
                 }
             });
         });
-        using var sheet = Gfx.NewBitmap(cols * Cell, rows * Cell);
+        // opaque, so the PNG carries no alpha channel and stays small
+        using var sheet = new SKBitmap(new SKImageInfo(cols * Cell, rows * Cell, SKColorType.Rgba8888, SKAlphaType.Opaque));
         using (var canvas = new SKCanvas(sheet))
             for (int r = 0; r < rows; r++) canvas.DrawBitmap(rowBitmaps[r], 0, r * Cell);
         string? dir = Path.GetDirectoryName(Path.GetFullPath(path));

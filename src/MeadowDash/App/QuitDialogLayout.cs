@@ -8,8 +8,8 @@ namespace MeadowDash.App
     {
         public const int SortOrder = 30000;
         public const string FramePicture = "UI/Dialog/Frame";
-        public const string PositivePicture = "UI/Dialog/ButtonPositive";
-        public const string NegativePicture = "UI/Dialog/ButtonNegative";
+        public const string PositivePicture = "UI/Common/ButtonPillOrange";
+        public const string NegativePicture = "UI/Common/ButtonPillGray";
 
         public static readonly Vector2 FrameSize = new Vector2(540f, 340f);
         public static readonly Vector2 ButtonSize = new Vector2(200f, 84f);

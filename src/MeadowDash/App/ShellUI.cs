@@ -73,6 +73,7 @@ namespace MeadowDash.App
             image.Sprite = LoadSprite(spritePath);
             // Pictures carry their own colours; the colour is what stands in when one is missing.
             image.Color = image.Sprite != null ? Engine.Color.White : color;
+            if (image.Sprite != null && image.Sprite.HasBorder) image.Type = ImageType.Sliced;
             image.RaycastTarget = false;
             return image;
         }
@@ -105,6 +106,7 @@ namespace MeadowDash.App
             var image = rt.Owner.AddComponent<Image>();
             image.Sprite = LoadSprite(spritePath);
             image.Color = image.Sprite != null ? Engine.Color.White : color;
+            if (image.Sprite != null && image.Sprite.HasBorder) image.Type = ImageType.Sliced;
             image.RaycastTarget = true;
             var button = rt.Owner.AddComponent<Button>();
             if (label != null)

@@ -27,6 +27,9 @@ namespace MeadowDash.Puzzle
             PuzzleConst.OriginX + (PuzzleConst.CellNumX - 1) * PuzzleConst.PieceSize * 0.5f,
             PuzzleConst.OriginY - (PuzzleConst.CellNumY - 1) * PuzzleConst.PieceSize * 0.5f, 0f);
 
+        /// <summary>Frame size in board units: the grid plus a 0.12 border each side.</summary>
+        public static readonly Vector2 FrameSize = new Vector2(6.22f, 5.36f);
+
         public static PuzzleManager Create(SceneObject parent, bool withFrame = true)
         {
             if (withFrame) CreateFrame(parent);
@@ -40,6 +43,9 @@ namespace MeadowDash.Puzzle
             hintRenderer.Sprite = LoadSprite(HintSpritePath);
             hintRenderer.SortingOrder = HintSortOrder;
             hintRenderer.Color = new Color(1f, 1f, 1f, 0f);
+            // Without its art the hint still shows as a cell-sized square behind the ball.
+            hintRenderer.DrawRectWhenNoSprite = true;
+            hintRenderer.Size = new Vector2(PuzzleConst.PieceSize, PuzzleConst.PieceSize);
 
             manager.SetSceneData(CreatePieceTemplate(), hintRenderer);
             return manager;
@@ -53,6 +59,9 @@ namespace MeadowDash.Puzzle
             var renderer = frame.AddComponent<SpriteRenderer>();
             renderer.Sprite = LoadSprite(FrameSpritePath);
             renderer.SortingOrder = FrameSortOrder;
+            renderer.DrawRectWhenNoSprite = true;
+            renderer.Size = FrameSize;
+            renderer.Color = renderer.Sprite != null ? Color.White : new Color(0.96f, 0.93f, 0.82f, 1f);
             return frame;
         }
 

@@ -264,6 +264,25 @@ namespace MeadowDash.Puzzle
         {
             var sprite = ResourceManager.Instance.GetPuzzlePieceSprite(_type, id);
             if (sprite != null) _view?.SetSprite(sprite);
+            else _view?.ShowPlaceholder(PlaceholderColor(_type, _color));
+        }
+
+        private static readonly Color[] PlaceholderColors =
+        {
+            new Color(1f, 0.84f, 0.2f),
+            new Color(0.3f, 0.55f, 1f),
+            new Color(1f, 0.55f, 0.78f),
+            new Color(0.4f, 0.8f, 0.35f),
+            new Color(0.95f, 0.3f, 0.25f),
+        };
+
+        private static Color PlaceholderColor(PieceType type, ColorType color)
+        {
+            int c = (int)color;
+            var basis = c >= 0 && c < PlaceholderColors.Length ? PlaceholderColors[c] : new Color(0.6f, 0.6f, 0.6f);
+            // Event pieces a shade darker, so they stand out from balls even without their art.
+            if (type >= PieceType.Bomb && type <= PieceType.BombTime) basis = new Color(basis.r * 0.55f, basis.g * 0.55f, basis.b * 0.55f);
+            return basis;
         }
 
         private void SetAction(Action action)

@@ -33,7 +33,7 @@ namespace MeadowDash.Screens
         public const string PathPageImage = "Panel/Frame/PageImage";
 
         public static readonly Vector2 FrameSize = new Vector2(600f, 940f);
-        public static readonly Vector2 PageImageSize = new Vector2(560f, 760f);
+        public static readonly Vector2 PageImageSize = new Vector2(540f, 720f);
         public static readonly Vector2 PageImagePosition = new Vector2(0f, 50f);
         public static readonly Vector2 ButtonCloseSize = new Vector2(88f, 88f);
         public static readonly Vector2 ButtonClosePosition = new Vector2(268f, 438f);
@@ -47,6 +47,7 @@ namespace MeadowDash.Screens
         private static readonly Color FrameColor = new Color(1f, 0.97f, 0.88f, 1f);
         public static readonly Color PageColor = new Color(0.85f, 0.93f, 0.78f, 1f);
         private static readonly Color ButtonColor = new Color(0.96f, 0.55f, 0.16f, 1f);
+        private static readonly Color PageTextColor = new Color(0.36f, 0.24f, 0.14f, 1f);
         private static readonly Color PageFrameColor = new Color(0.45f, 0.33f, 0.22f, 1f);
 
         public static Sprite[] LoadPageSprites()
@@ -74,7 +75,7 @@ namespace MeadowDash.Screens
             var f = frame.Owner;
             ShellUI.Image(f, "PageImage", null, ShellUI.Center, PageImagePosition, PageImageSize, PageColor);
             ShellUI.Image(f, "PageFrame", PageFramePicture, ShellUI.Center, PageFramePosition, PageFrameSize, PageFrameColor);
-            ShellUI.Label(f, "PageText", "1/1", 34f, Color.White, ShellUI.Center, PageFramePosition, PageFrameSize);
+            ShellUI.Label(f, "PageText", "1/1", 34f, PageTextColor, ShellUI.Center, PageFramePosition, PageFrameSize);
             ShellUI.ShapeButton(f, "ButtonPrev", ButtonPrevPicture, ShellUI.Center, ButtonPrevPosition, PageButtonSize, ButtonColor, "◀", 40f);
             ShellUI.ShapeButton(f, "ButtonNext", ButtonNextPicture, ShellUI.Center, ButtonNextPosition, PageButtonSize, ButtonColor, "▶", 40f);
             ShellUI.ShapeButton(f, "ButtonClose", ButtonClosePicture, ShellUI.Center, ButtonClosePosition, ButtonCloseSize, ButtonColor, "×", 48f);

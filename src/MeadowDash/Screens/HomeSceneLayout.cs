@@ -42,10 +42,10 @@ namespace MeadowDash.Screens
         public static readonly Vector2 ButtonRewardPosition = new Vector2(210f, -360f);
         public static readonly Vector2 NavButtonSize = new Vector2(150f, 150f);
 
-        // Header, from the top edge.
-        public static readonly Vector2 CoinFramePosition = new Vector2(-40f, -70f);
+        // Header, from the top edge, below the advert banner.
+        public static readonly Vector2 CoinFramePosition = new Vector2(-40f, -150f);
         public static readonly Vector2 CoinFrameSize = new Vector2(320f, 72f);
-        public static readonly Vector2 ButtonOptionPosition = new Vector2(-70f, -70f);
+        public static readonly Vector2 ButtonOptionPosition = new Vector2(-70f, -150f);
         public static readonly Vector2 ButtonOptionSize = new Vector2(96f, 96f);
 
         public static string BonusOnSprite(int index) => "UI/Home/Bonus" + (index + 1) + "On";
@@ -139,18 +139,35 @@ namespace MeadowDash.Screens
 
             ScreensUI.Button(panel, "ButtonStart", ButtonStartSprite, ButtonStartPosition, ButtonStartSize,
                 ScreensUI.ButtonColor, "开始", 48f);
-            ScreensUI.Button(panel, "ButtonTop", ButtonTopSprite, ButtonTopPosition, NavButtonSize,
-                new Color(0.4f, 0.6f, 0.95f, 1f), "标题", 30f);
-            ScreensUI.Button(panel, "ButtonHouse", ButtonHouseSprite, ButtonHousePosition, NavButtonSize,
-                new Color(0.55f, 0.38f, 0.2f, 1f), "动物之家", 28f);
-            ScreensUI.Button(panel, "ButtonReward", ButtonRewardSprite, ButtonRewardPosition, NavButtonSize,
-                new Color(0.95f, 0.35f, 0.45f, 1f), "金币", 30f);
+            LowerLabel(ScreensUI.Button(panel, "ButtonTop", ButtonTopSprite, ButtonTopPosition, NavButtonSize,
+                new Color(0.4f, 0.6f, 0.95f, 1f), "标题", 28f));
+            LowerLabel(ScreensUI.Button(panel, "ButtonHouse", ButtonHouseSprite, ButtonHousePosition, NavButtonSize,
+                new Color(0.55f, 0.38f, 0.2f, 1f), "动物之家", 26f));
+            LowerLabel(ScreensUI.Button(panel, "ButtonReward", ButtonRewardSprite, ButtonRewardPosition, NavButtonSize,
+                new Color(0.95f, 0.35f, 0.45f, 1f), "金币", 28f));
             var disable = ScreensUI.Image(panel, "RewardDisable", RewardDisableSprite, ButtonRewardPosition, NavButtonSize,
                 new Color(0.5f, 0.5f, 0.5f, 0.9f));
             ScreensUI.Label(disable.Owner, "LeftTime", string.Empty, 26f, Color.White, TextAnchor.MiddleCenter,
                 new Vector2(0f, -20f), new Vector2(NavButtonSize.X, 40f));
 
             return root.AddComponent<HomeMenuView>();
+        }
+
+        /// <summary>Round buttons carry their icon in the upper half; the word goes below it.</summary>
+        private static void LowerLabel(Button button)
+        {
+            var label = button.Owner.Find("Label")?.GetComponent<RectTransform>();
+            if (label == null) return;
+            label.AnchorMin = new Vector2(0f, 0f);
+            label.AnchorMax = new Vector2(1f, 0.45f);
+            label.AnchoredPosition = Vector2.Zero;
+            label.SizeDelta = Vector2.Zero;
+            var text = label.Owner.GetComponent<Text>();
+            if (text != null)
+            {
+                text.OutlineColor = new Color(0f, 0f, 0f, 0.45f);
+                text.OutlineWidth = 2f;
+            }
         }
 
         private static SceneObject BuildMask(SceneObject canvas)

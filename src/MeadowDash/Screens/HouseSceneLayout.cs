@@ -33,13 +33,13 @@ namespace MeadowDash.Screens
         public static readonly Color BackgroundColor = new Color(0.78f, 0.9f, 0.6f, 1f);
         public static readonly Vector3 WelcomeTreePosition = new Vector3(0f, 3.55f, 0f);
 
-        public static readonly Vector2 ButtonBackPosition = new Vector2(70f, -120f);
+        public static readonly Vector2 ButtonBackPosition = new Vector2(70f, -165f);
         public static readonly Vector2 ButtonBackSize = new Vector2(100f, 100f);
         public static readonly Vector2 PageButtonSize = new Vector2(110f, 110f);
         public static readonly Vector2 ButtonPrevPosition = new Vector2(-230f, 80f);
         public static readonly Vector2 ButtonNextPosition = new Vector2(230f, 80f);
         public static readonly Vector2 PageFramePosition = new Vector2(0f, 80f);
-        public static readonly Vector2 CountFramePosition = new Vector2(-90f, -120f);
+        public static readonly Vector2 CountFramePosition = new Vector2(-90f, -165f);
 
         public static HouseScene Build(Scene scene)
         {

@@ -87,7 +87,17 @@ namespace MeadowDash.Screens
         public static Slider Slider(SceneObject parent, string name, Vector2 pos, Vector2 size,
             string back, string fill, string handle)
         {
-            return UI.Slider(parent, name, pos, size, Sprite(back), Sprite(fill), Sprite(handle));
+            var slider = UI.Slider(parent, name, pos, size, Sprite(back), Sprite(fill), Sprite(handle));
+            // The builder sizes stretched parts by their picture; a stretched part must add nothing to its parent.
+            FitToParent(slider.Owner.Find("Background"));
+            FitToParent(slider.Owner.Find("Fill"));
+            return slider;
+        }
+
+        private static void FitToParent(SceneObject obj)
+        {
+            var rt = obj?.GetComponent<RectTransform>();
+            if (rt != null) rt.SizeDelta = Vector2.Zero;
         }
 
         /// <summary>

@@ -10,10 +10,10 @@ namespace MeadowDash.Screens
         public const int CanvasSortOrder = 10;
         public const string CanvasName = "TitleCanvas";
 
-        public const string BackgroundPicture = "UI/Title/Background";
+        public const string BackgroundPicture = "UI/Background/Title";
         public const string LogoPicture = "UI/Title/Logo";
-        public const string ButtonStartPicture = "UI/Title/ButtonStart";
-        public const string ButtonHelpPicture = "UI/Title/ButtonHelp";
+        public const string ButtonStartPicture = "UI/Common/ButtonPillOrange";
+        public const string ButtonHelpPicture = "UI/Common/ButtonPillBlue";
 
         public const string StartText = "开始游戏";
         public const string HelpText = "游戏说明";
@@ -27,7 +27,7 @@ namespace MeadowDash.Screens
         public const string PathTextVersion = "Panel/TextVersion";
 
         public static readonly Vector2 LogoPosition = new Vector2(0f, 230f);
-        public static readonly Vector2 LogoSize = new Vector2(560f, 320f);
+        public static readonly Vector2 LogoSize = new Vector2(580f, 300f);
         public static readonly Vector2 ButtonStartPosition = new Vector2(0f, -190f);
         public static readonly Vector2 ButtonStartSize = new Vector2(380f, 120f);
         public static readonly Vector2 ButtonHelpPosition = new Vector2(0f, -340f);
@@ -70,6 +70,7 @@ namespace MeadowDash.Screens
         {
             var root = ShellUI.StretchRect(canvas, "TitleView").Owner;
             var panel = ShellUI.StretchRect(root, PathPanel).Owner;
+            panel.AddComponent<UISafeAreaBounds>();
             var element = panel.AddComponent<UIElement>();
             element.ElementName = TitleView.ElementName;
             element.Category = TitleView.ElementCategory;

@@ -160,5 +160,22 @@ namespace MeadowDash.Tests.Puzzle
             Assert.Equal(Vector3.Zero, piece.View.GetSpritePosition());
             Assert.False(piece.IsShake());
         }
+    
+
+        [Fact]
+        public void MissingArtShowsAColouredSquareThatStillFades()
+        {
+            using var h = new BoardHarness();
+            var red = LoosePiece(h, PieceType.Ball, Vector3.Zero);
+            var blue = LoosePiece(h, PieceType.Ball, Vector3.Zero);
+            blue.Initialize(PieceType.Ball, ColorType.Blue, "201", Vector3.Zero);
+            var rr = red.View.SpriteRenderer;
+            Assert.Null(rr.Sprite);
+            Assert.True(rr.DrawRectWhenNoSprite);
+            Assert.NotEqual(rr.Color, blue.View.SpriteRenderer.Color);
+            red.CallFadeAnimation(0f);
+            Assert.Equal(0f, rr.Color.a);
+            Assert.Equal(0f, red.View.GetSpriteAlpha());
+        }
     }
 }

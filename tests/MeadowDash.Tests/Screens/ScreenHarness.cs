@@ -36,10 +36,6 @@ namespace MeadowDash.Tests.Screens
             Host = new HeadlessHost(_contentDir);
             Host.Clock.UtcOffset = TimeSpan.FromHours(8);
             Host.Clock.Now = localNow ?? new DateTime(2026, 3, 10, 12, 0, 0);
-            GameServices.NowOverride = () => Host.Clock.Now;
-            GameServices.UtcOffsetOverride = () => Host.Clock.UtcOffset;
-            GameServices.DataDirectoryOverride = () => Host.DataDirectory;
-            GameServices.RandomRangeOverride = (min, max) => Host.Random.Range(min, max);
 
             GameScenes.RegisterAll();
             Initialize.RuntimeInitializeApplication();
@@ -56,6 +52,8 @@ namespace MeadowDash.Tests.Screens
         {
             Save.SetLastLoginDateString(DateStamp.ToText(local, Host.Clock.UtcOffset));
         }
+
+        public int Plays(string clip) => Host.Audio.CountPlays(clip);
 
         public void Load(string scene, int frames = 1)
         {
@@ -135,6 +133,12 @@ namespace MeadowDash.Tests.Screens
                 Directory.CreateDirectory(Path.GetDirectoryName(file));
                 File.WriteAllBytes(file + ".png", PngHeader(64, 40));
             }
+            // Clips are named after their SeId / BgmId; the recording audio backend reports plays by name.
+            Directory.CreateDirectory(Path.Combine(dir, "Audio", "SE"));
+            Directory.CreateDirectory(Path.Combine(dir, "Audio", "BGM"));
+            File.WriteAllText(Path.Combine(dir, "Audio", "SE", "manifest.json"),
+                "[\"Button\",\"Touch\",\"Swap\",\"Invoke\",\"Match\",\"Start\",\"Finish\",\"Time\",\"AnimalStep\",\"AnimalGain\",\"Hint\",\"Failure\"]");
+            File.WriteAllText(Path.Combine(dir, "Audio", "BGM", "manifest.json"), "[\"Title\",\"Game\"]");
             var holes = new List<string>();
             for (int i = 1; i <= 3; i++) holes.Add(SpriteJson("hole" + i, 100, 40, 0.5f));
             Write(dir, "Sprites/Hole/Hole", 100, 40, holes);

@@ -83,7 +83,7 @@ public static class AnimSheets
             int i = frame - 48;
             float th = Tau * i / 10f;
             float cs = MathF.Cos(th);
-            p.SpinX = MathF.Abs(cs) < 0.14f ? 0.14f * MathF.Sign(cs == 0 ? 1 : cs) : cs;
+            p.SpinX = MathF.Abs(cs) < 0.22f ? 0.22f * MathF.Sign(cs == 0 ? 1 : cs) : cs;
             p.View = cs >= 0 ? View.Front : View.Back;
             p.Lift = 5f * MathF.Abs(MathF.Sin(th));
             p.ArmL = p.ArmR = 0.7f;

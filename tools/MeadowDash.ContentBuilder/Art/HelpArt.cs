@@ -13,7 +13,6 @@ public static partial class UiArt
         {
             "交换相邻的两个球，", "横竖连成3个以上同色球就能消除！",
             "消除的球越多，同色的动物", "就跑得越快，向终点冲刺吧！",
-            "大量消除或连锁会出现炸弹，", "点击炸弹就能发动。",
         }),
         new("幸运奖励", new[]
         {
@@ -24,6 +23,10 @@ public static partial class UiArt
             "选择「抽选加成」后，", "出场的动物更容易是稀有动物！",
             "家里住着15只以上动物：可遇到★4", "家里住着30只以上动物：可遇到★5",
             "多多到达终点，", "邀请更多动物来家里住吧！",
+        }),
+        new("炸弹", new[]
+        {
+            "大量消除或连锁会出现炸弹，", "点击炸弹就能发动！",
         }),
         new("动物之家", new[]
         {
@@ -69,12 +72,22 @@ public static partial class UiArt
                 Gfx.Polygon(c, new[] { new SKPoint(ax + cell * 0.42f - 10, ay0 + 12), new SKPoint(ax + cell * 0.42f + 10, ay0 + 12), new SKPoint(ax + cell * 0.42f, ay0 - 2) }, Gfx.Hex("#FF5C7A"));
                 y = board.Bottom + 16;
                 y = Lines(c, text.Lines, w, y, ink);
-                // a runner cheering
+                // a little race below: the runners of the five colours heading for the goal
                 c.Save();
-                var p2 = Pose.Stand; p2.Expr = Expr.Happy; p2.ArmL = p2.ArmR = 1f;
-                AnimalPainter.DrawFigure(c, Species.Get(104), p2, w - 80, h - 24, 0.75f);
-                AnimalPainter.DrawFigure(c, Species.Get(302), p2, 80, h - 24, 0.75f);
+                c.Translate(w / 2f, h - 112);
+                c.Scale(0.5f);
+                c.Translate(-320, -220);
+                Scenery.Track(c, 640, 440);
                 c.Restore();
+                int[] runners = { 104, 201, 302, 401, 501 };
+                for (int i = 0; i < 5; i++)
+                {
+                    var rp = Pose.Stand; rp.Expr = Expr.Open; rp.FootL = i % 2 == 0 ? 0.8f : 0f; rp.FootR = i % 2 == 0 ? 0f : 0.8f; rp.ArmL = 0.3f; rp.ArmR = -0.3f;
+                    float t = new[] { 0.7f, 0.35f, 0.85f, 0.5f, 0.2f }[i];
+                    float ly = h - 112 - 153 * 0.5f + t * 310 * 0.5f;
+                    float lx = w / 2f + (-2 + i) * (60 + t * 60) * 0.5f;
+                    AnimalPainter.DrawFigure(c, Species.Get(runners[i]), rp, lx, ly, 0.26f + t * 0.2f);
+                }
                 break;
             }
             case 1:
@@ -106,15 +119,58 @@ public static partial class UiArt
                 y = Lines(c, text.Lines, w, y + 262, ink);
                 break;
             }
+            case 3:
+            {
+                y = Lines(c, text.Lines, w, y + 6, ink);
+                y += 14;
+                string[] names = { "Bomb101", "Bomb_Color", "Bomb_Around", "Bomb_Vertical", "Bomb_Horizontal", "Bomb_Time" };
+                string[] what = { "消除同色的球", "把球变成同一种颜色", "消除周围3×3的球", "消除一整列", "消除一整行", "游戏时间+3秒" };
+                var pieces = PieceArt.All();
+                for (int i = 0; i < names.Length; i++)
+                {
+                    var row = new SKRect(40, y, w - 40, y + 84);
+                    Gfx.RoundRect(c, row, 20, i % 2 == 0 ? Gfx.Hex("#EEF8FF") : Gfx.Hex("#FFF3E6"), Gfx.Hex("#C8D8E8"), 2f);
+                    var bmp = pieces.First(p => p.Name == names[i]).Bitmap;
+                    c.DrawBitmap(bmp, new SKRect(row.Left + 8, row.Top + 4, row.Left + 84, row.Top + 80));
+                    TextArt.Draw(c, what[i], row.Left + 104, row.MidY + 10, 27, ink, null, 0, true, SKTextAlign.Left);
+                    y = row.Bottom + 8;
+                }
+                foreach (var p in pieces) p.Bitmap.Dispose();
+                break;
+            }
             default:
             {
-                var hole = HoleArt.All()[1];
-                c.DrawBitmap(hole.Bitmap, w / 2f - hole.Bitmap.Width / 2f, y + 190);
-                Scenery.Tree(c, w / 2f, y + 170, 150);
-                var p = Pose.Stand; p.Expr = Expr.Happy;
-                AnimalPainter.DrawFigure(c, Species.Get(407), p, w / 2f, y + 220, 0.95f);
-                Gfx.Heart(c, w / 2f + 70, y + 90, 34, Gfx.Hex("#FF6F91"), SKColors.White, 3f);
-                y = Lines(c, text.Lines, w, y + 260, ink);
+                // a corner of the house page: holes, residents, a silhouette still to win
+                var garden = new SKRect(30, y + 4, w - 30, y + 420);
+                c.Save();
+                using (var clip = new SKPath()) { clip.AddRoundRect(garden, 24, 24); c.ClipPath(clip, SKClipOperation.Intersect, true); }
+                c.Translate(garden.Left, garden.Top);
+                c.Scale(garden.Width / 640f);
+                Scenery.Meadow(c, 640, 1136, "house");
+                c.Restore();
+                using (var st = Gfx.Stroke(Gfx.Hex("#C9A070"), 3f)) c.DrawRoundRect(garden, 24, 24, st);
+                var holes = HoleArt.All();
+                (int id, float x, float yy, bool mask)[] guests = { (407, 0.25f, 0.62f, false), (302, 0.55f, 0.5f, false), (508, 0.78f, 0.72f, true), (201, 0.45f, 0.86f, false) };
+                foreach (var g in guests)
+                {
+                    var sp = Species.Get(g.id);
+                    var hole = holes[sp.Scale > 0.9f ? 2 : sp.Scale > 0.84f ? 1 : 0].Bitmap;
+                    float gx = garden.Left + garden.Width * g.x, gy = garden.Top + garden.Height * g.yy;
+                    c.DrawBitmap(hole, gx - hole.Width / 2f, gy - hole.Height / 2f);
+                    var pose = Pose.Stand; pose.Expr = g.mask ? Expr.Normal : Expr.Happy;
+                    if (g.mask)
+                    {
+                        using var layer = new SKPaint { ColorFilter = SKColorFilter.CreateBlendMode(Gfx.Hex("#2A2A2A"), SKBlendMode.SrcIn) };
+                        c.SaveLayer(layer);
+                        AnimalPainter.DrawFigure(c, sp, pose, gx, gy + 4, 0.95f);
+                        c.Restore();
+                        TextArt.Draw(c, "？", gx, gy - 40, 36, SKColors.White, Gfx.Hex("#5A3E30"), 3f);
+                    }
+                    else AnimalPainter.DrawFigure(c, sp, pose, gx, gy + 4, 0.95f);
+                }
+                foreach (var hb in holes) hb.Bitmap.Dispose();
+                Gfx.Heart(c, garden.Left + garden.Width * 0.36f, garden.Top + garden.Height * 0.3f, 30, Gfx.Hex("#FF6F91"), SKColors.White, 3f);
+                y = Lines(c, text.Lines, w, garden.Bottom + 4, ink);
                 break;
             }
         }
@@ -188,7 +244,7 @@ public static class AutoPainter
             draw = (c, ww, hh) => Gfx.RoundRect(c, new SKRect(1, 1, ww - 1, hh - 1), hh / 2f - 1, Has(d, "translucent") ? Gfx.Alpha(col, 0.7f) : col, Gfx.Darken(col, 0.3f), 2f);
         else
         {
-            var fill = Has(d, "cream", "panel", "card", "frame", "window", "dialog") ? Gfx.Hex("#FFF8E6") : Gfx.Lighten(col, 0.6f);
+            var fill = Has(d, "dark") ? Gfx.Darken(col, 0.35f) : Has(d, "cream", "panel", "card", "frame", "window", "dialog") ? Gfx.Hex("#FFF8E6") : Gfx.Lighten(col, 0.6f);
             var edge = Has(d, "green") ? UiKit.Named["green"] : Has(d, "brown", "cream") ? Gfx.Hex("#B9824E") : Gfx.Darken(col, 0.2f);
             draw = (c, ww, hh) =>
             {
@@ -208,10 +264,15 @@ public static class AutoPainter
         {
             ("gear", "gear"), ("option", "gear"), ("setting", "gear"), ("close", "close"), ("×", "close"), ("pause", "pause"), ("resume", "play"),
             ("play", "play"), ("video", "video"), ("left arrow", "back"), ("back", "back"), ("prev", "left"), ("left", "left"), ("next", "right"),
-            ("right", "right"), ("house", "house"), ("home", "home"), ("help", "help"), ("?", "help"), ("check", "check"), ("ok", "check"),
+            ("right", "right"), ("white x", "close"), ("house", "house"), ("home", "home"), ("help", "help"), ("?", "help"), ("check", "check"),
             ("clock", "clock"), ("heart", "heart"), ("star", "star"), ("music", "music"), ("sound", "speaker"), ("lock", "lock"), ("flag", "flag"),
         };
-        foreach (var (word, glyph) in map) if (d.Contains(word, StringComparison.Ordinal)) return glyph;
+        foreach (var (word, glyph) in map)
+        {
+            // whole words only: "start" must not read as "star"
+            var pattern = char.IsLetter(word[0]) ? $@"\b{System.Text.RegularExpressions.Regex.Escape(word)}\b" : System.Text.RegularExpressions.Regex.Escape(word);
+            if (System.Text.RegularExpressions.Regex.IsMatch(d, pattern)) return glyph;
+        }
         return null;
     }
 

@@ -221,6 +221,28 @@ public static class Scenery
         }
     }
 
+    /// <summary>A sandy race track winding from the horizon down the meadow.</summary>
+    public static void WindingTrack(SKCanvas c, int w, int h)
+    {
+        using var path = new SKPath();
+        path.MoveTo(w * 0.62f, h * 0.6f);
+        path.CubicTo(w * 0.2f, h * 0.66f, w * 0.15f, h * 0.74f, w * 0.5f, h * 0.8f);
+        path.CubicTo(w * 0.9f, h * 0.86f, w * 0.7f, h * 0.95f, w * 0.45f, h * 1.05f);
+        for (int i = 0; i < 3; i++)
+        {
+            float width = 36 + i * 0f;
+            var col = i == 0 ? Gfx.Hex("#D9B27A") : i == 1 ? Gfx.Hex("#F2D49A") : Gfx.Alpha(SKColors.White, 0.9f);
+            float sw = i == 0 ? 96 : i == 1 ? 84 : 3;
+            using var st = Gfx.Stroke(col, sw);
+            if (i == 2) st.PathEffect = SKPathEffect.CreateDash(new[] { 18f, 14f }, 0);
+            c.DrawPath(path, st);
+        }
+        // a little start flag at the far end
+        float fx = w * 0.64f, fy = h * 0.6f;
+        Gfx.Line(c, fx, fy, fx, fy - 44, Gfx.Hex("#8A5A34"), 3f);
+        Gfx.Polygon(c, new[] { new SKPoint(fx, fy - 44), new SKPoint(fx + 26, fy - 36), new SKPoint(fx, fy - 28) }, Palette.Lane[4], Gfx.Outline(Palette.Lane[4]), 2f);
+    }
+
     /// <summary>Perspective track with five lanes; geometry fixed by the race layout.</summary>
     public static void Track(SKCanvas c, int w, int h)
     {

@@ -20,7 +20,7 @@ public enum Marks
     Whiskers = 1048576, Teeth = 2097152, CheekPads = 4194304, Topknot = 8388608,
 }
 
-public enum Held { None, Bamboo, Shell, Acorn }
+public enum Held { None, Bamboo, Shell, Acorn, Honey }
 
 /// <summary>One species built from the drawing kit: shapes, parts and its colours (already leaning towards its lane).</summary>
 public sealed class Species
@@ -105,11 +105,11 @@ public sealed class Species
                 Ears = EarKind.Fluffy, Snout = SnoutKind.BigNose, Tail = TailKind.None, Marks = Marks.Belly, HeadW = 1.06f },
             new() { Id = 206, Key = "elephant", Lane = 1, Main = H("#8CB8E4"), Light = H("#D7E9F8"), Accent = H("#FFFFFF"),
                 Ears = EarKind.Big, Snout = SnoutKind.Trunk, Tail = TailKind.Stub, Marks = Marks.None, BodyW = 1.1f },
-            new() { Id = 207, Key = "walrus", Lane = 1, Scale = 0.92f, Main = H("#B59A8E"), Light = H("#E8D7CC"), Accent = H("#FFFDF2"),
+            new() { Id = 207, Key = "walrus", Lane = 1, Scale = 0.92f, Main = H("#A9968E"), Light = H("#E9DCD2"), Accent = H("#FFFDF2"),
                 Ears = EarKind.None, Snout = SnoutKind.Tusks, Body = BodyKind.Blob, Legs = LegKind.None, Arms = ArmKind.Flipper, Tail = TailKind.Flipper,
                 Marks = Marks.None, HeadW = 1.08f, HeadH = 0.92f, BodyW = 1.15f },
             new() { Id = 208, Key = "polarbear", Lane = 1, Scale = 0.94f, Main = H("#F4F8FF"), Light = H("#FFFFFF"), Accent = H("#33303A"),
-                Inner = H("#C9DDF2"), Ears = EarKind.Round, Snout = SnoutKind.BearNose, Tail = TailKind.Stub, Marks = Marks.Belly, BodyW = 1.1f, HeadW = 1.04f },
+                Inner = H("#C9DDF2"), Ears = EarKind.Tiny, Snout = SnoutKind.BearNose, Tail = TailKind.Stub, Marks = Marks.Belly, BodyW = 1.1f, HeadW = 1.08f, HeadH = 0.88f },
 
             // Pink lane
             new() { Id = 301, Key = "piglet", Lane = 2, Scale = 0.86f, Main = H("#FFB5CB"), Light = H("#FFE0EA"), Accent = H("#F07A9A"),
@@ -170,11 +170,20 @@ public sealed class Species
             new() { Id = 506, Key = "orangutan", Lane = 4, Scale = 0.94f, Main = H("#B8502C"), Light = H("#F2C29C"), Accent = H("#7A3A22"),
                 Ears = EarKind.None, Snout = SnoutKind.MonkeyFace, Arms = ArmKind.Long, Tail = TailKind.None, Marks = Marks.Shaggy | Marks.CheekPads, BodyW = 1.1f, HeadW = 1.1f },
             new() { Id = 507, Key = "brownbear", Lane = 4, Scale = 0.96f, Main = H("#B0613E"), Light = H("#EDC7A0"), Accent = H("#3B2A2E"),
-                Ears = EarKind.Round, Snout = SnoutKind.BearNose, Tail = TailKind.Stub, Marks = Marks.Belly, BodyW = 1.14f, HeadW = 1.06f },
+                Ears = EarKind.Round, Snout = SnoutKind.BearNose, Tail = TailKind.Stub, Marks = Marks.Belly, Held = Held.Honey, BodyW = 1.14f, HeadW = 1.06f },
             new() { Id = 508, Key = "crane", Lane = 4, Scale = 0.8f, Main = H("#FFFFFF"), Light = H("#FFFFFF"), Accent = H("#C8B26A"), Pattern = H("#33333C"),
                 Ears = EarKind.None, Snout = SnoutKind.CraneBeak, Body = BodyKind.Bird, Legs = LegKind.Thin, Arms = ArmKind.Wing, Tail = TailKind.Plume,
                 Marks = Marks.Crown, LegColor = H("#4A4A52"), Neck = 32f, HeadW = 0.8f, HeadH = 0.84f, BodyH = 0.92f },
         };
+        // lean every coat a little towards its lane colour, so a runner reads as its colour at a glance
+        foreach (var sp in l)
+        {
+            var lane = Palette.Lane[sp.Lane];
+            sp.Main = Gfx.Mix(sp.Main, lane, 0.14f);
+            sp.Light = Gfx.Mix(sp.Light, Gfx.Lighten(lane, 0.8f), 0.25f);
+            sp.Pattern = Gfx.Mix(sp.Pattern, lane, 0.08f);
+            if (sp.LegColor is { } lc) sp.LegColor = Gfx.Mix(lc, lane, 0.08f);
+        }
         return l;
     }
 }

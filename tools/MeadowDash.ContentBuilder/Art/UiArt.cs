@@ -23,8 +23,14 @@ public static partial class UiArt
         {
             if (known.TryGetValue(req.Path, out var have))
             {
+                // the screen's size wins; the painters scale to whatever they are given
                 if (have.W != req.W || have.H != req.H)
-                    warnings.Enqueue($"{req.Path}: asked {req.W}x{req.H}, drawn {have.W}x{have.H}");
+                {
+                    int i = all.IndexOf(have);
+                    var resized = have with { W = req.W, H = req.H };
+                    if (i >= 0) all[i] = resized; else all.Add(resized);
+                    known[req.Path] = resized;
+                }
                 continue;
             }
             var auto = AutoPainter.For(req.Path, req.W, req.H, req.Description);

@@ -28,7 +28,9 @@ public static partial class UiArt
         Add("UI/House/Page", 640, 1136, "house book page (world, centred)", (c, w, h) => Scenery.Meadow(c, w, h, "house"));
 
         // ---------- title ----------
-        Add("UI/Title/Logo", 580, 300, "title logo: \"Meadow Dash\" in chunky letters with the subtitle 草原大冲刺 and a running chick", Logo);
+        Add("UI/Title/Background", 640, 1136, "title backdrop: bright sky, green meadow with a winding race track, clouds", (c, w, h) => { Scenery.Meadow(c, w, h, "title"); Scenery.WindingTrack(c, w, h); });
+        Add("UI/Logo/Logo", 480, 240, "studio logo on white: meadow hill, running chick, the words Meadow Dash", StudioLogo);
+        Add("UI/Title/Logo", 560, 320, "title logo: \"Meadow Dash\" in chunky letters with the subtitle 草原大冲刺 and a running chick", Logo);
 
         // ---------- race ----------
         Add("UI/Game/Track", 640, 440, "race track in perspective: far start line 153 px above centre (lanes at x -120..120), chequered goal 157 px below centre (lanes at x -240..240)", (c, w, h) => Scenery.Track(c, w, h));
@@ -194,10 +196,14 @@ public static partial class UiArt
         for (int p = 0; p < HelpPages.Length; p++)
         {
             int pp = p;
-            Add($"UI/Help/Page{p + 1}", 540, 720, $"help page {p + 1}: {HelpPages[p].Title}", (c, w, h) => HelpPage(c, w, h, pp));
+            Add($"UI/Help/Page{p + 1}", 560, 760, $"help page {p + 1}: {HelpPages[p].Title}", (c, w, h) => HelpPage(c, w, h, pp));
         }
 
         // ---------- ads (offline client's placeholders) ----------
+        Add("UI/Ads/Banner", 569, 89, "placeholder banner advert: light grey box, thin dark border, AD in a corner", (c, w, h) => AdBox(c, w, h, false));
+        Add("UI/Ads/Rectangle", 533, 444, "placeholder medium rectangle advert: light grey box, AD in the middle", (c, w, h) => AdBox(c, w, h, true));
+        Add("UI/Ads/VideoFrame", 560, 315, "placeholder video area: dark slate 16:9 box with a white play triangle", VideoFrame);
+        Add("UI/Ads/CloseButton", 88, 88, "round dark grey close button with a white X", (c, w, h) => RoundIconButton(c, w, h, Gfx.Hex("#5A5A66"), "close"));
         Add("UI/Ad/Banner", 640, 100, "placeholder banner advert", (c, w, h) => AdPlaceholder(c, w, h, "草原大冲刺 · 广告位"));
         Add("UI/Ad/Rectangle", 600, 500, "placeholder medium rectangle advert", (c, w, h) => AdPlaceholder(c, w, h, "广告"));
         return l;

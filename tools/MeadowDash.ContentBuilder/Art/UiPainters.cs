@@ -161,7 +161,7 @@ public static partial class UiArt
             Gfx.RoundRect(c, new SKRect(r.Left, r.Top, r.Right, r.Bottom - 4), 22, Gfx.Hex("#EFEAE4"), Gfx.Hex("#B0A89E"), 3f);
             c.SaveLayer(new SKPaint { ColorFilter = SKColorFilter.CreateColorMatrix(new float[]
             {
-                0.25f, 0.5f, 0.1f, 0, 40, 0.25f, 0.5f, 0.1f, 0, 40, 0.25f, 0.5f, 0.1f, 0, 40, 0, 0, 0, 0.8f, 0,
+                0.22f, 0.45f, 0.1f, 0, 30, 0.22f, 0.45f, 0.1f, 0, 30, 0.22f, 0.45f, 0.1f, 0, 30, 0, 0, 0, 0.85f, 0,
             }) });
             BonusIcon(c, w / 2f, h / 2f - 2, w * 0.62f, bonus);
             c.Restore();
@@ -357,34 +357,72 @@ public static partial class UiArt
         TextArt.Draw(c, "AD", 30, 26, 18, SKColors.White, Gfx.Hex("#7A98C0"), 3f);
     }
 
+    private static void AdBox(SKCanvas c, int w, int h, bool middle)
+    {
+        Gfx.RoundRect(c, new SKRect(1.5f, 1.5f, w - 1.5f, h - 1.5f), 6, Gfx.Hex("#E6E6EA"), Gfx.Hex("#50505A"), 2f);
+        if (middle)
+        {
+            TextArt.Draw(c, "AD", w / 2f, h / 2f + h * 0.06f, h * 0.16f, Gfx.Hex("#9A9AA6"), null, 0, true);
+            TextArt.Draw(c, "广告", w / 2f, h / 2f + h * 0.2f, h * 0.06f, Gfx.Hex("#9A9AA6"), null, 0, true);
+        }
+        else
+        {
+            Gfx.RoundRect(c, new SKRect(6, 6, 46, 30), 4, Gfx.Hex("#9A9AA6"));
+            TextArt.Draw(c, "AD", 26, 25, 18, SKColors.White, null, 0, true);
+        }
+    }
+
+    private static void VideoFrame(SKCanvas c, int w, int h)
+    {
+        Gfx.RoundRect(c, new SKRect(1, 1, w - 1, h - 1), 10, Gfx.Hex("#2E3440"), Gfx.Hex("#1E222A"), 2f);
+        Gfx.Circle(c, w / 2f, h / 2f, h * 0.18f, Gfx.Alpha(SKColors.White, 0.15f));
+        UiKit.Glyph(c, "play", w / 2f + h * 0.02f, h / 2f, h * 0.3f, SKColors.White, Gfx.Alpha(SKColors.Black, 0.3f));
+    }
+
+    private static void StudioLogo(SKCanvas c, int w, int h)
+    {
+        c.Clear(SKColors.White);
+        using (var hill = new SKPath())
+        {
+            hill.MoveTo(w * 0.22f, h * 0.62f);
+            hill.QuadTo(w * 0.5f, h * 0.22f, w * 0.78f, h * 0.62f);
+            hill.Close();
+            Gfx.FillStroke(c, hill, Gfx.Hex("#8BD86A"), Gfx.Hex("#5FB84F"), 3f);
+        }
+        Scenery.Sun(c, w * 0.7f, h * 0.2f, h * 0.07f);
+        var p = Pose.Stand; p.Expr = Expr.Happy; p.FootL = 0.7f; p.ArmL = 0.4f; p.ArmR = -0.3f; p.Tilt = -6;
+        AnimalPainter.DrawFigure(c, Species.Get(101), p, w * 0.5f, h * 0.56f, h * 0.0036f);
+        for (int i = 0; i < 3; i++) Gfx.Line(c, w * 0.34f - i * 10, h * 0.42f + i * 10, w * 0.4f - i * 10, h * 0.42f + i * 10, Gfx.Alpha(Gfx.Hex("#5FB84F"), 0.7f), 3f);
+        TextArt.Draw(c, "Meadow Dash", w / 2f, h * 0.86f, h * 0.2f, Gfx.Hex("#FF9A2A"), Gfx.Hex("#FFFFFF"), 3f, true, SKTextAlign.Center, Gfx.Alpha(Gfx.Hex("#C0600A"), 0.25f), w - 40);
+    }
+
     private static void Logo(SKCanvas c, int w, int h)
     {
-        // a sunny badge behind the words
-        UiKit.Glow(c, w / 2f, h * 0.45f, w * 0.46f, Gfx.Hex("#FFF6C0"), 0.8f);
-        using (var font = new SKFont(Fonts.Bold, 92))
+        // a sunny glow behind the words
+        UiKit.Glow(c, w / 2f, h * 0.4f, w * 0.46f, Gfx.Hex("#FFF6C0"), 0.8f);
+        string[] words = { "Meadow", "Dash" };
+        float[] ys = { h * 0.3f, h * 0.56f };
+        float[] sizes = { h * 0.3f, h * 0.34f };
+        SKColor[] fills = { Gfx.Hex("#FFE45C"), Gfx.Hex("#FFE45C") };
+        SKColor[] outs = { Gfx.Hex("#FF8A1A"), Gfx.Hex("#F26A1A") };
+        for (int i = 0; i < 2; i++)
         {
-            string[] words = { "Meadow", "Dash" };
-            float[] ys = { h * 0.36f, h * 0.66f };
-            SKColor[] fills = { Gfx.Hex("#FFE45C"), Gfx.Hex("#FF9FCB") };
-            SKColor[] outs = { Gfx.Hex("#3FA84A"), Gfx.Hex("#E8453C") };
-            for (int i = 0; i < 2; i++)
-            {
-                float size = i == 0 ? 96 : 110;
-                c.Save();
-                c.RotateDegrees(i == 0 ? -4 : -2, w / 2f, ys[i]);
-                TextArt.Draw(c, words[i], w / 2f, ys[i] + size * 0.34f, size, fills[i], outs[i], size * 0.1f, true, SKTextAlign.Center, Gfx.Alpha(Gfx.Darken(outs[i], 0.5f), 0.4f), w - 30);
-                c.Restore();
-            }
+            float size = sizes[i];
+            c.Save();
+            c.RotateDegrees(i == 0 ? -4 : -2, w / 2f, ys[i]);
+            TextArt.Draw(c, words[i], w / 2f, ys[i] + size * 0.34f, size, SKColors.White, SKColors.White, size * 0.17f, true, SKTextAlign.Center, Gfx.Alpha(Gfx.Darken(outs[i], 0.5f), 0.4f), w - 30);
+            TextArt.Draw(c, words[i], w / 2f, ys[i] + size * 0.34f, size, fills[i], outs[i], size * 0.09f, true, SKTextAlign.Center, null, w - 30);
+            c.Restore();
         }
-        UiKit.Ribbon(c, new SKRect(110, h * 0.8f, w - 110, h * 0.8f + 48), Gfx.Hex("#4FA8F0"));
-        TextArt.Draw(c, "草原大冲刺", w / 2f, h * 0.8f + 36, 32, SKColors.White, Gfx.Hex("#2A6AB0"), 2.5f);
-        // a chick dashing in from the left and sparkles
-        c.Save();
-        c.Translate(62, h * 0.62f);
-        c.Scale(0.6f);
+        float ry = h * 0.68f;
+        UiKit.Ribbon(c, new SKRect(w * 0.2f, ry, w * 0.8f, ry + h * 0.14f), Gfx.Hex("#4FA8F0"));
+        TextArt.Draw(c, "草原大冲刺", w / 2f, ry + h * 0.105f, h * 0.095f, SKColors.White, Gfx.Hex("#2A6AB0"), 2.5f);
+        // the five colour balls
+        for (int i = 0; i < 5; i++)
+            PieceArt.GlossyBall(c, w / 2f + (i - 2) * h * 0.13f, h * 0.92f, h * 0.055f, Palette.Lane[i]);
+        // a chick dashing in and sparkles
         var p = Pose.Stand; p.Expr = Expr.Happy; p.ArmL = p.ArmR = 0.8f; p.FootL = 0.6f; p.Tilt = -8;
-        AnimalPainter.DrawFigure(c, Species.Get(101), p, 0, 0, 1f);
-        c.Restore();
+        AnimalPainter.DrawFigure(c, Species.Get(101), p, w * 0.1f, h * 0.64f, h * 0.0028f);
         Gfx.SoftStar(c, w - 48, 44, 20, Palette.Gold, Palette.GoldDark, 2.5f);
         Gfx.Sparkle(c, w - 90, 24, 12, SKColors.White);
         Gfx.Sparkle(c, 150, 30, 10, SKColors.White);
