@@ -69,7 +69,9 @@ public sealed class MeadowGame : Game
         var (w, h) = ChooseWindowSize(options);
         _graphics.PreferredBackBufferWidth = w;
         _graphics.PreferredBackBufferHeight = h;
-        _graphics.IsFullScreen = options.Fullscreen;
+        // Full screen as a borderless window over the whole display: no mode switch, and it works
+        // without a window manager too (SDL's own full screen then silently keeps a small window).
+        _graphics.IsFullScreen = false;
         _graphics.HardwareModeSwitch = false;
 
         if (options.Deterministic)
@@ -112,6 +114,16 @@ public sealed class MeadowGame : Game
         return WindowSizing.DefaultSize(dw, dh);
     }
 
+    protected override void Initialize()
+    {
+        base.Initialize();
+        if (_options.Fullscreen)
+        {
+            Window.IsBorderless = true;
+            Window.Position = Point.Zero;
+        }
+    }
+
     protected override void LoadContent()
     {
         base.LoadContent();
@@ -138,6 +150,9 @@ public sealed class MeadowGame : Game
         if (!_started) return;
         var bounds = Window.ClientBounds;
         if (bounds.Width <= 0 || bounds.Height <= 0) return; // minimised: nothing to show, nothing to step
+        // The window can end up another size than asked (full screen refused, a resize event missed):
+        // the back buffer always follows the window.
+        if (bounds.Width != BackBufferWidth || bounds.Height != BackBufferHeight) OnClientSizeChanged(this, EventArgs.Empty);
 
         HostInput input = _script != null ? ScriptFrame() : SampleDevices();
         float dt = _options.Deterministic ? (float)FrameSeconds : (float)gameTime.ElapsedGameTime.TotalSeconds;

@@ -13,16 +13,16 @@ namespace MeadowDash.Services
 
         public const string BannerPicture = "UI/Ads/Banner";
         public const string RectanglePicture = "UI/Ads/Rectangle";
-        public const string VideoFramePicture = "UI/Ads/VideoFrame";
         public const string ClosePicture = "UI/Ads/CloseButton";
 
         public const string VideoTitleText = "广告视频";
         public const string CountdownFormat = "{0}秒后可获得奖励";
         public const string RewardedText = "已获得奖励";
         public const string CloseText = "×";
+        public const string PlayGlyph = "▶";
 
-        /// <summary>Design pixels per ad point: a 360-point-wide phone spans the 640-pixel design width.</summary>
-        public const float DesignPerPoint = 640f / 360f;
+        /// <summary>Design pixels per ad point: the placeholders keep the ad sizes, so they stay clear of most of each screen's header.</summary>
+        public const float DesignPerPoint = 1f;
 
         public static readonly Vector2 Top = new Vector2(0.5f, 1f);
         public static readonly Vector2 VideoFrameSize = new Vector2(560f, 315f);
@@ -67,8 +67,9 @@ namespace MeadowDash.Services
             panel.Root = ShellUI.Canvas("AdRewardVideo", VideoSortOrder);
             panel.Root.MarkPersistent();
             ShellUI.Blocker(panel.Root, "Back", VideoBackColor);
-            var frame = ShellUI.Image(panel.Root, "Video", VideoFramePicture, ShellUI.Center, new Vector2(0f, 60f), VideoFrameSize, VideoFrameColor);
-            ShellUI.Label(frame.Owner, "Title", VideoTitleText, 40f, Color.White, ShellUI.Center, Vector2.Zero, new Vector2(500f, 60f));
+            var frame = ShellUI.Image(panel.Root, "Video", null, ShellUI.Center, new Vector2(0f, 60f), VideoFrameSize, VideoFrameColor);
+            ShellUI.Label(frame.Owner, "Play", PlayGlyph, 96f, Color.White, ShellUI.Center, new Vector2(0f, 20f), new Vector2(200f, 140f));
+            ShellUI.Label(frame.Owner, "Title", VideoTitleText, 36f, Color.White, ShellUI.Center, new Vector2(0f, -110f), new Vector2(500f, 60f));
             panel.Countdown = ShellUI.Label(panel.Root, "Countdown", string.Empty, 32f, Color.White, ShellUI.Center,
                 new Vector2(0f, -160f), new Vector2(560f, 60f));
             panel.CloseButton = ShellUI.ShapeButton(panel.Root, "ButtonClose", ClosePicture, Vector2.One, CloseButtonPosition, CloseButtonSize,

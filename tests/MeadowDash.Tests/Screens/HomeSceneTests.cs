@@ -453,6 +453,21 @@ namespace MeadowDash.Tests.Screens
         }
 
         [Fact]
+        public void PolicyButtonIsSilentTheOtherOptionButtonsClick()
+        {
+            using var h = ReturningToday(0);
+            h.Load(HomeScene.SceneName);
+            OpenOptions(h);
+            int clicks = h.Plays("Button");
+            h.Tap(Home(h)._optionView.Owner.Find(HomeOptionView.PathButtonPolicy));
+            h.Host.Step(2);
+            Assert.Equal(clicks, h.Plays("Button"));
+            h.Tap(Home(h)._optionView.Owner.Find(HomeOptionView.PathButtonCredit));
+            h.Host.Step(2);
+            Assert.Equal(clicks + 1, h.Plays("Button"));
+        }
+
+        [Fact]
         public void OpeningTheCreditsSavesAMovedVolume()
         {
             using var h = ReturningToday(0);

@@ -287,6 +287,31 @@ namespace MeadowDash.Tests.Screens
         }
 
         [Fact]
+        public void WelcomeStopsTheMusicPlaysTheArrivalAndTitleMusicFourSecondsLater()
+        {
+            using var h = new ScreenHarness(OnePerColour());
+            ArriveFromGameWith(h, 201);
+            h.Load(HouseScene.SceneName, frames: 2);
+            Assert.Equal(1, h.Plays("AnimalGain"));
+            Assert.Equal(0, h.Plays("Title"));
+            h.Host.StepSeconds(3.8f);
+            Assert.Equal(0, h.Plays("Title"));
+            h.Host.StepSeconds(0.4f);
+            Assert.Equal(1, h.Plays("Title"));
+            Assert.Equal(1, h.Plays("AnimalGain"));
+        }
+
+        [Fact]
+        public void VisitFromHomePlaysTheTitleMusicAtOnce()
+        {
+            using var h = new ScreenHarness();
+            h.Load(HouseScene.SceneName, frames: 2);
+            Assert.Equal(1, h.Plays("Title"));
+            Assert.Equal(0, h.Plays("AnimalGain"));
+            Assert.False(House(h).IsWelcomeAnimation());
+        }
+
+        [Fact]
         public void CompleteBookStampIsWrittenOnce()
         {
             using var h = new ScreenHarness(OnePerColour());

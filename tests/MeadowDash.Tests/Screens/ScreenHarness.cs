@@ -53,6 +53,8 @@ namespace MeadowDash.Tests.Screens
             Save.SetLastLoginDateString(DateStamp.ToText(local, Host.Clock.UtcOffset));
         }
 
+        public int Plays(string clip) => Host.Audio.CountPlays(clip);
+
         public void Load(string scene, int frames = 1)
         {
             SceneManager.LoadScene(scene);
@@ -131,6 +133,12 @@ namespace MeadowDash.Tests.Screens
                 Directory.CreateDirectory(Path.GetDirectoryName(file));
                 File.WriteAllBytes(file + ".png", PngHeader(64, 40));
             }
+            // Clips are named after their SeId / BgmId; the recording audio backend reports plays by name.
+            Directory.CreateDirectory(Path.Combine(dir, "Audio", "SE"));
+            Directory.CreateDirectory(Path.Combine(dir, "Audio", "BGM"));
+            File.WriteAllText(Path.Combine(dir, "Audio", "SE", "manifest.json"),
+                "[\"Button\",\"Touch\",\"Swap\",\"Invoke\",\"Match\",\"Start\",\"Finish\",\"Time\",\"AnimalStep\",\"AnimalGain\",\"Hint\",\"Failure\"]");
+            File.WriteAllText(Path.Combine(dir, "Audio", "BGM", "manifest.json"), "[\"Title\",\"Game\"]");
             var holes = new List<string>();
             for (int i = 1; i <= 3; i++) holes.Add(SpriteJson("hole" + i, 100, 40, 0.5f));
             Write(dir, "Sprites/Hole/Hole", 100, 40, holes);

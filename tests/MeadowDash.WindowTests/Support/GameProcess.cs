@@ -179,6 +179,13 @@ public static class X
         return new Geometry(x, y, w, h);
     }
 
+    /// <summary>Canvas size in design pixels for a window ("expand": the whole 640 x 1136 design fits, one side grows).</summary>
+    public static (float Width, float Height) CanvasSize(Geometry g)
+    {
+        float scale = Math.Min(g.Width / 640f, g.Height / 1136f);
+        return (g.Width / scale, g.Height / scale);
+    }
+
     /// <summary>Clicks at a canvas point (design pixels, origin bottom-left) of the game window.</summary>
     public static void ClickCanvas(Geometry g, float designX, float designY)
     {

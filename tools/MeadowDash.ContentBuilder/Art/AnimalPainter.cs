@@ -1605,13 +1605,16 @@ public static class AnimalPainter
             case SnoutKind.Tusks:
             {
                 var pad = s.Light;
-                Gfx.Polygon(c, new[] { new SKPoint(-6, 12), new SKPoint(-2.5f, 13), new SKPoint(-5, 27) }, s.Accent, Gfx.Outline(s.Accent), 1.8f);
-                Gfx.Polygon(c, new[] { new SKPoint(6, 12), new SKPoint(2.5f, 13), new SKPoint(5, 27) }, s.Accent, Gfx.Outline(s.Accent), 1.8f);
-                Gfx.Ellipse(c, -6.5f, 10, 8, 6.5f, pad, Gfx.Outline(pad), 1.8f);
-                Gfx.Ellipse(c, 6.5f, 10, 8, 6.5f, pad, Gfx.Outline(pad), 1.8f);
+                // long ivory tusks under a bushy moustache
+                Gfx.Polygon(c, new[] { new SKPoint(-8, 12), new SKPoint(-3, 13), new SKPoint(-6, 33) }, s.Accent, Gfx.Outline(Gfx.Hex("#C8B8A0")), 2f);
+                Gfx.Polygon(c, new[] { new SKPoint(8, 12), new SKPoint(3, 13), new SKPoint(6, 33) }, s.Accent, Gfx.Outline(Gfx.Hex("#C8B8A0")), 2f);
+                Gfx.Ellipse(c, -7.5f, 10, 9.5f, 7.5f, pad, Gfx.Outline(pad), 2f);
+                Gfx.Ellipse(c, 7.5f, 10, 9.5f, 7.5f, pad, Gfx.Outline(pad), 2f);
                 for (int side = -1; side <= 1; side += 2)
-                    for (int i = 0; i < 3; i++) Gfx.Circle(c, side * (4 + i * 2.8f), 9 + (i % 2) * 2.5f, 0.9f, Gfx.Outline(pad));
-                Gfx.Ellipse(c, 0, 4.5f, 4.2f, 3f, Gfx.Darken(s.Main, 0.5f));
+                    for (int i = 0; i < 4; i++) Gfx.Circle(c, side * (4 + i * 2.8f), 9 + (i % 2) * 3f, 1f, Gfx.Outline(pad));
+                Gfx.Ellipse(c, 0, 4, 4.6f, 3.2f, Gfx.Darken(s.Main, 0.5f));
+                Whiskers(c, rx, 11, whiskCol);
+                whisk = false;
                 break;
             }
             case SnoutKind.SealNose:

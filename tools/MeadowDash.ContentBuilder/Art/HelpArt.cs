@@ -13,7 +13,6 @@ public static partial class UiArt
         {
             "交换相邻的两个球，", "横竖连成3个以上同色球就能消除！",
             "消除的球越多，同色的动物", "就跑得越快，向终点冲刺吧！",
-            "大量消除或连锁会出现炸弹，", "点击炸弹就能发动。",
         }),
         new("幸运奖励", new[]
         {
@@ -73,12 +72,22 @@ public static partial class UiArt
                 Gfx.Polygon(c, new[] { new SKPoint(ax + cell * 0.42f - 10, ay0 + 12), new SKPoint(ax + cell * 0.42f + 10, ay0 + 12), new SKPoint(ax + cell * 0.42f, ay0 - 2) }, Gfx.Hex("#FF5C7A"));
                 y = board.Bottom + 16;
                 y = Lines(c, text.Lines, w, y, ink);
-                // a runner cheering
+                // a little race below: the runners of the five colours heading for the goal
                 c.Save();
-                var p2 = Pose.Stand; p2.Expr = Expr.Happy; p2.ArmL = p2.ArmR = 1f;
-                AnimalPainter.DrawFigure(c, Species.Get(104), p2, w - 80, h - 24, 0.75f);
-                AnimalPainter.DrawFigure(c, Species.Get(302), p2, 80, h - 24, 0.75f);
+                c.Translate(w / 2f, h - 112);
+                c.Scale(0.5f);
+                c.Translate(-320, -220);
+                Scenery.Track(c, 640, 440);
                 c.Restore();
+                int[] runners = { 104, 201, 302, 401, 501 };
+                for (int i = 0; i < 5; i++)
+                {
+                    var rp = Pose.Stand; rp.Expr = Expr.Open; rp.FootL = i % 2 == 0 ? 0.8f : 0f; rp.FootR = i % 2 == 0 ? 0f : 0.8f; rp.ArmL = 0.3f; rp.ArmR = -0.3f;
+                    float t = new[] { 0.7f, 0.35f, 0.85f, 0.5f, 0.2f }[i];
+                    float ly = h - 112 - 153 * 0.5f + t * 310 * 0.5f;
+                    float lx = w / 2f + (-2 + i) * (60 + t * 60) * 0.5f;
+                    AnimalPainter.DrawFigure(c, Species.Get(runners[i]), rp, lx, ly, 0.26f + t * 0.2f);
+                }
                 break;
             }
             case 1:
@@ -131,13 +140,37 @@ public static partial class UiArt
             }
             default:
             {
-                var hole = HoleArt.All()[1];
-                c.DrawBitmap(hole.Bitmap, w / 2f - hole.Bitmap.Width / 2f, y + 190);
-                Scenery.Tree(c, w / 2f, y + 170, 150);
-                var p = Pose.Stand; p.Expr = Expr.Happy;
-                AnimalPainter.DrawFigure(c, Species.Get(407), p, w / 2f, y + 220, 0.95f);
-                Gfx.Heart(c, w / 2f + 70, y + 90, 34, Gfx.Hex("#FF6F91"), SKColors.White, 3f);
-                y = Lines(c, text.Lines, w, y + 260, ink);
+                // a corner of the house page: holes, residents, a silhouette still to win
+                var garden = new SKRect(30, y + 4, w - 30, y + 420);
+                c.Save();
+                using (var clip = new SKPath()) { clip.AddRoundRect(garden, 24, 24); c.ClipPath(clip, SKClipOperation.Intersect, true); }
+                c.Translate(garden.Left, garden.Top);
+                c.Scale(garden.Width / 640f);
+                Scenery.Meadow(c, 640, 1136, "house");
+                c.Restore();
+                using (var st = Gfx.Stroke(Gfx.Hex("#C9A070"), 3f)) c.DrawRoundRect(garden, 24, 24, st);
+                var holes = HoleArt.All();
+                (int id, float x, float yy, bool mask)[] guests = { (407, 0.25f, 0.62f, false), (302, 0.55f, 0.5f, false), (508, 0.78f, 0.72f, true), (201, 0.45f, 0.86f, false) };
+                foreach (var g in guests)
+                {
+                    var sp = Species.Get(g.id);
+                    var hole = holes[sp.Scale > 0.9f ? 2 : sp.Scale > 0.84f ? 1 : 0].Bitmap;
+                    float gx = garden.Left + garden.Width * g.x, gy = garden.Top + garden.Height * g.yy;
+                    c.DrawBitmap(hole, gx - hole.Width / 2f, gy - hole.Height / 2f);
+                    var pose = Pose.Stand; pose.Expr = g.mask ? Expr.Normal : Expr.Happy;
+                    if (g.mask)
+                    {
+                        using var layer = new SKPaint { ColorFilter = SKColorFilter.CreateBlendMode(Gfx.Hex("#2A2A2A"), SKBlendMode.SrcIn) };
+                        c.SaveLayer(layer);
+                        AnimalPainter.DrawFigure(c, sp, pose, gx, gy + 4, 0.95f);
+                        c.Restore();
+                        TextArt.Draw(c, "？", gx, gy - 40, 36, SKColors.White, Gfx.Hex("#5A3E30"), 3f);
+                    }
+                    else AnimalPainter.DrawFigure(c, sp, pose, gx, gy + 4, 0.95f);
+                }
+                foreach (var hb in holes) hb.Bitmap.Dispose();
+                Gfx.Heart(c, garden.Left + garden.Width * 0.36f, garden.Top + garden.Height * 0.3f, 30, Gfx.Hex("#FF6F91"), SKColors.White, 3f);
+                y = Lines(c, text.Lines, w, garden.Bottom + 4, ink);
                 break;
             }
         }

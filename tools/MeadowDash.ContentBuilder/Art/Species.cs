@@ -105,7 +105,7 @@ public sealed class Species
                 Ears = EarKind.Fluffy, Snout = SnoutKind.BigNose, Tail = TailKind.None, Marks = Marks.Belly, HeadW = 1.06f },
             new() { Id = 206, Key = "elephant", Lane = 1, Main = H("#8CB8E4"), Light = H("#D7E9F8"), Accent = H("#FFFFFF"),
                 Ears = EarKind.Big, Snout = SnoutKind.Trunk, Tail = TailKind.Stub, Marks = Marks.None, BodyW = 1.1f },
-            new() { Id = 207, Key = "walrus", Lane = 1, Scale = 0.92f, Main = H("#B59A8E"), Light = H("#E8D7CC"), Accent = H("#FFFDF2"),
+            new() { Id = 207, Key = "walrus", Lane = 1, Scale = 0.92f, Main = H("#A9968E"), Light = H("#E9DCD2"), Accent = H("#FFFDF2"),
                 Ears = EarKind.None, Snout = SnoutKind.Tusks, Body = BodyKind.Blob, Legs = LegKind.None, Arms = ArmKind.Flipper, Tail = TailKind.Flipper,
                 Marks = Marks.None, HeadW = 1.08f, HeadH = 0.92f, BodyW = 1.15f },
             new() { Id = 208, Key = "polarbear", Lane = 1, Scale = 0.94f, Main = H("#F4F8FF"), Light = H("#FFFFFF"), Accent = H("#33303A"),
@@ -175,6 +175,15 @@ public sealed class Species
                 Ears = EarKind.None, Snout = SnoutKind.CraneBeak, Body = BodyKind.Bird, Legs = LegKind.Thin, Arms = ArmKind.Wing, Tail = TailKind.Plume,
                 Marks = Marks.Crown, LegColor = H("#4A4A52"), Neck = 32f, HeadW = 0.8f, HeadH = 0.84f, BodyH = 0.92f },
         };
+        // lean every coat a little towards its lane colour, so a runner reads as its colour at a glance
+        foreach (var sp in l)
+        {
+            var lane = Palette.Lane[sp.Lane];
+            sp.Main = Gfx.Mix(sp.Main, lane, 0.14f);
+            sp.Light = Gfx.Mix(sp.Light, Gfx.Lighten(lane, 0.8f), 0.25f);
+            sp.Pattern = Gfx.Mix(sp.Pattern, lane, 0.08f);
+            if (sp.LegColor is { } lc) sp.LegColor = Gfx.Mix(lc, lane, 0.08f);
+        }
         return l;
     }
 }

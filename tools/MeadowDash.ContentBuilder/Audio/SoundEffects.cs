@@ -69,13 +69,21 @@ public static class SoundEffects
                 s.Snare(0.42f, 0.35f);
                 s.Finish(0.65f, 0.003f, 0.1f);
                 break;
-            case "Finish": // referee whistle: short then long, with a trill
+            case "Finish": // referee's pea whistle: short then long, with the pea's rattle
                 s = new Synth(1.0f);
-                s.Tone(0.0f, 0.16f, 2650, 0.5f, Synth.Wave.Sine, 0.01f, 0.05f, 0.9f, 0.03f, 0, 0.025f, 28f);
-                s.Tone(0.26f, 0.6f, 2650, 0.5f, Synth.Wave.Sine, 0.01f, 0.05f, 0.9f, 0.08f, 0, 0.03f, 30f);
-                s.NoiseBurst(0.0f, 0.18f, 0.08f, 3000, 3000, 0.01f);
-                s.NoiseBurst(0.26f, 0.68f, 0.08f, 3000, 3000, 0.01f);
-                s.Finish(0.5f, 0.005f, 0.06f);
+                foreach (var (t0, d) in new[] { (0f, 0.18f), (0.28f, 0.62f) })
+                {
+                    s.Render(t0, d, t =>
+                    {
+                        float env = Math.Min(1f, t / 0.015f) * Math.Min(1f, (d - t) / 0.05f);
+                        float rattle = 1f - 0.45f * (0.5f + 0.5f * MathF.Sin(2f * MathF.PI * 34f * t));
+                        float f = 2500f * (1f + 0.012f * MathF.Sin(2f * MathF.PI * 34f * t));
+                        float ph = 2f * MathF.PI * f * t;
+                        return env * rattle * (0.5f * MathF.Sin(ph) + 0.12f * MathF.Sin(2 * ph));
+                    });
+                    s.NoiseBurst(t0, d, 0.06f, 2600, 2600, 0.01f);
+                }
+                s.Finish(0.42f, 0.005f, 0.06f);
                 break;
             case "Time": // clock tick (wood block)
                 s = new Synth(0.08f);
@@ -87,7 +95,7 @@ public static class SoundEffects
                 s = new Synth(0.1f);
                 s.Tone(0, 0.05f, 150, 0.8f, Synth.Wave.Sine, 0.002f, 0.04f, 0.2f, 0.04f, 70);
                 s.NoiseBurst(0, 0.06f, 0.35f, 900, 400, 0.002f, 60f);
-                s.Finish(0.45f, 0.002f, 0.03f);
+                s.Finish(0.38f, 0.002f, 0.03f);
                 break;
             case "AnimalGain": // happy arrival jingle
                 s = new Synth(1.6f);

@@ -113,6 +113,14 @@ public sealed class Synth
         }
     }
 
+    /// <summary>Adds an arbitrary signal of t (seconds from start).</summary>
+    public void Render(float start, float dur, Func<float, float> signal)
+    {
+        int i0 = (int)(start * Rate);
+        int n = (int)(dur * Rate);
+        for (int k = 0; k < n; k++) Add(i0 + k, signal(k / (float)Rate));
+    }
+
     public void Kick(float start, float vol)
     {
         int i0 = (int)(start * Rate);
