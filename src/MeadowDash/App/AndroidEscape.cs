@@ -50,7 +50,7 @@ namespace MeadowDash.App
             if (Volatile.Read(ref _instance) != null) return;
             if (Volatile.Read(ref _applicationQuit) == 0) return;
             // The answer came in during this frame's input: quit on the frame after it.
-            if (Time.FrameCount <= Volatile.Read(ref _answerFrame)) return;
+            if (Time.FrameCount == Volatile.Read(ref _answerFrame)) return;
             Volatile.Write(ref _applicationQuit, 0);
             Runtime.App?.Quit();
         }

@@ -17,6 +17,9 @@ namespace MeadowDash.Puzzle
             bool b = UpdateUnusedPieces();
             bool c = UpdateCheckMatchCells();
             bool settled = a && b && c;
+            // A run left behind by a swap next to pieces still sliding back would never be tested:
+            // hand it to the chain queue instead of calling the board settled.
+            if (settled && _checkChange && QueueLeftoverRuns()) settled = false;
 
             if (settled)
             {
@@ -57,6 +60,22 @@ namespace MeadowDash.Puzzle
         }
 
         public bool IsAllWait() => _isAllWait;
+
+        /// <summary>Queues every cell that lies in a run (locks ignored); true when any was found.</summary>
+        internal bool QueueLeftoverRuns()
+        {
+            bool any = false;
+            for (int i = 0; i < _cellNumTotal; i++)
+            {
+                var cell = _cells[i];
+                if (cell.Piece == null) continue;
+                var r = MatchCheckResult(cell, null, false);
+                if (r.Sets == 0) continue;
+                AddLast(_checkCells, cell);
+                any = true;
+            }
+            return any;
+        }
 
         public void CellFillAndFormUp()
         {

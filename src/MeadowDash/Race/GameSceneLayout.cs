@@ -49,8 +49,8 @@ namespace MeadowDash.Race
         public static readonly Vector3 GoalAnimalPosition = new Vector3(0f, 0.3f, 0f);
         public const float GoalAnimalScale = 1.5f;
         public static readonly Vector3 GoalHaloPosition = new Vector3(0f, 1.2f, 0f);
-        public static readonly Vector2 GoalBackSize = new Vector2(6.4f, 6.2f);
-        public static readonly Vector3 GoalBackPosition = new Vector3(0f, 1.0f, 0f);
+        public static readonly Vector2 GoalBackSize = new Vector2(9.6f, 17f);
+        public static readonly Vector3 GoalBackPosition = new Vector3(0f, 0f, 0f);
 
         // drawing orders of world sprites
         public const int BackgroundOrder = -100;
@@ -101,7 +101,7 @@ namespace MeadowDash.Race
         public static readonly Vector2 ConfirmSize = new Vector2(560f, 380f);
         public static readonly Vector2 ConfirmOkAlonePos = new Vector2(0f, -90f);
         public static readonly Vector2 ConfirmOkBesidePos = new Vector2(-135f, -90f);
-        public static readonly Vector2 GoalCaptionPos = new Vector2(0f, 380f);
+        public static readonly Vector2 GoalCaptionPos = new Vector2(0f, 330f);
         public static readonly Vector2 GoalCaptionSize = new Vector2(460f, 110f);
         public static readonly Vector2 GoalInfoPos = new Vector2(0f, -230f);
         public static readonly Vector2 GoalInfoSize = new Vector2(580f, 260f);

@@ -70,6 +70,7 @@ namespace MeadowDash.Screens
         {
             var root = ShellUI.StretchRect(canvas, "TitleView").Owner;
             var panel = ShellUI.StretchRect(root, PathPanel).Owner;
+            panel.AddComponent<UISafeAreaBounds>();
             var element = panel.AddComponent<UIElement>();
             element.ElementName = TitleView.ElementName;
             element.Category = TitleView.ElementCategory;

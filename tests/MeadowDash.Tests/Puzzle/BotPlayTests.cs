@@ -48,10 +48,15 @@ namespace MeadowDash.Tests.Puzzle
             h.Host.PointerUp();
         }
 
-        [Fact]
-        public void RandomPlayKeepsTheBoardWhole()
+        [Theory]
+        [InlineData(77, false)]
+        [InlineData(78, true)]
+        [InlineData(80, false)]
+        [InlineData(81, true)]
+        public void RandomPlayKeepsTheBoardWhole(int seed, bool bonuses)
         {
-            using var h = new BoardHarness(seed: 77);
+            using var h = new BoardHarness(seed: seed,
+                bonuses: bonuses ? new[] { LuckyBonus.EventPlace, LuckyBonus.EventChooseUp } : null);
             int settledFrames = 0, swaps = 0;
             Play(h, 99, 6000, b =>
             {
@@ -72,6 +77,22 @@ namespace MeadowDash.Tests.Puzzle
             Assert.True(swaps > 10, "the bot should have matched something");
             Assert.True(h.Listener.TotalScore > 0);
             h.Settle();
+
+            // Time up: the selection is dropped, leftover bombs go off batch by batch until none is left.
+            h.Listener.TimeUp = true;
+            h.Listener.TouchControl = false;
+            h.Board.Cancel();
+            h.Settle();
+            int batches = 0;
+            while (h.Board.FlushLastBonus())
+            {
+                Assert.True(++batches < 60);
+                h.Settle();
+                Assert.False(h.HasRunOfThree(), h.Dump());
+            }
+            Assert.False(h.Board.IsExistEventPiece());
+            Assert.Equal(42, h.Board.PiecePool.CountActive());
+
             // Effects all end once the board rests; their pools stay at their start sizes.
             h.Host.StepSeconds(2f);
             Assert.Equal(0, h.Effects.ActiveTaskCount);

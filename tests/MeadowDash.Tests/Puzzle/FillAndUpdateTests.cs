@@ -115,5 +115,26 @@ namespace MeadowDash.Tests.Puzzle
             Assert.Equal(0, h.Board.Combo);
             Assert.Empty(h.Board.CheckCells);
         }
+    
+
+        [Fact]
+        public void ARunLeftNextToPiecesSlidingBackIsClearedBeforeTheBoardSettles()
+        {
+            using var h = new BoardHarness(seed: 17, effects: false);
+            h.SetDeadBoard();
+            // Two greens still sliding back (locked, waiting) and a green that arrived beside them unlocked.
+            h.SetPiece(3, 5, PieceType.Ball, ColorType.Yellow);
+            for (int x = 4; x < 7; x++) h.SetPiece(x, 5, PieceType.Ball, ColorType.Green);
+            h.Piece(5, 5).LockOn();
+            h.Piece(6, 5).LockOn();
+            h.Board.CheckChange = true;
+
+            h.Step();
+            Assert.False(h.Board.IsAllWait());
+            h.Settle();
+            Assert.Equal(new[] { (ColorType.Green, 110) }, h.Listener.Scores);
+            Assert.Equal(1, h.Listener.Combos[0]);
+            Assert.False(h.HasRunOfThree(), h.Dump());
+        }
     }
 }

@@ -68,4 +68,24 @@ public class WindowLifecycleTests
         Assert.True(File.Exists(a) && File.Exists(b), "the script's shots were not saved");
         Assert.Equal(320, Image.Load(b).Width);
     }
+
+    /// <summary>--seed and a script fix everything: two runs give the same picture, byte for byte.</summary>
+    [WindowFact]
+    public void SameSeedAndScriptGiveTheSameFrames()
+    {
+        var shots = new List<byte[]>();
+        for (int run = 0; run < 2; run++)
+        {
+            string data = Repo.NewTempDir("seed");
+            string shot = Path.Combine(Repo.Artifacts, $"seed-run{run + 1}.png");
+            File.Delete(shot);
+            string script = Path.Combine(data, "input.txt");
+            // Past the logo, press the title's start button, let the next screen settle.
+            File.WriteAllText(script, $"wait 300\ntap 320 378\nwait 100\nshot {shot}\nquit\n");
+            var (code, _, err) = GameProcess.Run(new[] { "--data-dir", data, "--seed", "7", "--no-audio", "--window", "360x640", "--script", script });
+            Assert.True(code == 0, $"run {run + 1}: exit {code}; stderr:\n{err}");
+            shots.Add(File.ReadAllBytes(shot));
+        }
+        Assert.True(shots[0].AsSpan().SequenceEqual(shots[1]), "two runs with the same seed and script differ");
+    }
 }
