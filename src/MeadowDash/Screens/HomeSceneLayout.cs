@@ -58,12 +58,13 @@ namespace MeadowDash.Screens
             "Meadow Dash 开发组\n" +
             "\n" +
             "【使用的软件库】\n" +
-            ".NET (MIT License)\n" +
+            ".NET, System.CommandLine, System.Formats.Nrbf (MIT License)\n" +
             "MonoGame (Microsoft Public License)\n" +
-            "FontStashSharp (MIT License)\n" +
-            "StbImageSharp / StbTrueTypeSharp (Public Domain)\n" +
-            "SkiaSharp (MIT License)\n" +
+            "SDL2 (zlib License)\n" +
             "OpenAL Soft (GNU LGPL 2.0)\n" +
+            "FontStashSharp (MIT License)\n" +
+            "StbImageSharp / StbTrueTypeSharp (MIT License / Public Domain)\n" +
+            "SkiaSharp (MIT License)\n" +
             "\n" +
             "【字体】\n" +
             "Noto Sans CJK (SIL Open Font License 1.1)\n" +

@@ -453,6 +453,20 @@ namespace MeadowDash.Tests.Race
         }
 
         [Fact]
+        public void GameWithoutMasterDataStillRunsToTheResult()
+        {
+            Start(beforeStart: () => AnimalDatabase.ResetForTests(new AnimalDatabase()));
+            RunTo(GameScene.State.Play, 200);
+            _scene.AddScore(ColorType.Yellow, 880);
+            Assert.Equal("_00", _scene.GetCharacterId(ColorType.Yellow));
+            RunTo(GameScene.State.Confirm);
+            Assert.Equal(0, _scene.GetGoalCount());
+            _scope.Host.StepSeconds(0.5f);
+            _scope.Tap(_scene._confirmView._buttonOk);
+            RunTo(GameScene.State.Result, 300);
+        }
+
+        [Fact]
         public void CharacterIdComesFromTheChosenAnimals()
         {
             Start();

@@ -143,11 +143,11 @@ public static class AnimalPainter
         {
             Gfx.Ellipse(c, 0, l.BodyCy, l.BodyRx, l.BodyRy, main, ol, W);
         }
+        Shade(c, 0, l.BodyCy, l.BodyRx, l.BodyRy);
         if (v == View.Back)
         {
             if ((s.Marks & Marks.Stripes) != 0) BodyStripes(c, s, l);
             if ((s.Marks & (Marks.Spots | Marks.Patches)) != 0) BodySpots(c, s, l);
-            if (s.Key == "penguin") { }
             if (s.Key == "crane") Gfx.Ellipse(c, 0, l.BodyCy + l.BodyRy * 0.45f, l.BodyRx * 0.75f, l.BodyRy * 0.45f, s.Pattern);
             return;
         }
@@ -979,6 +979,7 @@ public static class AnimalPainter
             using (var curly = Cloud(0, 0, rx, ry, 12)) Gfx.FillStroke(c, curly, main, ol, W);
         else
             Gfx.Ellipse(c, 0, 0, rx, ry, main, ol, W);
+        Shade(c, 0, 0, rx, ry);
 
         if (!front)
         {
@@ -1164,10 +1165,6 @@ public static class AnimalPainter
             Gfx.FillStroke(c, sprout, s.Main, Gfx.Outline(s.Main), 2.2f);
         }
         if ((s.Marks & Marks.PeacockCrown) != 0) PeacockCrown(c, s, ry);
-        if ((s.Marks & Marks.RedPandaMask) != 0) { }
-        if (s.Key == "penguin") { }
-        // a little highlight so the back of the head still reads as round
-        Gfx.Ellipse(c, -rx * 0.35f, -ry * 0.45f, rx * 0.25f, ry * 0.14f, Gfx.Alpha(SKColors.White, 0.25f));
     }
 
     private static void PeacockCrown(SKCanvas c, Species s, float ry)
@@ -1726,6 +1723,27 @@ public static class AnimalPainter
             }
         }
         if (whisk) Whiskers(c, rx, 8, whiskCol);
+    }
+
+    /// <summary>Soft flat shading inside an oval: a darker crescent low on one side and a shine high on the other.</summary>
+    private static void Shade(SKCanvas c, float cx, float cy, float rx, float ry)
+    {
+        c.Save();
+        using (var clip = new SKPath())
+        {
+            clip.AddOval(new SKRect(cx - rx + 1.2f, cy - ry + 1.2f, cx + rx - 1.2f, cy + ry - 1.2f));
+            c.ClipPath(clip, SKClipOperation.Intersect, true);
+        }
+        using (var shadow = new SKPath())
+        {
+            shadow.AddOval(new SKRect(cx - rx, cy - ry, cx + rx, cy + ry));
+            using var cut = new SKPath();
+            cut.AddOval(new SKRect(cx - rx * 1.08f, cy - ry * 1.18f, cx + rx * 0.88f, cy + ry * 0.8f));
+            using var crescent = shadow.Op(cut, SKPathOp.Difference);
+            if (crescent != null) using (var p = Gfx.Fill(Gfx.Alpha(Gfx.Hex("#5A3040"), 0.1f))) c.DrawPath(crescent, p);
+        }
+        Gfx.Ellipse(c, cx - rx * 0.42f, cy - ry * 0.52f, rx * 0.24f, ry * 0.13f, Gfx.Alpha(SKColors.White, 0.32f));
+        c.Restore();
     }
 
     /// <summary>A scalloped cloud shape (wool, manes, puffs).</summary>

@@ -74,7 +74,8 @@ public static partial class UiArt
                 y = Lines(c, text.Lines, w, y, ink);
                 // a little race below: the runners of the five colours heading for the goal
                 c.Save();
-                c.Translate(w / 2f, h - 112);
+                using (var clip = new SKPath()) { clip.AddRoundRect(new SKRect(8, 8, w - 8, h - 8), 26, 26); c.ClipPath(clip, SKClipOperation.Intersect, true); }
+                c.Translate(w / 2f, h - 108);
                 c.Scale(0.5f);
                 c.Translate(-320, -220);
                 Scenery.Track(c, 640, 440);
@@ -84,7 +85,7 @@ public static partial class UiArt
                 {
                     var rp = Pose.Stand; rp.Expr = Expr.Open; rp.FootL = i % 2 == 0 ? 0.8f : 0f; rp.FootR = i % 2 == 0 ? 0f : 0.8f; rp.ArmL = 0.3f; rp.ArmR = -0.3f;
                     float t = new[] { 0.7f, 0.35f, 0.85f, 0.5f, 0.2f }[i];
-                    float ly = h - 112 - 153 * 0.5f + t * 310 * 0.5f;
+                    float ly = h - 108 - 153 * 0.5f + t * 310 * 0.5f;
                     float lx = w / 2f + (-2 + i) * (60 + t * 60) * 0.5f;
                     AnimalPainter.DrawFigure(c, Species.Get(runners[i]), rp, lx, ly, 0.26f + t * 0.2f);
                 }

@@ -155,19 +155,19 @@ public static class Scenery
             {
                 Sky(c, w, 0, h * 0.6f);
                 Sun(c, w * 0.8f, h * 0.12f, 46);
-                UiKit.Cloud(c, new SKRect(40, 150, 240, 230));
-                UiKit.Cloud(c, new SKRect(360, 260, 520, 320), 0.9f);
+                UiKit.Cloud(c, new SKRect(40, 130, 240, 210));
+                UiKit.Cloud(c, new SKRect(380, 210, 540, 270), 0.9f);
                 Hill(c, w, h * 0.5f, 30, 2, Gfx.Hex("#A8E27C"), 1f, h);
                 Hill(c, w, h * 0.58f, 24, 3, Palette.Grass, 0.2f, h);
                 Hill(c, w, h * 0.7f, 14, 4, Gfx.Hex("#7CCB5E"), 2.6f, h);
-                // start gate banner
-                float gy = h * 0.43f;
-                foreach (float px in new[] { 80f, w - 80f })
+                // start gate banner, high above where the runners stand
+                float gy = h * 0.3f;
+                foreach (float px in new[] { 40f, w - 40f })
                 {
-                    Gfx.RoundRect(c, new SKRect(px - 10, gy, px + 10, h * 0.62f), 6, Gfx.Hex("#FFFFFF"), Gfx.Hex("#B98A5A"), 3f);
+                    Gfx.RoundRect(c, new SKRect(px - 10, gy, px + 10, h * 0.5f), 6, Gfx.Hex("#FFFFFF"), Gfx.Hex("#B98A5A"), 3f);
                     Gfx.Circle(c, px, gy, 14, Palette.Gold, Palette.GoldDark, 3f);
                 }
-                UiKit.Ribbon(c, new SKRect(70, gy - 10, w - 70, gy + 60), Palette.Lane[4]);
+                UiKit.Ribbon(c, new SKRect(30, gy - 10, w - 30, gy + 60), Palette.Lane[4]);
                 TextArt.Draw(c, "START", w / 2f, gy + 40, 44, SKColors.White, Gfx.Darken(Palette.Lane[4], 0.4f), 3f);
                 // bunting flags
                 for (int i = 0; i < 9; i++)

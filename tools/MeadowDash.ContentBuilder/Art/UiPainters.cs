@@ -161,7 +161,8 @@ public static partial class UiArt
             Gfx.RoundRect(c, new SKRect(r.Left, r.Top, r.Right, r.Bottom - 4), 22, Gfx.Hex("#EFEAE4"), Gfx.Hex("#B0A89E"), 3f);
             c.SaveLayer(new SKPaint { ColorFilter = SKColorFilter.CreateColorMatrix(new float[]
             {
-                0.22f, 0.45f, 0.1f, 0, 30, 0.22f, 0.45f, 0.1f, 0, 30, 0.22f, 0.45f, 0.1f, 0, 30, 0, 0, 0, 0.85f, 0,
+                // greyscale, a little lighter; Skia's matrix offsets are 0..1
+                0.2f, 0.4f, 0.08f, 0, 0.22f, 0.2f, 0.4f, 0.08f, 0, 0.22f, 0.2f, 0.4f, 0.08f, 0, 0.22f, 0, 0, 0, 0.75f, 0,
             }) });
             BonusIcon(c, w / 2f, h / 2f - 2, w * 0.62f, bonus);
             c.Restore();
