@@ -44,6 +44,19 @@ public static class GameSceneBench
         host.RunUntil(() => scene.GetState() == GameScene.State.Play, 300);
         host.Step(60);
 
+        if (Environment.GetEnvironmentVariable("MEADOW_DASH_ALLOC_TRACE") == "1")
+        {
+            var inp = new InputState(false, Vector2.Zero, false);
+            for (int f = 0; f < 600; f++)
+            {
+                long b0 = GC.GetAllocatedBytesForCurrentThread();
+                Runtime.Step(HeadlessHost.FrameTime, inp);
+                long b1 = GC.GetAllocatedBytesForCurrentThread();
+                Runtime.EndFrame();
+                long b2 = GC.GetAllocatedBytesForCurrentThread();
+                if (b1 > b0 || b2 > b1) Console.WriteLine($"alloc frame {f}: step {b1 - b0} end {b2 - b1} time {scene.GetTime():F2}");
+            }
+        }
         var play = Measure(host, Frames, withDraw: false, out long playBytes);
         var playDraw = Measure(host, Frames, withDraw: true, out _);
         int drawCount = host.LastDrawList?.Count ?? Runtime.BuildDrawList().Count;

@@ -50,6 +50,9 @@ public sealed class MeadowGame : Game
     public const int AllocationStartFrame = 300;
 
     public int FramesDrawn => _frame;
+    /// <summary>The window size asked for (the back buffer normally gets exactly this).</summary>
+    public int RequestedWidth { get; }
+    public int RequestedHeight { get; }
     public int BackBufferWidth => GraphicsDevice.PresentationParameters.BackBufferWidth;
     public int BackBufferHeight => GraphicsDevice.PresentationParameters.BackBufferHeight;
 
@@ -67,6 +70,8 @@ public sealed class MeadowGame : Game
         };
 
         var (w, h) = ChooseWindowSize(options);
+        RequestedWidth = w;
+        RequestedHeight = h;
         _graphics.PreferredBackBufferWidth = w;
         _graphics.PreferredBackBufferHeight = h;
         // Full screen as a borderless window over the whole display: no mode switch, and it works
@@ -126,6 +131,8 @@ public sealed class MeadowGame : Game
 
     protected override void LoadContent()
     {
+        if (Environment.GetEnvironmentVariable("MEADOW_DASH_TRACE_STARTUP") == "1")
+            _log.WriteLine($"startup: window ready, process {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms");
         base.LoadContent();
         _driver.Start(this, GraphicsDevice);
         _driver.Resize(BackBufferWidth, BackBufferHeight);
@@ -207,8 +214,11 @@ public sealed class MeadowGame : Game
         var bounds = Window.ClientBounds;
         if (bounds.Width <= 0 || bounds.Height <= 0) return;
 
+        long t0 = _frame == 0 ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
         _driver.Draw(GraphicsDevice);
         base.Draw(gameTime);
+        if (_frame == 0 && Environment.GetEnvironmentVariable("MEADOW_DASH_TRACE_STARTUP") == "1")
+            _log.WriteLine($"startup: first draw {System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds:F0} ms, process {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms");
         _frame++;
 
         if (!_firstFrameReported)

@@ -25,6 +25,7 @@ public static class Program
                 : HostSetup.CreateGameDriver(setup);
             using var game = new MeadowGame(options, driver, setup.Script, Console.Error);
             setup.Game = game;
+            if (driver is Engine.EngineDriver engine) engine.BeginBoot(game, game.RequestedWidth, game.RequestedHeight);
             game.Run();
             return 0;
         }

@@ -29,13 +29,46 @@ public sealed class EngineDriver : IFrameDriver
         _log = log ?? Console.Error;
     }
 
+    private Task _boot;
+    private int _bootWidth, _bootHeight;
+
+    /// <summary>
+    /// Boots the engine and the game on a worker thread while the window and its GL context are made:
+    /// nothing in the boot touches the GPU (pictures are uploaded on first draw). Start waits for it.
+    /// </summary>
+    public void BeginBoot(MeadowGame game, int width, int height)
+    {
+        _game = game;
+        _boot = Task.Run(() => Boot(width, height));
+    }
+
     public void Start(MeadowGame game, GraphicsDevice device)
     {
         _game = game;
-        var options = _setup.Options;
-        var trace = Environment.GetEnvironmentVariable("MEADOW_DASH_TRACE_STARTUP") == "1" ? System.Diagnostics.Stopwatch.StartNew() : null;
         _fonts = _setup.Fonts ?? FontSet.Load(_setup.Settings.Get(DesktopSettings.Font), _log);
         _renderer = new DrawListRenderer(device, _fonts, _log);
+        int w = device.PresentationParameters.BackBufferWidth;
+        int h = device.PresentationParameters.BackBufferHeight;
+        if (_boot == null) Boot(w, h);
+        else
+        {
+            try { _boot.GetAwaiter().GetResult(); }
+            catch (Exception e)
+            {
+                _log.WriteLine($"meadow-dash: start-up failed: {e}");
+                _failed = true;
+            }
+        }
+        if (w != _bootWidth || h != _bootHeight) Resize(w, h);
+    }
+
+    private void Boot(int w, int h)
+    {
+        var options = _setup.Options;
+        var trace = Environment.GetEnvironmentVariable("MEADOW_DASH_TRACE_STARTUP") == "1" ? System.Diagnostics.Stopwatch.StartNew() : null;
+        _fonts ??= _setup.Fonts ?? FontSet.Load(_setup.Settings.Get(DesktopSettings.Font), _log);
+        _bootWidth = w;
+        _bootHeight = h;
 
         IAudioBackend audio = null;
         if (!options.NoAudio)
@@ -46,9 +79,8 @@ public sealed class EngineDriver : IFrameDriver
         audio ??= new SilentAudioBackend();
         if (trace != null) _log.WriteLine($"startup: audio {trace.ElapsedMilliseconds} ms");
 
-        App = new DesktopAppServices(_setup.Settings, game.Exit);
-        int w = device.PresentationParameters.BackBufferWidth;
-        int h = device.PresentationParameters.BackBufferHeight;
+        var game = _game;
+        App = new DesktopAppServices(_setup.Settings, () => game?.Exit());
         var services = new RuntimeServices
         {
             Content = _setup.ContentDirectory != null ? new FileContentSource(_setup.ContentDirectory) : null,

@@ -24,6 +24,29 @@ namespace MeadowDash.Race
         public const int CoinMax = 999;
         public const string ScaleUpFormat = "(×{0})";
 
+        // The clock and coin numbers change during play: their texts are made once, not every second.
+        private static readonly string[] NumberTexts = MakeNumberTexts(CoinMax);
+
+        private static string[] MakeNumberTexts(int max)
+        {
+            var texts = new string[max + 1];
+            for (int i = 0; i <= max; i++) texts[i] = i.ToString(CultureInfo.InvariantCulture);
+            return texts;
+        }
+
+        private static void SetNumber(Text label, int n)
+        {
+            if (label == null) return;
+            if (n >= 0 && n < NumberTexts.Length)
+            {
+                if (!ReferenceEquals(label.Value, NumberTexts[n])) label.Value = NumberTexts[n];
+            }
+            else
+            {
+                label.SetNumber(n);
+            }
+        }
+
         public Button _buttonPause;
         public Image _imageTimeGage;
         public Image _imageTimeMarker;
@@ -57,9 +80,9 @@ namespace MeadowDash.Race
             _setCoin = v =>
             {
                 _coin = Math.Clamp(v, 0, CoinMax);
-                _textCoin?.SetNumber(_coin);
+                SetNumber(_textCoin, _coin);
             };
-            _textCoin?.SetNumber(_coin);
+            SetNumber(_textCoin, _coin);
         }
 
         public void Initialize(IListener listener)
@@ -111,7 +134,7 @@ namespace MeadowDash.Race
         public void SetTimeGage(float time, float timeMax)
         {
             float ratio = timeMax > 0f ? Math.Clamp(time / timeMax, 0f, 1f) : 0f;
-            _textTime?.SetNumber((int)MathF.Ceiling(time));
+            SetNumber(_textTime, (int)MathF.Ceiling(time));
             if (_timeGageTransform != null) _timeGageTransform.LocalScale = new Vector3(ratio, 1f, 1f);
             if (_timeMarkerTransform != null)
             {
