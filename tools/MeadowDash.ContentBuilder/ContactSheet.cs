@@ -12,7 +12,8 @@ public static class ContactSheet
     public static void Write(string path)
     {
         int cols = AnimSheets.FrameCount + 1, rows = Species.All.Count;
-        float scale = Cell / (float)AnimSheets.FrameSize;
+        // frames keep room for jumps and sparkles; the sheet zooms in a little so faces read at this size
+        float scale = Cell / 146f;
         var rowBitmaps = new SKBitmap[rows];
         Parallel.For(0, rows, r =>
         {
@@ -33,7 +34,7 @@ public static class ContactSheet
                         using (var sep = Gfx.Fill(Gfx.Alpha(Palette.Ink, 0.12f))) c.DrawRect((f + 1) * Cell - 1, 0, 2, Cell, sep);
                     c.Save();
                     c.ClipRect(new SKRect((f + 1) * Cell, 0, (f + 2) * Cell, Cell));
-                    AnimSheets.DrawFrame(c, s, f, (f + 1) * Cell + Cell / 2f, AnimSheets.GroundY * scale, scale);
+                    AnimSheets.DrawFrame(c, s, f, (f + 1) * Cell + Cell / 2f, Cell - 2.5f, scale);
                     c.Restore();
                 }
             });

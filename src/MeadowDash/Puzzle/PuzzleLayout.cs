@@ -38,6 +38,13 @@ namespace MeadowDash.Puzzle
             board.LocalPosition = Vector3.Zero;
             var manager = board.AddComponent<PuzzleManager>();
 
+            manager.SetSceneData(CreatePieceTemplate(), CreateHint(board));
+            return manager;
+        }
+
+        /// <summary>The hint highlight under the board, hidden until a hint shows.</summary>
+        public static SpriteRenderer CreateHint(SceneObject board)
+        {
             var hint = new SceneObject(HintName, board);
             var hintRenderer = hint.AddComponent<SpriteRenderer>();
             hintRenderer.Sprite = LoadSprite(HintSpritePath);
@@ -46,9 +53,8 @@ namespace MeadowDash.Puzzle
             // Without its art the hint still shows as a cell-sized square behind the ball.
             hintRenderer.DrawRectWhenNoSprite = true;
             hintRenderer.Size = new Vector2(PuzzleConst.PieceSize, PuzzleConst.PieceSize);
-
-            manager.SetSceneData(CreatePieceTemplate(), hintRenderer);
-            return manager;
+            hint.SetActive(false);
+            return hintRenderer;
         }
 
         /// <summary>The board's frame, drawn behind the pieces; its centre is the grid centre.</summary>

@@ -5,8 +5,6 @@ namespace MeadowDash.Puzzle
 {
     public partial class PuzzleManager
     {
-        private readonly List<PuzzleCell> _lineCells = new List<PuzzleCell>(8);
-
         public bool FlushLastBonus()
         {
             if (_cells == null) return false;
@@ -44,10 +42,10 @@ namespace MeadowDash.Puzzle
             return false;
         }
 
-        /// <summary>The row's area and line bombs, left to right; none when it has none. The list is reused.</summary>
+        /// <summary>The row's area and line bombs, left to right; none when it has none.</summary>
         public List<PuzzleCell> FlushLastBonus_PickLine(int line)
         {
-            _lineCells.Clear();
+            List<PuzzleCell> cells = null;
             for (int x = 0; x < _cellNumX; x++)
             {
                 var cell = GetCell(x, line);
@@ -55,9 +53,9 @@ namespace MeadowDash.Puzzle
                 if (piece == null) continue;
                 var type = piece.GetPieceType();
                 if (type == PieceType.BombAround || type == PieceType.BombVertical || type == PieceType.BombHorizontal)
-                    _lineCells.Add(cell);
+                    (cells ??= new List<PuzzleCell>(PuzzleConst.CellNumX)).Add(cell);
             }
-            return _lineCells.Count > 0 ? _lineCells : null;
+            return cells;
         }
 
         public bool FlushLastBonus_Time()

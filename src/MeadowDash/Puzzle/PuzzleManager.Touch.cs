@@ -117,6 +117,11 @@ namespace MeadowDash.Puzzle
             return null;
         }
 
+        public PuzzleCell TouchPick(Vector2 point) => TouchPick(new Vector3(point, 0f));
+        public float GetAngle(Vector2 p1, Vector2 p2) => GetAngle(new Vector3(p1, 0f), new Vector3(p2, 0f));
+        public PuzzleSide TouchSwapSide(PuzzleCell cell, Vector2 point) => TouchSwapSide(cell, new Vector3(point, 0f));
+        public PuzzleCell TouchSwapTarget(PuzzleCell cell, Vector2 point) => TouchSwapTarget(cell, new Vector3(point, 0f));
+
         public float GetAngle(Vector3 p1, Vector3 p2)
         {
             float a = MathF.Atan2(p2.Y - p1.Y, p2.X - p1.X);

@@ -71,7 +71,6 @@ namespace MeadowDash.Puzzle
         private readonly Stack<LinkedListNode<PuzzleCell>> _freeCellNodes = new Stack<LinkedListNode<PuzzleCell>>(64);
         private readonly Stack<LinkedListNode<PuzzlePiece>> _freePieceNodes = new Stack<LinkedListNode<PuzzlePiece>>(64);
         private readonly List<PuzzleCell> _tempCells = new List<PuzzleCell>(16);
-        private readonly int[] _colorCounts = new int[(int)ColorType.Max];
 
         public PuzzleManager()
         {
@@ -121,6 +120,9 @@ namespace MeadowDash.Puzzle
             _cells = new PuzzleCell[_cellNumTotal];
 
             var self = CachedTransform;
+            // A board made without its scene layout still gets the house piece and hint.
+            _puzzlePiecePrefab ??= PuzzleLayout.CreatePieceTemplate();
+            if (_cellHintSpriteRenderer == null) _cellHintSpriteRenderer = PuzzleLayout.CreateHint(self);
             _poolPiece = self.AddComponent<ObjectPool>();
             _poolPiece.CreatePool(_puzzlePiecePrefab, self, PoolPieceCount);
 
@@ -218,18 +220,19 @@ namespace MeadowDash.Puzzle
             return (ColorType)Runtime.Random.Range(0, (int)ColorType.Max);
         }
 
-        /// <summary>Per colour, the cells whose piece has it. The array is reused by the next call.</summary>
+        /// <summary>Per colour, the cells whose piece has it (any kind or state).</summary>
         public int[] CellCountColors()
         {
-            for (int i = 0; i < _colorCounts.Length; i++) _colorCounts[i] = 0;
+            var counts = new int[(int)ColorType.Max];
+            if (_cells == null) return counts;
             for (int i = 0; i < _cellNumTotal; i++)
             {
                 var piece = _cells[i].Piece;
                 if (piece == null) continue;
                 int c = (int)piece.GetPieceColor();
-                if (c >= 0 && c < _colorCounts.Length) _colorCounts[c]++;
+                if (c >= 0 && c < counts.Length) counts[c]++;
             }
-            return _colorCounts;
+            return counts;
         }
 
         public void CellSwapPiece(PuzzleCell left, PuzzleCell right)

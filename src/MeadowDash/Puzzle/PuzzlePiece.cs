@@ -32,6 +32,11 @@ namespace MeadowDash.Puzzle
         private const float ShakeSpeed = 45f;
         private const float FadeInSpeed = 5f;
         private const float EventEraseHoldRatio = 0.25f;
+        /// <summary>
+        /// New balls wait above the board before they fall; they are drawn only once their lower edge
+        /// has reached the board's upper edge, so the strip above the board stays clear.
+        /// </summary>
+        public const float VisibleTopY = PuzzleConst.OriginY + PuzzleConst.PieceSizeHalf + PuzzleConst.PieceSizeHalf;
 
         private PuzzlePieceView _view;
         private PieceType _type = PieceType.Invalid;
@@ -75,7 +80,18 @@ namespace MeadowDash.Puzzle
             _view?.Initialize();
             ChangeCurrentSprite(id);
             SetAction(Action.Wait);
+            UpdateVisibility();
         }
+
+        private void UpdateVisibility()
+        {
+            var renderer = _view?.SpriteRenderer;
+            if (renderer == null) return;
+            bool show = CachedTransform.LocalPosition.Y <= VisibleTopY;
+            if (renderer.Enabled != show) renderer.Enabled = show;
+        }
+
+        public bool IsDrawn => _view?.SpriteRenderer != null && _view.SpriteRenderer.Enabled;
 
         public void ManagedUpdate()
         {
@@ -120,6 +136,7 @@ namespace MeadowDash.Puzzle
                 if (_swapMotion.Advance(dt, CachedTransform) && twoLeg && _action == Action.Wait) FlagOff(Flag.Lock);
             }
             if (_tween.IsPlaying) _tween.Advance(dt, CachedTransform);
+            UpdateVisibility();
         }
 
         public bool IsMoving => _tween.IsPlaying || _swapMotion.IsPlaying;

@@ -129,5 +129,39 @@ namespace MeadowDash.Tests.Puzzle
             // (x + 2y) % 5 gives yellow 9 times; the red time bomb replaced one yellow.
             Assert.Equal(8, counts[(int)ColorType.Yellow]);
         }
+    
+
+        [Fact]
+        public void ABoardMadeWithoutTheLayoutStillFillsAndPlays()
+        {
+            var host = new MeadowDash.Engine.Headless.HeadlessHost(null, 640, 1136, 9);
+            try
+            {
+                PuzzleManager board = null;
+                MeadowDash.Engine.SceneManager.Register("BareBoard", s =>
+                {
+                    board = new MeadowDash.Engine.SceneObject("Board").AddComponent<PuzzleManager>();
+                });
+                MeadowDash.Engine.SceneManager.LoadScene("BareBoard");
+                var listener = new RecordingListener();
+                board.Initialize(listener, 7, 6);
+                Assert.Equal(PuzzleManager.PoolPieceCount, board.PiecePool.Count);
+                for (int i = 0; i < 42; i++)
+                {
+                    Assert.NotNull(board.GetCell(i).Piece);
+                    Assert.False(board.MatchCheck(board.GetCell(i)));
+                }
+                Assert.NotNull(board.CellHintSpriteRenderer);
+                Assert.False(board.CellHintSpriteRenderer.Owner.ActiveSelf);
+                host.Step();
+                board.ManagedUpdate();
+                Assert.True(board.IsAllWait());
+                Assert.Null(board.FlushLastBonus_PickLine(9));
+            }
+            finally
+            {
+                MeadowDash.Engine.Runtime.Reset();
+            }
+        }
     }
 }

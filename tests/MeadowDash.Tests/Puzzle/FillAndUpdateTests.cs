@@ -27,6 +27,9 @@ namespace MeadowDash.Tests.Puzzle
             Assert.Equal(PieceType.Ball, h.Piece(2, 0).GetPieceType());
             Assert.Equal(1.2f, h.Piece(2, 0).LocalPosition.Y, 4);
             Assert.Equal(1.2f, h.Piece(2, 1).LocalPosition.Y, 4);
+            // Waiting above the board they are not drawn; they show once they fall into it.
+            var entering = h.Piece(2, 0);
+            Assert.False(entering.IsDrawn);
             // Survivors fall from where they were; the untouched bottom piece is not queued.
             Assert.Equal(h.Cell(2, 0).GetOffset().Y, old[0].LocalPosition.Y, 4);
             Assert.Equal(PuzzlePiece.Action.Drop, old[0].CurrentAction);
@@ -41,6 +44,7 @@ namespace MeadowDash.Tests.Puzzle
             h.Host.StepSeconds(0.45f);
             Assert.Equal(h.Cell(2, 0).GetOffset().Y, old[0].LocalPosition.Y, 4);
             h.Settle();
+            Assert.True(entering.IsDrawn);
             Assert.Equal(h.Cell(2, 2).GetOffset().Y, old[0].LocalPosition.Y, 3);
             Assert.Empty(h.Board.UnusedPieces);
             Assert.False(old[3].Owner.ActiveSelf);

@@ -126,5 +126,33 @@ namespace MeadowDash.Tests.Puzzle
             Assert.Equal(2.0f, h.Board.IdleTime);
             Assert.Equal(0, h.Board.HintStep);
         }
+    
+
+        public static IEnumerable<object[]> MovePatterns()
+        {
+            for (int j = 4; j < 24; j++) yield return new object[] { j };
+        }
+
+        [Theory]
+        [MemberData(nameof(MovePatterns))]
+        public void EachMovePatternHintsItsMovingBall(int j)
+        {
+            using var h = new BoardHarness(effects: false);
+            h.SetDeadBoard();
+            // Only three yellows on the board: the anchor, A and B of pattern j.
+            for (int y = 0; y < 6; y++)
+                for (int x = 0; x < 7; x++)
+                    if (h.Piece(x, y).GetPieceColor() == ColorType.Yellow) h.SetPiece(x, y, PieceType.Ball, ColorType.Invalid);
+            var a = h.Board.CellGridMatrix[j, 0];
+            var b = h.Board.CellGridMatrix[j, 1];
+            int cy = a.y > 2 || b.y > 2 ? 2 : 3;
+            h.SetPiece(3, cy, PieceType.Ball, ColorType.Yellow);
+            h.SetPiece(3 + a.x, cy + a.y, PieceType.Ball, ColorType.Yellow);
+            h.SetPiece(3 + b.x, cy + b.y, PieceType.Ball, ColorType.Yellow);
+
+            Assert.True(h.Board.CellMatchForecast());
+            Assert.Equal(new[] { h.Cell(3 + b.x, cy + b.y) }, h.Board.HintCells);
+            Assert.Equal(MovableCells(h), h.Board.HintCells.ToHashSet());
+        }
     }
 }

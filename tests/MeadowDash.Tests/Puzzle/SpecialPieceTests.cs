@@ -90,6 +90,30 @@ namespace MeadowDash.Tests.Puzzle
         }
 
         [Fact]
+        public void PopupsOfPiecesSetOffByAnotherComeFirst()
+        {
+            using var h = new BoardHarness(seed: 2);
+            h.SetDeadBoard();
+            h.SetPiece(1, 3, PieceType.BombHorizontal, ColorType.Blue);
+            h.SetPiece(4, 3, PieceType.BombAround, ColorType.Green);
+            h.SetPiece(5, 2, PieceType.BombTime, ColorType.Red);
+            h.Board.FlushCellPiece(h.Cell(1, 3));
+            var popups = new List<MeadowDash.Effects.EventPopupEffectTask>();
+            foreach (var t in h.Effects.ActiveEffectTasks)
+                if (t is MeadowDash.Effects.EventPopupEffectTask p) popups.Add(p);
+            // Depth first: the time bomb (set off by the area bomb), the area bomb, then the row bomb.
+            Assert.Equal(3, popups.Count);
+            Assert.Equal(h.Cell(5, 2).GetOffset().X, popups[0].AnchorPosition.X, 3);
+            Assert.Equal(h.Cell(4, 3).GetOffset().X, popups[1].AnchorPosition.X, 3);
+            Assert.Equal(h.Cell(1, 3).GetOffset().X, popups[2].AnchorPosition.X, 3);
+            Assert.Equal(new[] { 3.0f }, h.Listener.AddedTimes);
+            // One fire burst for the area bomb, two streaks for the row bomb.
+            Assert.Equal(1, h.Effects.FirePool.CountActive());
+            Assert.Equal(2, h.Effects.RushPool.CountActive());
+            Assert.Equal(1, h.Effects.MagicPool.CountActive());
+        }
+
+        [Fact]
         public void FlushingAnErasedPieceDoesNothing()
         {
             using var h = new BoardHarness(seed: 2);

@@ -57,6 +57,8 @@ public static class AnimSheets
             p.EarWiggle = -6f * MathF.Abs(sn);
             p.Expr = Expr.Open;
             p.ShowHeld = true;
+            overlay = Overlay.Dust;
+            overlayPhase = t;
         }
         else if (frame < 48)
         {
@@ -98,9 +100,30 @@ public static class AnimSheets
         AnimalPainter.DrawFigure(c, s, p, gx, gy, scale);
         if (overlay == Overlay.Skill) SkillRing(c, s, gx, gy, scale, overlayPhase, behind: false);
         if (overlay == Overlay.Cheer) Cheer(c, s, gx, gy, scale, overlayPhase);
+        if (overlay == Overlay.Dust) Dust(c, s, gx, gy, scale, overlayPhase);
     }
 
-    private enum Overlay { None, Cheer, Skill }
+    private enum Overlay { None, Cheer, Skill, Dust }
+
+    /// <summary>Little dust puffs kicked up behind the feet, one per step.</summary>
+    private static void Dust(SKCanvas c, Species s, float gx, float gy, float scale, float t)
+    {
+        // each step lands at t = 0 and t = 0.5; the puff grows and fades over the next quarter cycle
+        for (int step = 0; step < 2; step++)
+        {
+            float u = (t - step * 0.5f + 1f) % 1f;
+            if (u > 0.3f) continue;
+            float k = u / 0.3f;
+            float side = step == 0 ? 1f : -1f;
+            float x = gx + side * (27f + 12f * k) * scale * s.Scale;
+            float y = gy - (2f + 5f * k) * scale;
+            float r = (4.5f + 6f * k) * scale;
+            float a = 1f - k * k;
+            var col = Gfx.Alpha(Gfx.Hex("#F6EBD2"), 0.95f * a);
+            Gfx.Circle(c, x, y, r, col, Gfx.Alpha(Gfx.Hex("#C8B08A"), 0.8f * a), 1.6f * scale);
+            Gfx.Circle(c, x + side * r * 1.1f, y + r * 0.3f, r * 0.7f, col);
+        }
+    }
 
     /// <summary>Sparkles circling the spinning animal; those behind it are drawn first.</summary>
     private static void SkillRing(SKCanvas c, Species s, float gx, float gy, float scale, float phase, bool behind)

@@ -48,7 +48,7 @@ public static class AnimalPainter
 
     private struct Layout
     {
-        public float BodyCx, BodyCy, BodyRx, BodyRy, HeadCy, NeckTop, NeckBottom, HeadRx, HeadRy;
+        public float BodyCy, BodyRx, BodyRy, HeadCy, NeckTop, NeckBottom, HeadRx, HeadRy;
     }
 
     private static Layout Lay(Species s)
@@ -957,11 +957,6 @@ public static class AnimalPainter
             }
         }
         DrawEars(c, s, rx, ry, earWiggle, back: false, behind: true, front);
-        if ((s.Marks & Marks.WoolHead) != 0 && !front)
-        {
-            using var wool = Cloud(0, -2, rx + 4, ry + 3, 10);
-            Gfx.FillStroke(c, wool, Gfx.Hex("#FFF9FC"), Gfx.Outline(Gfx.Hex("#FFF0F6")), W);
-        }
         if (s.Eyes == EyeKind.Frog)
         {
             // eye bumps on top of the head
@@ -983,6 +978,9 @@ public static class AnimalPainter
 
         if (!front)
         {
+            if ((s.Marks & Marks.WoolHead) != 0)
+                using (var wool = Cloud(0, -2, rx * 0.9f + 2, ry + 2, 10))
+                    Gfx.FillStroke(c, wool, Gfx.Hex("#FFF9FC"), Gfx.Outline(Gfx.Hex("#FFF0F6")), W);
             DrawHeadBack(c, s, rx, ry);
             DrawEars(c, s, rx, ry, earWiggle, back: true, behind: false, front);
             return;
