@@ -132,7 +132,7 @@ public sealed class MeadowGame : Game
     protected override void LoadContent()
     {
         if (Environment.GetEnvironmentVariable("MEADOW_DASH_TRACE_STARTUP") == "1")
-            _log.WriteLine($"startup: window ready, process {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms");
+            _log.WriteLine($"startup: minimised {IsMinimized()} (window flags readable: {WindowState.Available}), window ready, process {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms");
         base.LoadContent();
         _driver.Start(this, GraphicsDevice);
         _driver.Resize(BackBufferWidth, BackBufferHeight);
@@ -156,7 +156,7 @@ public sealed class MeadowGame : Game
         base.Update(gameTime);
         if (!_started) return;
         var bounds = Window.ClientBounds;
-        if (bounds.Width <= 0 || bounds.Height <= 0) return; // minimised: nothing to show, nothing to step
+        if (bounds.Width <= 0 || bounds.Height <= 0 || IsMinimized()) return; // nothing to show, nothing to step
         // The window can end up another size than asked (full screen refused, a resize event missed):
         // the back buffer always follows the window.
         if (bounds.Width != BackBufferWidth || bounds.Height != BackBufferHeight) OnClientSizeChanged(this, EventArgs.Empty);
@@ -165,6 +165,9 @@ public sealed class MeadowGame : Game
         float dt = _options.Deterministic ? (float)FrameSeconds : (float)gameTime.ElapsedGameTime.TotalSeconds;
         _driver.Update(dt, in input);
     }
+
+    /// <summary>A minimised window is left as it is: the game waits, no frame time piles up.</summary>
+    private bool IsMinimized() => WindowState.IsMinimized(Window.Handle);
 
     private HostInput SampleDevices()
     {
@@ -212,7 +215,7 @@ public sealed class MeadowGame : Game
     {
         if (!_started) return;
         var bounds = Window.ClientBounds;
-        if (bounds.Width <= 0 || bounds.Height <= 0) return;
+        if (bounds.Width <= 0 || bounds.Height <= 0 || IsMinimized()) return;
 
         long t0 = _frame == 0 ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
         _driver.Draw(GraphicsDevice);

@@ -35,6 +35,15 @@ public static class Program
             Console.Error.WriteLine("meadow-dash: a display with OpenGL is needed (on Debian: apt-get install libgl1-mesa-dri; without a screen run under xvfb-run).");
             return StartFailureExitCode;
         }
+        catch (Exception e)
+        {
+            // Last resort: a short message here, the details in the data folder.
+            string report = Path.Combine(setup.DataDirectory, "last-error.txt");
+            try { File.WriteAllText(report, e.ToString()); } catch (Exception) { report = null; }
+            Console.Error.WriteLine($"meadow-dash: stopped on an unexpected error: {e.GetType().Name}: {e.Message}");
+            if (report != null) Console.Error.WriteLine($"meadow-dash: details in {report}");
+            return StartFailureExitCode;
+        }
     }
 
     private static bool IsWindowFailure(Exception e) =>

@@ -158,7 +158,21 @@ public sealed class EngineDriver : IFrameDriver
         _game.TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / Math.Clamp(fps, 10, 240));
     }
 
-    public void Draw(GraphicsDevice device) => _renderer.Draw(_list);
+    private bool _drawFailed;
+
+    public void Draw(GraphicsDevice device)
+    {
+        try
+        {
+            _renderer.Draw(_list);
+        }
+        catch (Exception e)
+        {
+            // Keep the window alive; say it once.
+            if (!_drawFailed) _log.WriteLine($"meadow-dash: drawing failed: {e}");
+            _drawFailed = true;
+        }
+    }
 
     public XVector2 CanvasToWindow(System.Numerics.Vector2 canvasPoint, int width, int height)
     {

@@ -52,4 +52,23 @@ public class ResizeTests
         X.RequestClose(window.Value);
         Assert.True(game.WaitForExit(15000));
     }
+
+    [WindowFact]
+    public void HiddenWindowComesBackDrawing()
+    {
+        string data = Repo.NewTempDir("hidden");
+        using var game = GameProcess.Start(new[] { "--data-dir", data, "--host-check", "--no-audio" });
+        long? window = X.FindWindow(game.Id, 30000);
+        Assert.True(window.HasValue, "no window; stderr:\n" + game.StdErr);
+        Thread.Sleep(300);
+        X.Tool("xdotool", "windowunmap", "--sync", window.Value.ToString());
+        Thread.Sleep(1000);
+        Assert.False(game.HasExited, "the game quit while hidden");
+        X.Tool("xdotool", "windowmap", "--sync", window.Value.ToString());
+        Thread.Sleep(500);
+        CheckDrawnEdgeToEdge(X.GetGeometry(window.Value), "hidden-shown-again.png");
+        X.RequestClose(window.Value);
+        Assert.True(game.WaitForExit(15000));
+        Assert.Equal(0, game.ExitCode);
+    }
 }
