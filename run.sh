@@ -39,7 +39,13 @@ build_content() {
     fi
     if [ "$stale" -eq 1 ]; then
         log "building content"
-        (cd "$ROOT" && dotnet run --project tools/MeadowDash.ContentBuilder -c "$CONFIG" -- content) >&2
+        local out
+        if ! out="$(dotnet build "$ROOT/tools/MeadowDash.ContentBuilder" -c "$CONFIG" -v q -nologo 2>&1)"; then
+            echo "$out" >&2
+            log "the content builder does not build"
+            exit 1
+        fi
+        (cd "$ROOT" && dotnet run --no-build --project tools/MeadowDash.ContentBuilder -c "$CONFIG" -- content) >&2
         mkdir -p "$(dirname "$stamp")" && touch "$stamp"
     fi
 }
@@ -49,7 +55,11 @@ command -v dotnet >/dev/null 2>&1 || { log "dotnet (the .NET SDK 10) is needed a
 
 build_content
 log "building the game"
-dotnet build "$ROOT/src/MeadowDash.Desktop/MeadowDash.Desktop.csproj" -c "$CONFIG" -v q -nologo >&2
+if ! out="$(dotnet build "$ROOT/src/MeadowDash.Desktop/MeadowDash.Desktop.csproj" -c "$CONFIG" -v q -nologo 2>&1)"; then
+    echo "$out" >&2
+    log "the game does not build"
+    exit 1
+fi
 
 if [ -z "${DISPLAY:-}" ] && [ -z "${WAYLAND_DISPLAY:-}" ]; then
     log "no display found (DISPLAY is not set); on a machine without a screen use: xvfb-run -a ./run.sh"

@@ -48,7 +48,8 @@ stamp="$ROOT/content/.build-stamp"
 if [ ! -f "$stamp" ] || [ -n "$(find tools/MeadowDash.ContentBuilder docs/art -type f -newer "$stamp" \
         -not -path '*/bin/*' -not -path '*/obj/*' 2>/dev/null | head -n 1)" ]; then
     log "building content"
-    if dotnet run --project tools/MeadowDash.ContentBuilder -c "$CONFIG" -- content; then
+    if dotnet build tools/MeadowDash.ContentBuilder -c "$CONFIG" -v q -nologo -clp:ErrorsOnly \
+        && dotnet run --no-build --project tools/MeadowDash.ContentBuilder -c "$CONFIG" -- content; then
         mkdir -p "$(dirname "$stamp")" && touch "$stamp"
     else
         log "content build failed"

@@ -88,4 +88,41 @@ public static class FontCollection
         if (offset < minimum || offset + 12L > length) throw new InvalidDataException("face offset lies outside the file");
         return (int)offset;
     }
+
+    private static readonly uint[] RequiredTables = { Tag("cmap"), Tag("head"), Tag("hhea"), Tag("hmtx"), Tag("maxp") };
+
+    private static uint Tag(string t) => (uint)(t[0] << 24 | t[1] << 16 | t[2] << 8 | t[3]);
+
+    /// <summary>
+    /// Checks that a single font is whole before it reaches the rasteriser, which reads the bytes
+    /// without bounds checks: a known signature, a table directory inside the file, tables inside
+    /// the file, and the tables every outline font needs. Null when it looks sound.
+    /// </summary>
+    public static string CheckFont(ReadOnlySpan<byte> data)
+    {
+        if (data.Length < 12) return "file too short for a font";
+        uint version = BinaryPrimitives.ReadUInt32BigEndian(data);
+        if (version != 0x00010000 && version != Tag("OTTO") && version != Tag("true"))
+            return "not a TrueType or OpenType font";
+        int numTables = BinaryPrimitives.ReadUInt16BigEndian(data.Slice(4));
+        if (numTables == 0 || 12L + 16L * numTables > data.Length) return "table directory is damaged";
+        bool glyf = false, loca = false, cff = false;
+        Span<bool> found = stackalloc bool[RequiredTables.Length];
+        for (int i = 0; i < numTables; i++)
+        {
+            var rec = data.Slice(12 + 16 * i, 16);
+            uint tag = BinaryPrimitives.ReadUInt32BigEndian(rec);
+            uint off = BinaryPrimitives.ReadUInt32BigEndian(rec.Slice(8));
+            uint len = BinaryPrimitives.ReadUInt32BigEndian(rec.Slice(12));
+            if ((ulong)off + len > (ulong)data.Length) return "a font table lies outside the file";
+            for (int k = 0; k < RequiredTables.Length; k++) if (tag == RequiredTables[k]) found[k] = true;
+            if (tag == Tag("glyf")) glyf = true;
+            else if (tag == Tag("loca")) loca = true;
+            else if (tag == Tag("CFF ") || tag == Tag("CFF2")) cff = true;
+        }
+        for (int k = 0; k < RequiredTables.Length; k++)
+            if (!found[k]) return "a required font table is missing";
+        if (!cff && !(glyf && loca)) return "the font has no outlines";
+        return null;
+    }
 }

@@ -49,7 +49,10 @@ public sealed class FontSet : IDisposable
             {
                 byte[] bytes = File.ReadAllBytes(face.Path);
                 int index = FontCollection.IsCollection(bytes) && face.Index < FontCollection.FaceCount(bytes) ? face.Index : 0;
-                system.AddFont(FontCollection.ExtractFace(bytes, index));
+                byte[] single = FontCollection.ExtractFace(bytes, index);
+                string problem = FontCollection.CheckFont(single);
+                if (problem != null) throw new InvalidDataException(problem);
+                system.AddFont(single);
                 loaded.Add(new FontFace(face.Path, index));
             }
             catch (Exception e)

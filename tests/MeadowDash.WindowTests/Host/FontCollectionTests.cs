@@ -95,3 +95,54 @@ public class FontCollectionTests
         Assert.Equal(0x4F54544Fu, BinaryPrimitives.ReadUInt32BigEndian(face)); // 'OTTO': a CFF font
     }
 }
+
+public class FontCheckTests
+{
+    private static byte[] Font(params (string Tag, int Length)[] tables)
+    {
+        int n = tables.Length;
+        int size = 12 + 16 * n;
+        foreach (var t in tables) size += (t.Length + 3) & ~3;
+        var data = new byte[size];
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(data, 0x00010000);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt16BigEndian(data.AsSpan(4), (ushort)n);
+        int at = 12 + 16 * n;
+        for (int i = 0; i < n; i++)
+        {
+            var rec = data.AsSpan(12 + 16 * i);
+            for (int c = 0; c < 4; c++) rec[c] = (byte)tables[i].Tag[c];
+            System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(rec.Slice(8), (uint)at);
+            System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(rec.Slice(12), (uint)tables[i].Length);
+            at += (tables[i].Length + 3) & ~3;
+        }
+        return data;
+    }
+
+    private static readonly (string, int)[] Basic = { ("cmap", 8), ("head", 54), ("hhea", 36), ("hmtx", 8), ("maxp", 6) };
+
+    [Fact]
+    public void WholeFontsPass()
+    {
+        Assert.Null(FontCollection.CheckFont(Font(Basic.Concat(new[] { ("glyf", 10), ("loca", 4) }).ToArray())));
+        Assert.Null(FontCollection.CheckFont(Font(Basic.Concat(new[] { ("CFF ", 100) }).ToArray())));
+    }
+
+    [Fact]
+    public void DamagedOrForeignFilesAreRefused()
+    {
+        Assert.NotNull(FontCollection.CheckFont("this is not a font"u8));
+        Assert.NotNull(FontCollection.CheckFont(new byte[5]));
+        Assert.NotNull(FontCollection.CheckFont(Font(Basic)));                               // no outlines
+        Assert.NotNull(FontCollection.CheckFont(Font(("glyf", 10), ("loca", 4), ("head", 54)))); // no cmap
+        var whole = Font(Basic.Concat(new[] { ("CFF ", 100) }).ToArray());
+        Assert.NotNull(FontCollection.CheckFont(whole.AsSpan(0, whole.Length - 50)));      // cut short
+    }
+
+    [Fact]
+    public void InstalledCjkFaceIsSound()
+    {
+        var faces = FontLocator.Candidates(null);
+        foreach (var f in faces)
+            Assert.Null(FontCollection.CheckFont(FontCollection.ExtractFace(File.ReadAllBytes(f.Path), f.Index)));
+    }
+}

@@ -52,14 +52,38 @@ public class BadInputTests
             Assert.Contains(option, output);
     }
 
-    public static TheoryData<string> Survivable() => new() { "damaged save", "save not writable", "read-only data folder", "missing content", "no audio device" };
+    public static TheoryData<string> Survivable() => new()
+    {
+        "damaged save", "save not writable", "read-only data folder", "missing content", "damaged content",
+        "no audio device", "font file not a font", "font file missing",
+    };
+
+    /// <summary>A copy of the built content with pictures, sounds and data damaged.</summary>
+    private static string DamagedContent(string root)
+    {
+        string copy = Path.Combine(root, "content");
+        foreach (var file in Directory.EnumerateFiles(Repo.ContentDir, "*", SearchOption.AllDirectories))
+        {
+            string rel = Path.GetRelativePath(Repo.ContentDir, file);
+            string target = Path.Combine(copy, rel);
+            Directory.CreateDirectory(Path.GetDirectoryName(target));
+            byte[] bytes = File.ReadAllBytes(file);
+            int h = rel.GetHashCode() & 3; // a fixed mix of damage kinds (stable within the run)
+            if (rel.EndsWith(".png") && h == 0) bytes = bytes.AsSpan(0, Math.Min(bytes.Length, 40)).ToArray();       // cut short
+            else if (rel.EndsWith(".png") && h == 1) Array.Fill(bytes, (byte)0x5A, 16, Math.Max(0, bytes.Length - 16)); // body garbage
+            else if (rel.EndsWith(".wav") && h <= 1) bytes = bytes.AsSpan(0, Math.Min(bytes.Length, 30)).ToArray();
+            else if (rel.EndsWith(".json") && h <= 1) bytes = "{\"sprites\":[{\"name\":"u8.ToArray();
+            File.WriteAllBytes(target, bytes);
+        }
+        return copy;
+    }
 
     [WindowTheory]
     [MemberData(nameof(Survivable))]
     public void GameKeepsRunning(string situation)
     {
         string data = Repo.NewTempDir("survive");
-        var args = new List<string> { "--data-dir", data, "--window", "320x568", "--frames", "240" };
+        var args = new List<string> { "--data-dir", data, "--window", "320x568", "--frames", "300" };
         var env = new Dictionary<string, string>();
         switch (situation)
         {
@@ -74,6 +98,18 @@ public class BadInputTests
                 break;
             case "missing content":
                 args.AddRange(new[] { "--content-dir", Path.Combine(data, "no-content-here") });
+                break;
+            case "damaged content":
+                if (!Directory.Exists(Repo.ContentDir)) return; // nothing built to damage
+                args.AddRange(new[] { "--content-dir", DamagedContent(data) });
+                break;
+            case "font file not a font":
+                string notFont = Path.Combine(data, "font.ttf");
+                File.WriteAllText(notFont, "this is not a font");
+                args.AddRange(new[] { "--font", notFont });
+                break;
+            case "font file missing":
+                args.AddRange(new[] { "--font", Path.Combine(data, "no-such-font.otf") });
                 break;
             case "no audio device":
                 string conf = Path.Combine(data, "alsoft.conf");
