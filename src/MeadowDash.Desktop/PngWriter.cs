@@ -25,13 +25,26 @@ public static class PngWriter
         Chunk(output, "IHDR", ihdr);
 
         using var raw = new MemoryStream();
-        using (var z = new ZLibStream(raw, CompressionLevel.Fastest, leaveOpen: true))
+        using (var z = new ZLibStream(raw, CompressionLevel.Optimal, leaveOpen: true))
         {
+            // Paeth prediction on every row: flat areas and gradients of game art shrink a lot.
             int stride = width * 4;
+            var row = new byte[stride + 1];
+            row[0] = 4;
             for (int y = 0; y < height; y++)
             {
-                z.WriteByte(0);
-                z.Write(rgba, y * stride, stride);
+                int cur = y * stride, up = cur - stride;
+                for (int i = 0; i < stride; i++)
+                {
+                    int a = i >= 4 ? rgba[cur + i - 4] : 0;
+                    int b = y > 0 ? rgba[up + i] : 0;
+                    int c = i >= 4 && y > 0 ? rgba[up + i - 4] : 0;
+                    int p = a + b - c;
+                    int pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
+                    int pred = pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
+                    row[i + 1] = (byte)(rgba[cur + i] - pred);
+                }
+                z.Write(row, 0, row.Length);
             }
         }
         Chunk(output, "IDAT", raw.ToArray());
