@@ -119,7 +119,7 @@ namespace MeadowDash.Bench
                 driver.Board.Initialize(listener, PuzzleConst.CellNumX, PuzzleConst.CellNumY);
 
                 // Warm up: pools, tween storage, JIT.
-                host.Step(3000);
+                host.Step(20000);
                 driver.Measure = true;
                 long allB0 = GC.GetAllocatedBytesForCurrentThread();
                 var sw = Stopwatch.StartNew();

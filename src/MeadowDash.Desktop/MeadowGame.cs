@@ -42,6 +42,8 @@ public sealed class MeadowGame : Game
     private bool _firstFrameReported;
     private bool _prevBack;
     private bool _backLatched;
+    private SdlPointer _sdlPointer;
+    private bool _sdlPointerTried;
     private HostInput _scriptInput;
     private string _pendingShot;
     private bool _quitAfterDraw;
@@ -172,10 +174,22 @@ public sealed class MeadowGame : Game
     private HostInput SampleDevices()
     {
         var input = new HostInput();
-        var mouse = Mouse.GetState(Window);
-        input.PointerHeld = mouse.LeftButton == ButtonState.Pressed;
-        input.PointerX = mouse.X;
-        input.PointerY = mouse.Y;
+        if (!_sdlPointerTried)
+        {
+            _sdlPointerTried = true;
+            _sdlPointer = SdlPointer.TryCreate(_log);
+        }
+        if (_sdlPointer != null)
+        {
+            _sdlPointer.Sample(out input.PointerHeld, out input.PointerX, out input.PointerY);
+        }
+        else
+        {
+            var mouse = Mouse.GetState(Window);
+            input.PointerHeld = mouse.LeftButton == ButtonState.Pressed;
+            input.PointerX = mouse.X;
+            input.PointerY = mouse.Y;
+        }
         var keys = Keyboard.GetState();
         bool back = keys.IsKeyDown(Keys.Escape) || keys.IsKeyDown(Keys.Back);
         if (_backLatched && !_prevBack) back = true; // pressed and released within one frame: one frame held
