@@ -108,7 +108,7 @@ internal sealed class SdlPointer
         _pressedSinceSample = false;
     }
 
-    private static void SetResolver()
+    internal static void SetResolver()
     {
         if (_resolverSet) return;
         _resolverSet = true;

@@ -27,15 +27,6 @@ internal static class WindowState
     [DllImport("SDL2", CallingConvention = CallingConvention.Cdecl)]
     private static extern uint SDL_GetWindowFlags(IntPtr window);
 
-    static WindowState()
-    {
-        // The SDL library ships beside the executable under its platform name.
-        NativeLibrary.SetDllImportResolver(typeof(WindowState).Assembly, (name, assembly, path) =>
-        {
-            if (name != "SDL2") return IntPtr.Zero;
-            foreach (var candidate in new[] { "libSDL2-2.0.so.0", "SDL2.dll", "libSDL2-2.0.0.dylib", "libSDL2.so" })
-                if (NativeLibrary.TryLoad(candidate, assembly, path, out var handle)) return handle;
-            return IntPtr.Zero;
-        });
-    }
+    // One resolver per assembly: the pointer reader's also finds SDL for this class.
+    static WindowState() => SdlPointer.SetResolver();
 }
