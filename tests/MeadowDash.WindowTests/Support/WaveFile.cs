@@ -1,13 +1,15 @@
 namespace MeadowDash.WindowTests.Support;
 
-/// <summary>Reads what OpenAL Soft's wave writer captured: the loudest sample, 0..1.</summary>
+/// <summary>Reads what OpenAL Soft's wave writer captured: the loudest sample (0..1), overall or in a time span.</summary>
 public static class WaveFile
 {
-    public static double Peak(string path)
+    public static double Peak(string path) => Peak(path, 0, double.MaxValue);
+
+    public static double Peak(string path, double fromSeconds, double toSeconds)
     {
         byte[] d = File.ReadAllBytes(path);
         if (d.Length < 44 || d[0] != 'R' || d[8] != 'W') return 0;
-        int pos = 12, bits = 16, tag = 1;
+        int pos = 12, bits = 16, tag = 1, channels = 1, rate = 44100;
         while (pos + 8 <= d.Length)
         {
             int size = BitConverter.ToInt32(d, pos + 4);
@@ -15,6 +17,8 @@ public static class WaveFile
             if (id == "fmt ")
             {
                 tag = BitConverter.ToUInt16(d, pos + 8);
+                channels = Math.Max(1, (int)BitConverter.ToUInt16(d, pos + 10));
+                rate = Math.Max(1, BitConverter.ToInt32(d, pos + 12));
                 bits = BitConverter.ToUInt16(d, pos + 22);
                 if (tag == 0xFFFE && size >= 40) tag = BitConverter.ToUInt16(d, pos + 32); // extensible: sub-format
             }
@@ -22,15 +26,23 @@ public static class WaveFile
             {
                 // The writer fixes the sizes only when it closes; read to the end of the file.
                 int start = pos + 8;
+                int frame = channels * bits / 8;
+                long first = start + (long)Math.Min(fromSeconds * rate, int.MaxValue) * frame;
+                long last = toSeconds >= double.MaxValue / 2 ? d.Length : Math.Min(d.Length, start + (long)(toSeconds * rate) * frame);
                 double peak = 0;
-                if (bits == 16)
-                    for (int i = start; i + 1 < d.Length; i += 2) peak = Math.Max(peak, Math.Abs(BitConverter.ToInt16(d, i) / 32768.0));
-                else if (bits == 32 && tag == 3)
-                    for (int i = start; i + 3 < d.Length; i += 4) peak = Math.Max(peak, Math.Abs(BitConverter.ToSingle(d, i)));
-                else if (bits == 32)
-                    for (int i = start; i + 3 < d.Length; i += 4) peak = Math.Max(peak, Math.Abs(BitConverter.ToInt32(d, i) / 2147483648.0));
-                else if (bits == 8)
-                    for (int i = start; i < d.Length; i++) peak = Math.Max(peak, Math.Abs((d[i] - 128) / 128.0));
+                for (long i = first; i + bits / 8 <= last; i += bits / 8)
+                {
+                    int k = (int)i;
+                    double v = bits switch
+                    {
+                        16 => BitConverter.ToInt16(d, k) / 32768.0,
+                        32 when tag == 3 => BitConverter.ToSingle(d, k),
+                        32 => BitConverter.ToInt32(d, k) / 2147483648.0,
+                        8 => (d[k] - 128) / 128.0,
+                        _ => 0,
+                    };
+                    peak = Math.Max(peak, Math.Abs(v));
+                }
                 return peak;
             }
             if (size < 0) break;

@@ -30,4 +30,27 @@ public class AudioCaptureTests
         double peak = WaveFile.Peak(wav);
         Assert.True(peak > 0.05, $"the tone was not in the captured sound (peak {peak:F3}); stderr:\n{game.StdErr}");
     }
+
+    /// <summary>The game's own sound path: the title plays its music through the sound manager's channels.</summary>
+    [WindowFact]
+    public void TitleMusicIsHeard()
+    {
+        if (!File.Exists(Path.Combine(Repo.ContentDir, "Audio", "BGM", "manifest.json"))) return; // no content built
+        string data = Repo.NewTempDir("audio-title");
+        string wav = Path.Combine(Repo.Artifacts, "audio-title.wav");
+        File.Delete(wav);
+        string conf = Path.Combine(data, "alsoft.conf");
+        File.WriteAllText(conf, $"[general]\ndrivers=wave\n\n[wave]\nfile={wav}\n");
+        var env = new Dictionary<string, string> { ["ALSOFT_CONF"] = conf, ["ALSOFT_DRIVERS"] = null };
+
+        using var game = GameProcess.Start(new[] { "--data-dir", data }, env);
+        long? window = X.FindWindow(game.Id, 30000);
+        Assert.True(window.HasValue, "no window; stderr:\n" + game.StdErr);
+        Thread.Sleep(6000); // logo (3 s), then the title with its music
+        X.RequestClose(window.Value);
+        Assert.True(game.WaitForExit(15000), "did not quit on close");
+        Assert.True(WaveFile.Peak(wav, 0, 2.0) < 0.01, "sound during the silent logo");
+        double title = WaveFile.Peak(wav, 4.0, 6.0);
+        Assert.True(title > 0.02, $"no music on the title screen (peak {title:F3}); stderr:\n{game.StdErr}");
+    }
 }
