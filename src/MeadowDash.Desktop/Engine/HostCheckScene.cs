@@ -6,7 +6,7 @@ namespace MeadowDash.Desktop.Engine;
 /// <summary>
 /// A fixed scene that exercises everything the host draws and samples, independent of the game:
 /// sky-blue background, a rotated checkered sprite, a red panel that turns blue when its button is
-/// clicked (with a tone), a CJK label, and the back key turning the background orange.
+/// clicked (with a tone), a CJK label, a slider to drag, and the back key turning the background orange.
 /// </summary>
 public static class HostCheckScene
 {
@@ -20,6 +20,9 @@ public static class HostCheckScene
     /// <summary>Panel: canvas centre (320, 268), 300 x 120. Button: centre (320, 120), 240 x 80. Sprite: around (320, 768).</summary>
     public static readonly Vector2 PanelCenter = new(320, 268);
     public static readonly Vector2 ButtonCenter = new(320, 120);
+    /// <summary>Slider: centre (320, 620), 400 wide; grey until dragged, then orange up to the handle.</summary>
+    public static readonly Vector2 SliderCenter = new(320, 620);
+    public const float SliderWidth = 400;
 
     public static void Register()
     {
@@ -49,6 +52,8 @@ public static class HostCheckScene
         label.OutlineWidth = 2;
         var button = UI.Button(canvas.Owner, "Button", null, new Vector2(0, ButtonCenter.Y), new Vector2(240, 80), "OK", 40,
             Color.Black, bottom);
+        UI.Slider(canvas.Owner, "Slider", new Vector2(0, SliderCenter.Y), new Vector2(SliderWidth, 30), null, null, null, bottom);
+
         var channel = Runtime.Audio.CreateChannel();
         channel.Clip = MakeTone();
         button.OnClick.AddListener(() =>

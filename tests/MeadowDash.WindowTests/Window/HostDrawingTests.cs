@@ -53,4 +53,35 @@ public class HostDrawingTests
         Assert.True(game.WaitForExit(15000), "did not quit on close");
         Assert.Equal(0, game.ExitCode);
     }
+
+    /// <summary>A drag with the real mouse moves the slider: the pointer position follows while the button is held.</summary>
+    [WindowFact]
+    public void MouseDragMovesTheSlider()
+    {
+        string data = Repo.NewTempDir("drag");
+        using var game = GameProcess.Start(new[] { "--data-dir", data, "--host-check", "--no-audio" });
+        long? window = X.FindWindow(game.Id, 30000);
+        Assert.True(window.HasValue, "no window; stderr:\n" + game.StdErr);
+        var g = X.GetGeometry(window.Value);
+        Thread.Sleep(500);
+        var before = X.Capture(g, Path.Combine(Repo.Artifacts, "drag-1-before.png"));
+        Assert.True(Near(AtCanvas(before, 420, 620), 77, 77, 77), $"slider at {AtCanvas(before, 420, 620)} before the drag, expected grey");
+
+        float s = Math.Min(g.Width / 640f, g.Height / 1136f);
+        int y = g.Y + g.Height - (int)(620 * s);
+        X.Tool("xdotool", "mousemove", "--sync", (g.X + (int)(125 * s)).ToString(), y.ToString());
+        X.Tool("xdotool", "mousedown", "1");
+        for (int x = 130; x <= 515; x += 35)
+        {
+            X.Tool("xdotool", "mousemove", "--sync", (g.X + (int)(x * s)).ToString(), y.ToString());
+            Thread.Sleep(30);
+        }
+        X.Tool("xdotool", "mouseup", "1");
+        Thread.Sleep(300);
+        var after = X.Capture(g, Path.Combine(Repo.Artifacts, "drag-2-after.png"));
+        Assert.True(Near(AtCanvas(after, 420, 620), 255, 153, 51), $"slider at {AtCanvas(after, 420, 620)} after the drag, expected orange fill");
+
+        X.RequestClose(window.Value);
+        Assert.True(game.WaitForExit(15000));
+    }
 }
