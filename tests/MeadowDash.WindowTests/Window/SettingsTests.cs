@@ -1,0 +1,56 @@
+using MeadowDash.WindowTests.Support;
+
+namespace MeadowDash.WindowTests.Window;
+
+/// <summary>The settings file reaches the game: the save cipher's key and the advert switch.</summary>
+public class SettingsReachTheGameTests
+{
+    private static string Run(string data, string settings, string name, string script)
+    {
+        string shot = Path.Combine(Repo.Artifacts, name + ".png");
+        File.Delete(shot);
+        string file = Path.Combine(data, name + ".txt");
+        File.WriteAllText(file, script.Replace("SHOT", shot));
+        var args = new List<string> { "--data-dir", data, "--seed", "2", "--no-audio", "--window", "360x640", "--script", file };
+        if (settings != null) args.AddRange(new[] { "--settings", settings });
+        var (code, _, err) = GameProcess.Run(args, 120000);
+        Assert.True(code == 0, $"{name}: exit {code}; stderr:\n{err}");
+        return shot;
+    }
+
+    private static bool Cream((byte R, byte G, byte B) c) => c.R > 235 && c.G > 225 && c.B > 200;
+
+    [WindowFact]
+    public void SaveIsReadOnlyWithTheKeyItWasWrittenWith()
+    {
+        string data = Repo.NewTempDir("cipher");
+        string own = Path.Combine(data, "own-key.json");
+        File.WriteAllText(own, "{\"saveCipherKey\":\"AnotherKey000016\",\"saveCipherIV\":\"AnotherIV0000016\"}");
+        // First start: the help page and the login bonus, both closed; the save now holds that.
+        const string firstStart = "wait 300\ntap 320 378\nwait 120\ntap 588 1008\nwait 60\ntap 320 428\nwait 60\nshot SHOT\nquit\n";
+        const string toHome = "wait 300\ntap 320 378\nwait 120\nshot SHOT\nquit\n";
+        Run(data, own, "cipher-1-first", firstStart);
+        Assert.True(File.Exists(Path.Combine(data, "gamedata.json")));
+
+        var again = Image.Load(Run(data, own, "cipher-2-same-key", toHome));
+        Assert.False(Cream(again.Dominant().Colour), "with the same key the game forgot the first start (help page shown again)");
+
+        var other = Image.Load(Run(data, null, "cipher-3-default-key", toHome));
+        Assert.True(Cream(other.Dominant().Colour), $"with another key the save should not be readable (dominant {other.Dominant().Colour})");
+    }
+
+    [WindowFact]
+    public void AdvertsCanBeSwitchedOff()
+    {
+        string data = Repo.NewTempDir("ads");
+        string off = Path.Combine(data, "no-ads.json");
+        File.WriteAllText(off, "{\"adsEnabled\":false}");
+        const string title = "wait 300\nshot SHOT\nquit\n";
+        var with = Image.Load(Run(data, null, "ads-on", title));
+        var without = Image.Load(Run(Repo.NewTempDir("ads2"), off, "ads-off", title));
+        // The banner sits at the top centre of the screen.
+        var bannerOn = with.Crop(with.Width / 4, 0, with.Width / 2, with.Height / 24);
+        var bannerOff = without.Crop(without.Width / 4, 0, without.Width / 2, without.Height / 24);
+        Assert.False(bannerOn.Rgba.AsSpan().SequenceEqual(bannerOff.Rgba), "the banner looks the same with adverts switched off");
+    }
+}
