@@ -53,4 +53,32 @@ public class SettingsReachTheGameTests
         var bannerOff = without.Crop(without.Width / 4, 0, without.Width / 2, without.Height / 24);
         Assert.False(bannerOn.Rgba.AsSpan().SequenceEqual(bannerOff.Rgba), "the banner looks the same with adverts switched off");
     }
+
+    /// <summary>The option panel's privacy button opens the address from the settings in the browser, as one argument.</summary>
+    [WindowFact]
+    public void PrivacyPolicyOpensTheSettingsAddress()
+    {
+        string data = Repo.NewTempDir("policy");
+        string bin = Path.Combine(data, "bin");
+        Directory.CreateDirectory(bin);
+        string record = Path.Combine(data, "opened.txt");
+        string fake = Path.Combine(bin, "xdg-open");
+        // Stands in for the browser: one line per argument.
+        File.WriteAllText(fake, $"#!/bin/sh\nfor a in \"$@\"; do printf '%s\\n' \"$a\" >> '{record}'; done\n");
+        File.SetUnixFileMode(fake, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        const string url = "https://example.org/meadow/privacy?lang=zh&v=2";
+        string settings = Path.Combine(data, "settings.json");
+        File.WriteAllText(settings, "{\"privacyPolicyUrl\":\"" + url + "\"}");
+
+        string script = Path.Combine(data, "policy.txt");
+        string shot = Path.Combine(Repo.Artifacts, "policy-option.png");
+        File.WriteAllText(script, "wait 300\ntap 320 378\nwait 120\ntap 588 1008\nwait 60\ntap 320 428\nwait 60\n"
+            + $"tap 570 986\nwait 60\nshot {shot}\ntap 320 288\nwait 60\nquit\n");
+        var env = new Dictionary<string, string> { ["PATH"] = bin + ":" + Environment.GetEnvironmentVariable("PATH") };
+        var (code, _, err) = GameProcess.Run(new[] { "--data-dir", data, "--settings", settings, "--no-audio", "--window", "360x640", "--script", script }, 120000, env);
+        Assert.True(code == 0, $"exit {code}; stderr:\n{err}");
+        for (int i = 0; i < 20 && !File.Exists(record); i++) Thread.Sleep(100);
+        Assert.True(File.Exists(record), "the browser was not started");
+        Assert.Equal(new[] { url }, File.ReadAllLines(record));
+    }
 }
