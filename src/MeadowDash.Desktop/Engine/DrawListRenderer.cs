@@ -177,9 +177,10 @@ public sealed class DrawListRenderer : IDisposable
         int length = Math.Min(c.Length, c.Text.Length - start);
         if (length <= 0) return;
 
-        int size = FontTextMeasurer.QuantizeSize(c.FontSize);
+        float pixels = c.FontSize * _fonts.EmScale;
+        int size = FontTextMeasurer.QuantizeSize(pixels);
         var font = _fonts.System.GetFont(size);
-        float k = c.FontSize / size;
+        float k = pixels / size;
         var scale = new XVector2(k, k);
         var segment = new StringSegment(c.Text, start, length);
         var pos = V(c.Position);

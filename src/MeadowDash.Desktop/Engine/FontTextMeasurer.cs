@@ -13,7 +13,10 @@ public sealed class FontTextMeasurer : ITextMeasurer
 
     public FontTextMeasurer(FontSet fonts) { _fonts = fonts; }
 
-    /// <summary>Fonts are rasterised at whole pixel sizes; other sizes scale from the nearest.</summary>
+    /// <summary>
+    /// Fonts are rasterised at whole pixel sizes; other sizes scale from the nearest. A font size is
+    /// the em (as the layouts mean it); the rasteriser's size is the ascender-to-descender height.
+    /// </summary>
     public static int QuantizeSize(float fontSize) => Math.Max(1, (int)MathF.Round(fontSize));
 
     public System.Numerics.Vector2 Measure(string text, int start, int length, float fontSize)
@@ -22,8 +25,9 @@ public sealed class FontTextMeasurer : ITextMeasurer
         if (text == null || length <= 0 || fontSize <= 0) return new System.Numerics.Vector2(0, LineHeight(fontSize));
         start = Math.Clamp(start, 0, text.Length);
         length = Math.Min(length, text.Length - start);
-        int size = QuantizeSize(fontSize);
-        float k = fontSize / size;
+        float pixels = fontSize * _fonts.EmScale;
+        int size = QuantizeSize(pixels);
+        float k = pixels / size;
         var font = _fonts.System.GetFont(size);
         _buffer.Clear();
         _buffer.Append(text, start, length);
@@ -35,7 +39,8 @@ public sealed class FontTextMeasurer : ITextMeasurer
     {
         if (_fonts == null || !_fonts.HasFont) return _fallback.LineHeight(fontSize);
         if (fontSize <= 0) return 0;
-        int size = QuantizeSize(fontSize);
-        return _fonts.System.GetFont(size).LineHeight * (fontSize / size);
+        float pixels = fontSize * _fonts.EmScale;
+        int size = QuantizeSize(pixels);
+        return _fonts.System.GetFont(size).LineHeight * (pixels / size);
     }
 }

@@ -125,4 +125,31 @@ public static class FontCollection
         if (!cff && !(glyf && loca)) return "the font has no outlines";
         return null;
     }
+
+    /// <summary>
+    /// (ascender - descender) / unitsPerEm from 'hhea' and 'head': the rasteriser sizes a font by that
+    /// height, the game by the em (a 32 px CJK glyph is 32 px wide). 1 when the tables are unreadable.
+    /// </summary>
+    public static float HeightPerEm(ReadOnlySpan<byte> font)
+    {
+        if (CheckFont(font) != null) return 1f;
+        int numTables = BinaryPrimitives.ReadUInt16BigEndian(font.Slice(4));
+        int head = -1, hhea = -1;
+        for (int i = 0; i < numTables; i++)
+        {
+            var rec = font.Slice(12 + 16 * i, 16);
+            uint tag = BinaryPrimitives.ReadUInt32BigEndian(rec);
+            int off = (int)BinaryPrimitives.ReadUInt32BigEndian(rec.Slice(8));
+            int len = (int)BinaryPrimitives.ReadUInt32BigEndian(rec.Slice(12));
+            if (tag == Tag("head") && len >= 20) head = off;
+            else if (tag == Tag("hhea") && len >= 8) hhea = off;
+        }
+        if (head < 0 || hhea < 0) return 1f;
+        int unitsPerEm = BinaryPrimitives.ReadUInt16BigEndian(font.Slice(head + 18));
+        int ascender = BinaryPrimitives.ReadInt16BigEndian(font.Slice(hhea + 4));
+        int descender = BinaryPrimitives.ReadInt16BigEndian(font.Slice(hhea + 6));
+        if (unitsPerEm <= 0 || ascender - descender <= 0) return 1f;
+        float k = (ascender - descender) / (float)unitsPerEm;
+        return k < 0.5f || k > 3f ? 1f : k;
+    }
 }

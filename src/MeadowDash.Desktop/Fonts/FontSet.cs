@@ -9,21 +9,24 @@ namespace MeadowDash.Desktop.Fonts;
 /// </summary>
 public sealed class FontSet : IDisposable
 {
-    private readonly Task<(FontSystem System, List<FontFace> Faces)> _loading;
+    private readonly Task<(FontSystem System, List<FontFace> Faces, float EmScale)> _loading;
     private FontSystem _system;
     private List<FontFace> _faces;
+    private float _emScale = 1f;
     private bool _ready;
 
-    private FontSet(Task<(FontSystem, List<FontFace>)> loading) { _loading = loading; }
+    private FontSet(Task<(FontSystem, List<FontFace>, float)> loading) { _loading = loading; }
 
     public FontSystem System { get { Wait(); return _system; } }
+    /// <summary>Rasteriser pixel size per em of the first face: multiply a font size (em) by it.</summary>
+    public float EmScale { get { Wait(); return _emScale; } }
     public IReadOnlyList<FontFace> Faces { get { Wait(); return _faces; } }
     public bool HasFont { get { Wait(); return _faces.Count > 0; } }
 
     private void Wait()
     {
         if (_ready) return;
-        (_system, _faces) = _loading.GetAwaiter().GetResult();
+        (_system, _faces, _emScale) = _loading.GetAwaiter().GetResult();
         _ready = true;
     }
 
@@ -33,7 +36,7 @@ public sealed class FontSet : IDisposable
     public static FontSet Load(string overridePath, TextWriter log) =>
         new FontSet(Task.FromResult(LoadFaces(overridePath, log)));
 
-    private static (FontSystem, List<FontFace>) LoadFaces(string overridePath, TextWriter log)
+    private static (FontSystem, List<FontFace>, float) LoadFaces(string overridePath, TextWriter log)
     {
         var system = new FontSystem(new FontSystemSettings
         {
@@ -43,6 +46,7 @@ public sealed class FontSet : IDisposable
             TextureHeight = 2048,
         });
         var loaded = new List<FontFace>();
+        float emScale = 1f;
         foreach (var face in FontLocator.Candidates(overridePath))
         {
             try
@@ -53,6 +57,7 @@ public sealed class FontSet : IDisposable
                 string problem = FontCollection.CheckFont(single);
                 if (problem != null) throw new InvalidDataException(problem);
                 system.AddFont(single);
+                if (loaded.Count == 0) emScale = FontCollection.HeightPerEm(single);
                 loaded.Add(new FontFace(face.Path, index));
             }
             catch (Exception e)
@@ -62,7 +67,7 @@ public sealed class FontSet : IDisposable
         }
         if (loaded.Count == 0)
             log?.WriteLine("meadow-dash: no usable font found; texts are not drawn. Install a CJK font (Debian: apt-get install fonts-noto-cjk) or pass --font FILE.");
-        return (system, loaded);
+        return (system, loaded, emScale);
     }
 
     public void Dispose()
