@@ -14,7 +14,7 @@ public static class Program
         int status = 0;
         if (Want("frames")) status |= FrameBench.Run(root);
         if (Want("game")) status |= GameSceneBench.Run(root);
-        if (Want("startup")) status |= StartupBench.Run(root, rounds: 5);
+        if (Want("startup")) status |= StartupBench.Run(root, rounds: 9);
         if (Want("desktop")) status |= StartupBench.RunDesktopAllocations(root);
         if (Want("save")) Console.WriteLine("save: " + SaveBench.Run());
         return status;

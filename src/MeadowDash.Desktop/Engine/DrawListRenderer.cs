@@ -91,10 +91,60 @@ public sealed class DrawListRenderer : IDisposable
             ToXna(c.Color, true));
     }
 
+    /// <summary>Pixels decoded away from the GPU thread, waiting for their upload.</summary>
+    private sealed class DecodedPicture
+    {
+        public int Width, Height;
+        public byte[] Rgba;
+    }
+
+    /// <summary>
+    /// Decodes the pictures a draw list uses into premultiplied pixels, without the GPU: run on the
+    /// start-up thread so the first frame only uploads them.
+    /// </summary>
+    public static void PreDecode(DrawList list, TextWriter log)
+    {
+        if (list == null) return;
+        for (int i = 0; i < list.Count; i++)
+        {
+            ref var c = ref list.Commands[i];
+            if (c.Kind != DrawKind.Sprite) continue;
+            var tex = c.Texture ?? c.Sprite?.Texture;
+            if (tex == null || tex.HostHandle != null || tex.PngBytes == null) continue;
+            try
+            {
+                var image = StbImageSharp.ImageResult.FromMemory(tex.PngBytes, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+                var px = image.Data;
+                for (int k = 0; k < px.Length; k += 4)
+                {
+                    int a = px[k + 3];
+                    if (a == 255) continue;
+                    px[k] = (byte)((px[k] * a + 127) / 255);
+                    px[k + 1] = (byte)((px[k + 1] * a + 127) / 255);
+                    px[k + 2] = (byte)((px[k + 2] * a + 127) / 255);
+                }
+                tex.HostHandle = new DecodedPicture { Width = image.Width, Height = image.Height, Rgba = px };
+                tex.PngBytes = null;
+            }
+            catch (Exception)
+            {
+                // Left for the draw, which reports it.
+            }
+        }
+    }
+
     private Texture2D Upload(MeadowDash.Engine.Texture tex)
     {
         if (tex.HostHandle is Texture2D ready) return ready;
         if (tex.HostHandle == Broken) return null;
+        if (tex.HostHandle is DecodedPicture decoded)
+        {
+            var t = new Texture2D(_device, decoded.Width, decoded.Height);
+            t.SetData(decoded.Rgba);
+            tex.HostHandle = t;
+            _uploaded.Add(t);
+            return t;
+        }
         try
         {
             if (tex.PngBytes == null) { tex.HostHandle = Broken; return null; }

@@ -97,6 +97,12 @@ public sealed class EngineDriver : IFrameDriver
         Runtime.RethrowExceptions = false;
         Runtime.Boot(services);
         BootGame();
+        if (_boot != null)
+        {
+            // Still off the GPU thread: decode the first scene's pictures now.
+            try { DrawListRenderer.PreDecode(Runtime.BuildDrawList(), _log); }
+            catch (Exception e) { _log.WriteLine($"meadow-dash: picture pre-load failed: {e.Message}"); }
+        }
         if (trace != null) _log.WriteLine($"startup: game booted {trace.ElapsedMilliseconds} ms");
     }
 
