@@ -88,7 +88,19 @@ public sealed class Text : UIGraphic
     /// <summary>Outline width in design pixels; 0 = none.</summary>
     public float OutlineWidth { get; set; }
     public bool Wrap { get; set; } = true;
-    public bool Bold { get; set; }
+    /// <summary>Draws the whole label bold (as if wrapped in &lt;b&gt;).</summary>
+    public bool Bold
+    {
+        get => _bold;
+        set
+        {
+            if (_bold == value) return;
+            _bold = value;
+            Layout.BaseBold = value;
+            Layout.Invalidate();
+        }
+    }
+    private bool _bold;
 
     /// <summary>Shows an integer; allocates only when the number changes.</summary>
     public void SetNumber(int n)

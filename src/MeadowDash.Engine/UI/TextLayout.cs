@@ -69,6 +69,9 @@ public sealed class TextLayout
 
     public void Invalidate() => _valid = false;
 
+    /// <summary>Weight of text outside any &lt;b&gt; tag (the label's own Bold).</summary>
+    public bool BaseBold { get; set; }
+
     /// <summary>Lays out again only when an input changed. boxWidth = +inf disables wrapping.</summary>
     public void Ensure(string text, float fontSize, bool rich, float boxWidth, float boxHeight, TextAnchor align,
         float lineSpacing, SpriteSheet sheet, Color baseColor)
@@ -125,8 +128,8 @@ public sealed class TextLayout
     private void Parse(ITextMeasurer m)
     {
         string s = _text;
-        bool bold = false;
-        int style = CurrentStyle(false);
+        bool bold = BaseBold;
+        int style = CurrentStyle(bold);
         bool prevWide = false;
         for (int i = 0; i < s.Length; i++)
         {

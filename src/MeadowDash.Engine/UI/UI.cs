@@ -101,8 +101,11 @@ public static class UI
         var rt = Rect(parent, name, anchorMin ?? Center, anchorMax ?? anchorMin ?? Center, pos, size);
         var o = rt.Owner;
         var bg = Image(o, "Background", back, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.One);
+        // Stretched parts fill the slider exactly; Image would otherwise size them by their picture.
+        bg.RectTransform.SizeDelta = Vector2.Zero;
         bg.Color = back == null ? new Color(0.3f, 0.3f, 0.3f, 1) : Color.White;
         var fillImg = Image(o, "Fill", fill, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.One);
+        fillImg.RectTransform.SizeDelta = Vector2.Zero;
         fillImg.RaycastTarget = false;
         if (fill == null) fillImg.Color = new Color(1f, 0.6f, 0.2f, 1);
         float hs = size.Y * 1.4f;

@@ -113,8 +113,19 @@ namespace MeadowDash.App
             {
                 var text = Label(rt.Owner, "Label", label, fontSize, labelColor ?? Engine.Color.White, Center, Vector2.Zero, size);
                 text.RaycastTarget = false;
+                StyleButtonLabel(text);
             }
             return button;
         }
+
+        /// <summary>White words on bright glossy buttons need weight and a soft dark rim to stay readable.</summary>
+        public static void StyleButtonLabel(Text text)
+        {
+            text.Bold = true;
+            text.OutlineColor = ButtonLabelOutline;
+            text.OutlineWidth = 2f;
+        }
+
+        public static readonly Color ButtonLabelOutline = new Color(0.35f, 0.2f, 0.08f, 0.55f);
     }
 }

@@ -60,6 +60,13 @@ namespace MeadowDash.Race
         public Sprite _infoNewReachSprite;
         public Sprite _infoRareReachSprite;
         public Sprite _infoAllSprite;
+        /// <summary>
+        /// Runners only (layout): when above 0 the sticker keeps this drawn scale along the track and stands
+        /// `_stickerLift` world units above the figure's head top (local height `_stickerHeadTop`).
+        /// </summary>
+        public float _stickerTrackScale;
+        public float _stickerHeadTop;
+        public float _stickerLift;
 
         private AnimalData _data;
         private Sprite[] _sprites = Array.Empty<Sprite>();
@@ -306,6 +313,13 @@ namespace MeadowDash.Race
             _cachedTransform.LocalPosition = _farPosition + (_nearPosition - _farPosition) * r;
             float s = _farScale + (_nearScale - _farScale) * r;
             _cachedTransform.LocalScale = new Vector3(s, s, 1f);
+            if (_stickerTrackScale > 0f && s > 0f && _infoSpriteRenderer != null)
+            {
+                var info = _infoSpriteRenderer.Owner;
+                float k = _stickerTrackScale / s;
+                info.LocalScale = new Vector3(k, k, 1f);
+                info.LocalPosition = new Vector3(0f, _stickerHeadTop + _stickerLift / s, 0f);
+            }
             if (r < 0f && _spriteRenderer != null)
             {
                 float a = Math.Clamp((r + LineLimit) / LineLimit, 0f, 1f);

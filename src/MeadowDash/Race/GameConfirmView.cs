@@ -33,6 +33,15 @@ namespace MeadowDash.Race
         /// <summary>Where OK stands alone, and beside the continue button (layout).</summary>
         public Vector2 _okAlonePosition;
         public Vector2 _okBesidePosition;
+        /// <summary>The panel shrinks and its title changes when OK stands alone (layout).</summary>
+        public RectTransform _panel;
+        public Vector2 _panelAloneSize;
+        public Vector2 _panelOfferSize;
+        public Text _title;
+        public Vector2 _titleAlonePosition;
+        public Vector2 _titleOfferPosition;
+        public string _titleAlone;
+        public string _titleOffer;
         private IListener _listener;
         private Coroutine _acceptRoutine;
 
@@ -57,20 +66,28 @@ namespace MeadowDash.Race
             }
             if (_buttonContinue != null) _buttonContinue.Owner.SetActive(false);
             if (_coinImageFrame != null) _coinImageFrame.Owner.SetActive(false);
-            PlaceOk(_okAlonePosition);
+            PlaceLayout(false);
         }
 
-        private void PlaceOk(Vector2 position)
+        private void PlaceLayout(bool offer)
         {
             var rect = _buttonOk != null ? _buttonOk.Owner.GetComponent<RectTransform>() : null;
-            if (rect != null) rect.AnchoredPosition = position;
+            if (rect != null) rect.AnchoredPosition = offer ? _okBesidePosition : _okAlonePosition;
+            if (_panel != null) _panel.SizeDelta = offer ? _panelOfferSize : _panelAloneSize;
+            if (_title != null)
+            {
+                var titleRect = _title.RectTransform;
+                if (titleRect != null) titleRect.AnchoredPosition = offer ? _titleOfferPosition : _titleAlonePosition;
+                var words = offer ? _titleOffer : _titleAlone;
+                if (words != null) _title.Value = words;
+            }
         }
 
         public void SetupContinue(int count, bool interactable)
         {
             if (_buttonContinue != null) _buttonContinue.Owner.SetActive(true);
             if (_coinImageFrame != null) _coinImageFrame.Owner.SetActive(true);
-            PlaceOk(_okBesidePosition);
+            PlaceLayout(true);
             if (_textCoinCount != null) _textCoinCount.text = string.Format(CultureInfo.InvariantCulture, CoinCountFormat, count);
             if (_buttonContinue != null) _buttonContinue.Interactable = false;
             if (_acceptRoutine != null)

@@ -91,20 +91,35 @@ namespace MeadowDash.Race
         public static readonly Vector2 PauseButtonPos = new Vector2(-56f, 0f);
         public static readonly Vector2 PauseButtonSize = new Vector2(84f, 84f);
 
-        public static readonly Vector2 TelopPos = new Vector2(0f, -180f);
+        /// <summary>Captions (time up, bonus time) stand in the middle of the track, drawn larger than their pictures.</summary>
+        public static readonly Vector2 TelopPos = new Vector2(0f, 150f);
         public static readonly Vector2 TelopSize = new Vector2(500f, 140f);
+        public const float TelopCaptionScale = 1.25f;
         public static readonly Vector2 TouchPos = new Vector2(0f, -470f);
-        public static readonly Vector2 TouchSize = new Vector2(420f, 80f);
+        public static readonly Vector2 TouchSize = new Vector2(420f, 90f);
         public static readonly Vector2 JudgePos = new Vector2(0f, 170f);
         public static readonly Vector2 JudgeSize = new Vector2(480f, 150f);
+        public const float JudgeCaptionScale = 1.25f;
         public static readonly Vector2 ConfirmPos = new Vector2(0f, -250f);
+        /// <summary>The confirm panel is tall with the continue offer, short with OK alone.</summary>
         public static readonly Vector2 ConfirmSize = new Vector2(560f, 380f);
-        public static readonly Vector2 ConfirmOkAlonePos = new Vector2(0f, -90f);
+        public static readonly Vector2 ConfirmAloneSize = new Vector2(500f, 250f);
+        public static readonly Vector2 ConfirmTitlePos = new Vector2(0f, 130f);
+        public static readonly Vector2 ConfirmTitleAlonePos = new Vector2(0f, 55f);
+        public static readonly Vector2 ConfirmOkAlonePos = new Vector2(0f, -50f);
         public static readonly Vector2 ConfirmOkBesidePos = new Vector2(-135f, -90f);
-        public static readonly Vector2 GoalCaptionPos = new Vector2(0f, 330f);
+        public static readonly Vector2 GoalCaptionPos = new Vector2(0f, 300f);
         public static readonly Vector2 GoalCaptionSize = new Vector2(460f, 110f);
+        public const float GoalCaptionScale = 1.2f;
+        public static readonly Vector2 PanelTitleSize = new Vector2(300f, 98f);
+        /// <summary>Runner stickers keep one drawn size along the whole track, so they stay readable at the far end.</summary>
+        public const float RunnerStickerScale = 0.62f;
+        public const float RunnerStickerHeadTop = 1.1f;
+        public const float RunnerStickerLift = 0.16f;
         public static readonly Vector2 GoalInfoPos = new Vector2(0f, -230f);
-        public static readonly Vector2 GoalInfoSize = new Vector2(580f, 260f);
+        public static readonly Vector2 GoalInfoSize = new Vector2(580f, 240f);
+        public const float GoalInfoFontSize = 40f;
+        public const float ButtonFontSize = 38f;
         public static readonly Vector2 ResultPos = new Vector2(0f, -250f);
         public static readonly Vector2 ResultSize = new Vector2(580f, 560f);
         public static readonly Vector2 PausePanelSize = new Vector2(500f, 420f);
@@ -132,6 +147,7 @@ namespace MeadowDash.Race
         public const string TextResume = "继续游戏";
         public const string TextExit = "退出";
         public const string TextConfirm = "要继续吗？";
+        public const string TextConfirmAlone = "比赛结束！";
         public const string TextOk = "OK";
         public const string TextContinue = "继续 +10秒";
         public const string TextContinueCost = "[00]1000";
@@ -170,6 +186,16 @@ namespace MeadowDash.Race
         public const string CoinFramePath = "UI/Game/CoinFrame";
         public const string Hallo1Path = "UI/Game/Hallo1";
         public const string Hallo2Path = "UI/Game/Hallo2";
+        public const string CaptionTimeUpPath = "UI/Caption/TimeUp";
+        public const string CaptionBonusTimePath = "UI/Caption/BonusTime";
+        public const string CaptionSuccessPath = "UI/Caption/Success";
+        public const string CaptionFailurePath = "UI/Caption/Failure";
+        public const string CaptionGoalPath = "UI/Caption/Goal";
+        public const string CaptionNewFriendPath = "UI/Caption/NewFriend";
+        public const string CaptionPausePath = "UI/Caption/Pause";
+        public const string CaptionResultPath = "UI/Caption/Result";
+        public const string TouchStartPath = "UI/Game/TouchStart";
+        public const string TouchNextPath = "UI/Game/TouchNext";
 
         /// <summary>The scene builder registered under "Game".</summary>
         public static void Build(Scene scene)
@@ -300,14 +326,14 @@ namespace MeadowDash.Race
         private static Button MakeButton(SceneObject parent, string name, string path, Vector2 pos, string text, Color fallback)
         {
             var sprite = Load(path);
-            var button = UI.Button(parent, name, sprite, pos, ButtonSize, text, 34, Color.White);
+            var button = UI.Button(parent, name, sprite, pos, ButtonSize, text, ButtonFontSize, Color.White);
             var image = button.Owner.GetComponent<Image>();
             if (image != null) image.Color = sprite != null ? Color.White : fallback;
             var label = button.Owner.Find("Label")?.GetComponent<Text>();
             if (label != null)
             {
                 label.OutlineColor = new Color(0.35f, 0.2f, 0.05f, 1f);
-                label.OutlineWidth = 2f;
+                label.OutlineWidth = 3f;
             }
             return button;
         }
@@ -320,6 +346,35 @@ namespace MeadowDash.Race
             label.OutlineColor = new Color(0.55f, 0.25f, 0.05f, 1f);
             label.OutlineWidth = 3f;
             return plate;
+        }
+
+        /// <summary>
+        /// A caption picture at its own proportions (scaled); without the picture, a plate with the words.
+        /// </summary>
+        private static Image Caption(SceneObject parent, string name, string path, string text, Vector2 pos, float scale,
+            Vector2 fallbackSize, float fontSize)
+        {
+            var sprite = Load(path);
+            if (sprite == null) return Plate(parent, name, text, pos, fallbackSize, fontSize);
+            var image = UI.Image(parent, name, sprite, pos, sprite.Size * scale);
+            image.Color = Color.White;
+            image.PreserveAspect = true;
+            image.RaycastTarget = false;
+            return image;
+        }
+
+        /// <summary>A panel's title: the caption picture, or the words as a label.</summary>
+        private static void PanelTitle(SceneObject parent, string path, string text, float fontSize, Vector2 pos)
+        {
+            var sprite = Load(path);
+            if (sprite == null)
+            {
+                Label(parent, "Title", text, fontSize, pos, new Vector2(440f, 80f));
+                return;
+            }
+            var image = UI.Image(parent, "Title", sprite, pos, PanelTitleSize);
+            image.PreserveAspect = true;
+            image.RaycastTarget = false;
         }
 
         /// <summary>
@@ -370,6 +425,9 @@ namespace MeadowDash.Race
                 var animal = Animal.Create(field, "Animal" + color);
                 animal._lineFar = far;
                 animal._lineNear = near;
+                animal._stickerTrackScale = RunnerStickerScale;
+                animal._stickerHeadTop = RunnerStickerHeadTop;
+                animal._stickerLift = RunnerStickerLift;
                 scene._animals[color] = animal;
 
                 var symbol = new SceneObject("Symbol" + color, field);
@@ -549,8 +607,8 @@ namespace MeadowDash.Race
         private static GameTelopView BuildTelop(SceneObject canvas)
         {
             var host = ViewHost(canvas, "GameTelopView", out var panel, GameViewNames.Telop, UIAnimation.Scale);
-            var timeUp = Plate(panel, "ImageTimeUp", TextTimeUp, TelopPos, TelopSize, 64);
-            var bonus = Plate(panel, "ImageBonusTime", TextBonusTime, TelopPos, TelopSize, 60);
+            var timeUp = Caption(panel, "ImageTimeUp", CaptionTimeUpPath, TextTimeUp, TelopPos, TelopCaptionScale, TelopSize, 64);
+            var bonus = Caption(panel, "ImageBonusTime", CaptionBonusTimePath, TextBonusTime, TelopPos, TelopCaptionScale, TelopSize, 60);
             bonus.Owner.SetActive(false);
             var view = host.AddComponent<GameTelopView>();
             view._imageTimeUp = timeUp;
@@ -562,8 +620,8 @@ namespace MeadowDash.Race
         private static GameTouchView BuildTouch(SceneObject canvas)
         {
             var host = ViewHost(canvas, "GameTouchView", out var panel, GameViewNames.Touch, UIAnimation.Fade);
-            var start = Plate(panel, "ImageTouchStart", TextTouchStart, TouchPos, TouchSize, 40);
-            var next = Plate(panel, "ImageTouchNext", TextTouchNext, TouchPos, TouchSize, 40);
+            var start = Caption(panel, "ImageTouchStart", TouchStartPath, TextTouchStart, TouchPos, 1f, TouchSize, 40);
+            var next = Caption(panel, "ImageTouchNext", TouchNextPath, TextTouchNext, TouchPos, 1f, TouchSize, 40);
             next.Owner.SetActive(false);
             var view = host.AddComponent<GameTouchView>();
             view._imageTouchStart = start;
@@ -575,9 +633,9 @@ namespace MeadowDash.Race
         private static GameJudgeView BuildJudge(SceneObject canvas)
         {
             var host = ViewHost(canvas, "GameJudgeView", out var panel, GameViewNames.Judge, UIAnimation.Scale);
-            var success = Plate(panel, "ImageSuccess", TextSuccess, JudgePos, JudgeSize, 72);
-            var failure = Plate(panel, "ImageFailure", TextFailure, JudgePos, JudgeSize, 72);
-            failure.GetComponent<Image>().Color = failure.Sprite != null ? new Color(0.7f, 0.75f, 0.9f, 1f) : new Color(0.45f, 0.5f, 0.7f, 1f);
+            var success = Caption(panel, "ImageSuccess", CaptionSuccessPath, TextSuccess, JudgePos, JudgeCaptionScale, JudgeSize, 72);
+            var failure = Caption(panel, "ImageFailure", CaptionFailurePath, TextFailure, JudgePos, JudgeCaptionScale, JudgeSize, 72);
+            if (failure.Owner.Find("Label") != null) failure.Color = new Color(0.45f, 0.5f, 0.7f, 1f);
             failure.Owner.SetActive(false);
             var view = host.AddComponent<GameJudgeView>();
             view._imageSuccess = success;
@@ -592,7 +650,7 @@ namespace MeadowDash.Race
             var back = Picture(panel, "Back", PanelPath, ConfirmPos, ConfirmSize, PanelColor);
             back.RaycastTarget = true;
             var b = back.Owner;
-            Label(b, "Title", TextConfirm, 40, new Vector2(0f, 130f), new Vector2(500f, 60f));
+            var title = Label(b, "Title", TextConfirm, 40, ConfirmTitlePos, new Vector2(500f, 60f));
             var frame = Picture(b, "CoinFrame", CoinFramePath, new Vector2(0f, 50f), new Vector2(360f, 60f), new Color(1f, 0.9f, 0.6f, 1f));
             var count = EmojiLabel(frame.Owner, "TextCoinCount", 32, Vector2.Zero, new Vector2(340f, 56f));
             var ok = MakeButton(b, "ButtonOk", ButtonOkPath, ConfirmOkAlonePos, TextOk, ButtonOkColor);
@@ -608,6 +666,14 @@ namespace MeadowDash.Race
             view._coinImageFrame = frame;
             view._okAlonePosition = ConfirmOkAlonePos;
             view._okBesidePosition = ConfirmOkBesidePos;
+            view._panel = back.RectTransform;
+            view._panelAloneSize = ConfirmAloneSize;
+            view._panelOfferSize = ConfirmSize;
+            view._title = title;
+            view._titleAlonePosition = ConfirmTitleAlonePos;
+            view._titleOfferPosition = ConfirmTitlePos;
+            view._titleAlone = TextConfirmAlone;
+            view._titleOffer = TextConfirm;
             host.SetActive(true);
             return view;
         }
@@ -615,11 +681,12 @@ namespace MeadowDash.Race
         private static GameGoalView BuildGoal(SceneObject canvas, SceneObject goalTree, Animal goalAnimal, SpriteRenderer halo)
         {
             var host = ViewHost(canvas, "GameGoalView", out var panel, GameViewNames.Goal, UIAnimation.Fade);
-            var captionGoal = Plate(panel, "ImageTextGoal", TextGoal, GoalCaptionPos, GoalCaptionSize, 60);
-            var captionFriend = Plate(panel, "ImageTextFriend", TextFriend, GoalCaptionPos, GoalCaptionSize, 60);
+            var captionGoal = Caption(panel, "ImageTextGoal", CaptionGoalPath, TextGoal, GoalCaptionPos, GoalCaptionScale, GoalCaptionSize, 60);
+            var captionFriend = Caption(panel, "ImageTextFriend", CaptionNewFriendPath, TextFriend, GoalCaptionPos, GoalCaptionScale,
+                GoalCaptionSize, 60);
             captionFriend.Owner.SetActive(false);
             var infoBack = Picture(panel, "InfoBack", PanelPath, GoalInfoPos, GoalInfoSize, PanelColor);
-            var info = EmojiLabel(infoBack.Owner, "TextGoalInfo", 34, Vector2.Zero, GoalInfoSize - new Vector2(30f, 20f));
+            var info = EmojiLabel(infoBack.Owner, "TextGoalInfo", GoalInfoFontSize, Vector2.Zero, GoalInfoSize - new Vector2(30f, 20f));
             var view = host.AddComponent<GameGoalView>();
             view._imageTextGoal = captionGoal;
             view._imageTextFriend = captionFriend;
@@ -640,7 +707,7 @@ namespace MeadowDash.Race
             var back = Picture(panel, "Back", PanelPath, ResultPos, ResultSize, PanelColor);
             back.RaycastTarget = true;
             var b = back.Owner;
-            Label(b, "Title", TextResultTitle, 48, new Vector2(0f, 225f), new Vector2(500f, 70f));
+            PanelTitle(b, CaptionResultPath, TextResultTitle, 48, new Vector2(0f, 225f));
             Label(b, "LabelScore", TextScore, 32, new Vector2(0f, 160f), new Vector2(500f, 44f));
             var score = Label(b, "TextScore", "0", 64, new Vector2(0f, 100f), new Vector2(520f, 80f));
             Label(b, "LabelBestScore", TextBestScore, 30, new Vector2(0f, 30f), new Vector2(500f, 44f));
@@ -665,7 +732,7 @@ namespace MeadowDash.Race
             var back = Picture(panel, "Back", PanelPath, Vector2.Zero, PausePanelSize, PanelColor);
             back.RaycastTarget = true;
             var b = back.Owner;
-            Label(b, "Title", TextPause, 56, new Vector2(0f, 130f), new Vector2(440f, 80f));
+            PanelTitle(b, CaptionPausePath, TextPause, 56, new Vector2(0f, 130f));
             var resume = MakeButton(b, "ButtonResume", ButtonContinuePath, new Vector2(0f, 10f), TextResume, ButtonContinueColor);
             var exit = MakeButton(b, "ButtonExit", ButtonOkPath, new Vector2(0f, -110f), TextExit, ButtonOkColor);
             var view = host.AddComponent<GamePauseView>();

@@ -47,7 +47,8 @@ namespace MeadowDash.Screens
         private static readonly Color FrameColor = new Color(1f, 0.97f, 0.88f, 1f);
         public static readonly Color PageColor = new Color(0.85f, 0.93f, 0.78f, 1f);
         private static readonly Color ButtonColor = new Color(0.96f, 0.55f, 0.16f, 1f);
-        private static readonly Color PageTextColor = new Color(0.36f, 0.24f, 0.14f, 1f);
+        // Light on the dark page-counter pill.
+        private static readonly Color PageTextColor = new Color(1f, 0.97f, 0.88f, 1f);
         private static readonly Color PageFrameColor = new Color(0.45f, 0.33f, 0.22f, 1f);
 
         public static Sprite[] LoadPageSprites()
@@ -75,7 +76,7 @@ namespace MeadowDash.Screens
             var f = frame.Owner;
             ShellUI.Image(f, "PageImage", null, ShellUI.Center, PageImagePosition, PageImageSize, PageColor);
             ShellUI.Image(f, "PageFrame", PageFramePicture, ShellUI.Center, PageFramePosition, PageFrameSize, PageFrameColor);
-            ShellUI.Label(f, "PageText", "1/1", 34f, PageTextColor, ShellUI.Center, PageFramePosition, PageFrameSize);
+            ShellUI.Label(f, "PageText", "1/1", 34f, PageTextColor, ShellUI.Center, PageFramePosition, PageFrameSize).Bold = true;
             ShellUI.ShapeButton(f, "ButtonPrev", ButtonPrevPicture, ShellUI.Center, ButtonPrevPosition, PageButtonSize, ButtonColor, "◀", 40f);
             ShellUI.ShapeButton(f, "ButtonNext", ButtonNextPicture, ShellUI.Center, ButtonNextPosition, PageButtonSize, ButtonColor, "▶", 40f);
             ShellUI.ShapeButton(f, "ButtonClose", ButtonClosePicture, ShellUI.Center, ButtonClosePosition, ButtonCloseSize, ButtonColor, "×", 48f);

@@ -35,6 +35,8 @@ namespace MeadowDash.Screens
         public static readonly Vector2 BonusRowPosition = new Vector2(0f, 120f);
         public const float BonusSpacing = 120f;
         public static readonly Vector2 BonusButtonSize = new Vector2(108f, 108f);
+        public static readonly Vector2 BonusCardOffset = new Vector2(0f, 18f);
+        public static readonly Vector2 BonusCardSize = new Vector2(616f, 250f);
         public static readonly Vector2 ButtonStartPosition = new Vector2(0f, -140f);
         public static readonly Vector2 ButtonStartSize = new Vector2(380f, 140f);
         public static readonly Vector2 ButtonTopPosition = new Vector2(-210f, -360f);
@@ -126,8 +128,12 @@ namespace MeadowDash.Screens
             var root = ScreensUI.ViewRoot(canvas, "MenuView", HomeMenuView.ElementName,
                 HomeMenuView.ElementCategory, UIAnimation.Fade, out var panel);
 
-            ScreensUI.Label(panel, "BonusCaption", "幸运奖励", 30f, ScreensUI.TextDark, TextAnchor.MiddleCenter,
-                BonusRowPosition + new Vector2(0f, 100f), new Vector2(400f, 44f));
+            // A card behind the bonus row, so caption, buttons and prices read as one group on the meadow.
+            var card = ScreensUI.Image(panel, "BonusCard", PanelFrameSprite, BonusRowPosition + BonusCardOffset, BonusCardSize,
+                ScreensUI.PanelColor);
+            card.RaycastTarget = false;
+            ScreensUI.Label(panel, "BonusCaption", "幸运奖励", 32f, ScreensUI.TextDark, TextAnchor.MiddleCenter,
+                BonusRowPosition + new Vector2(0f, 96f), new Vector2(400f, 44f)).Bold = true;
             for (int i = 0; i < 5; i++)
             {
                 var pos = BonusRowPosition + new Vector2((i - 2) * BonusSpacing, 0f);
@@ -192,7 +198,7 @@ namespace MeadowDash.Screens
                 HomeLoginBonusView.ElementCategory, UIAnimation.Scale, out var panel);
             var frame = Frame(panel, new Vector2(540f, 440f));
             ScreensUI.Label(frame, "Title", "登录奖励", 44f, ScreensUI.TextDark, TextAnchor.MiddleCenter,
-                new Vector2(0f, 160f), new Vector2(480f, 60f));
+                new Vector2(0f, 160f), new Vector2(480f, 60f)).Bold = true;
             var get = ScreensUI.Label(frame, "CoinGet", string.Empty, 36f, ScreensUI.TextDark, TextAnchor.MiddleCenter,
                 new Vector2(0f, 50f), new Vector2(500f, 56f));
             EmojiLabel(get);
@@ -216,7 +222,7 @@ namespace MeadowDash.Screens
                 HomeOptionView.ElementCategory, UIAnimation.Scale, out var panel);
             var frame = Frame(panel, new Vector2(560f, 720f));
             ScreensUI.Label(frame, "Title", "设置", 44f, ScreensUI.TextDark, TextAnchor.MiddleCenter,
-                new Vector2(0f, 300f), new Vector2(400f, 60f));
+                new Vector2(0f, 300f), new Vector2(400f, 60f)).Bold = true;
             ScreensUI.Button(frame, "ButtonClose", ButtonCloseSprite, new Vector2(230f, 310f), new Vector2(80f, 80f),
                 new Color(0.85f, 0.3f, 0.3f, 1f), "×", 44f);
 
@@ -240,13 +246,13 @@ namespace MeadowDash.Screens
         {
             var root = ScreensUI.ViewRoot(canvas, "CreditView", HomeCreditView.ElementName,
                 HomeCreditView.ElementCategory, UIAnimation.Scale, out var panel);
-            var frame = Frame(panel, new Vector2(580f, 920f));
+            var frame = Frame(panel, new Vector2(580f, 760f));
             ScreensUI.Label(frame, "Title", "制作人员", 44f, ScreensUI.TextDark, TextAnchor.MiddleCenter,
-                new Vector2(0f, 400f), new Vector2(400f, 60f));
+                new Vector2(0f, 320f), new Vector2(400f, 60f)).Bold = true;
             var text = ScreensUI.Label(frame, "CreditText", CreditText, 24f, ScreensUI.TextDark, TextAnchor.UpperCenter,
-                new Vector2(0f, -20f), new Vector2(520f, 740f));
+                new Vector2(0f, -40f), new Vector2(530f, 620f));
             text.Wrap = true;
-            ScreensUI.Button(frame, "ButtonClose", ButtonCloseSprite, new Vector2(240f, 410f), new Vector2(80f, 80f),
+            ScreensUI.Button(frame, "ButtonClose", ButtonCloseSprite, new Vector2(240f, 330f), new Vector2(80f, 80f),
                 new Color(0.85f, 0.3f, 0.3f, 1f), "×", 44f);
             return root.AddComponent<HomeCreditView>();
         }

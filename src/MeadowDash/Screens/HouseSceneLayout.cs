@@ -41,6 +41,17 @@ namespace MeadowDash.Screens
         public static readonly Vector2 PageFramePosition = new Vector2(0f, 80f);
         public static readonly Vector2 CountFramePosition = new Vector2(-90f, -165f);
 
+        // Information card, from its centre.
+        public static readonly Vector2 InfoFrameSize = new Vector2(560f, 600f);
+        public static readonly Vector2 InfoClosePosition = new Vector2(230f, 250f);
+        public static readonly Vector2 InfoAnimalPosition = new Vector2(0f, 150f);
+        public static readonly Vector2 InfoBallPosition = new Vector2(-195f, 205f);
+        public static readonly Vector2 InfoRarePosition = new Vector2(185f, 190f);
+        public static readonly Vector2 InfoNamePosition = new Vector2(0f, 30f);
+        public static readonly Vector2 InfoRarityPosition = new Vector2(0f, -25f);
+        public static readonly Vector2 InfoDescriptionPosition = new Vector2(0f, -115f);
+        public static readonly Vector2 InfoGoalPosition = new Vector2(0f, -215f);
+
         public static HouseScene Build(Scene scene)
         {
             var cameraObj = new SceneObject("Main Camera");
@@ -109,8 +120,9 @@ namespace MeadowDash.Screens
             var root = ScreensUI.ViewRoot(canvas, "NavigationView", HouseNavigationView.ElementName,
                 HouseNavigationView.ElementCategory, UIAnimation.Fade, out var panel);
 
+            // The pictures carry their arrows; the words only stand in when a picture is missing.
             var back = ScreensUI.Button(panel, "ButtonBack", ButtonBackSprite, Vector2.Zero, ButtonBackSize,
-                ScreensUI.ButtonColor, "返回", 28f);
+                ScreensUI.ButtonColor, Fallback(ButtonBackSprite, "返回"), 28f);
             ScreensUI.Anchor(back.Owner, new Vector2(0f, 1f), ButtonBackPosition);
 
             var countFrame = ScreensUI.Image(panel, "CountFrame", CounterFrameSprite, Vector2.Zero, new Vector2(260f, 70f),
@@ -122,10 +134,10 @@ namespace MeadowDash.Screens
 
             var bottom = new Vector2(0.5f, 0f);
             var prev = ScreensUI.Button(panel, "ButtonPrev", ButtonPrevSprite, Vector2.Zero, PageButtonSize,
-                ScreensUI.ButtonColor, "◀", 44f);
+                ScreensUI.ButtonColor, Fallback(ButtonPrevSprite, "◀"), 44f);
             ScreensUI.Anchor(prev.Owner, bottom, ButtonPrevPosition);
             var next = ScreensUI.Button(panel, "ButtonNext", ButtonNextSprite, Vector2.Zero, PageButtonSize,
-                ScreensUI.ButtonColor, "▶", 44f);
+                ScreensUI.ButtonColor, Fallback(ButtonNextSprite, "▶"), 44f);
             ScreensUI.Anchor(next.Owner, bottom, ButtonNextPosition);
 
             var pageFrame = ScreensUI.Image(panel, "PageFrame", CounterFrameSprite, Vector2.Zero, new Vector2(180f, 70f),
@@ -138,34 +150,36 @@ namespace MeadowDash.Screens
             return root.AddComponent<HouseNavigationView>();
         }
 
+        private static string Fallback(string sprite, string label) => ScreensUI.Sprite(sprite) != null ? null : label;
+
         private static HouseInformationView BuildInformation(SceneObject canvas)
         {
             var root = ScreensUI.ViewRoot(canvas, "InformationView", HouseInformationView.ElementName,
                 HouseInformationView.ElementCategory, UIAnimation.Scale, out var panel);
-            var frame = ScreensUI.Image(panel, "Frame", InfoFrameSprite, Vector2.Zero, new Vector2(560f, 720f), ScreensUI.PanelColor);
+            var frame = ScreensUI.Image(panel, "Frame", InfoFrameSprite, Vector2.Zero, InfoFrameSize, ScreensUI.PanelColor);
             frame.RaycastTarget = true;
             var f = frame.Owner;
 
-            ScreensUI.Button(f, "ButtonClose", ButtonCloseSprite, new Vector2(230f, 310f), new Vector2(80f, 80f),
+            ScreensUI.Button(f, "ButtonClose", ButtonCloseSprite, InfoClosePosition, new Vector2(80f, 80f),
                 new Color(0.85f, 0.3f, 0.3f, 1f), "×", 44f);
-            var animal = ScreensUI.Image(f, "AnimalImage", null, new Vector2(0f, 150f), new Vector2(200f, 200f), Color.White);
+            var animal = ScreensUI.Image(f, "AnimalImage", null, InfoAnimalPosition, new Vector2(200f, 200f), Color.White);
             animal.RaycastTarget = false;
             animal.PreserveAspect = true;
-            var ball = ScreensUI.Image(f, "BallImage", null, new Vector2(-200f, 230f), new Vector2(80f, 80f), Color.White);
+            var ball = ScreensUI.Image(f, "BallImage", null, InfoBallPosition, new Vector2(80f, 80f), Color.White);
             ball.RaycastTarget = false;
-            var rare = ScreensUI.Image(f, "RareSticker", RareStickerSprite, new Vector2(190f, 200f), new Vector2(110f, 60f),
+            var rare = ScreensUI.Image(f, "RareSticker", RareStickerSprite, InfoRarePosition, new Vector2(110f, 60f),
                 new Color(0.95f, 0.3f, 0.5f, 1f));
             rare.RaycastTarget = false;
-            ScreensUI.Label(f, "Name", string.Empty, 40f, ScreensUI.TextDark, TextAnchor.MiddleCenter,
-                new Vector2(0f, 10f), new Vector2(500f, 56f));
+            ScreensUI.Label(f, "Name", string.Empty, 42f, ScreensUI.TextDark, TextAnchor.MiddleCenter,
+                InfoNamePosition, new Vector2(500f, 56f)).Bold = true;
             var rarity = ScreensUI.Label(f, "Rarity", string.Empty, 36f, new Color(1f, 0.7f, 0.1f, 1f), TextAnchor.MiddleCenter,
-                new Vector2(0f, -50f), new Vector2(500f, 48f));
+                InfoRarityPosition, new Vector2(500f, 48f));
             rarity.RichText = true;
             var description = ScreensUI.Label(f, "Description", string.Empty, 28f, ScreensUI.TextDark, TextAnchor.UpperCenter,
-                new Vector2(0f, -160f), new Vector2(480f, 150f));
+                InfoDescriptionPosition, new Vector2(480f, 120f));
             description.Wrap = true;
-            ScreensUI.Label(f, "GoalCount", string.Empty, 26f, ScreensUI.TextDark, TextAnchor.MiddleCenter,
-                new Vector2(0f, -290f), new Vector2(480f, 44f));
+            ScreensUI.Label(f, "GoalCount", string.Empty, 26f, new Color(0.45f, 0.55f, 0.2f, 1f), TextAnchor.MiddleCenter,
+                InfoGoalPosition, new Vector2(480f, 44f));
             return root.AddComponent<HouseInformationView>();
         }
     }

@@ -8,7 +8,7 @@ namespace MeadowDash.Screens
     /// <summary>Small building helpers shared by the home, start and house layouts.</summary>
     internal static class ScreensUI
     {
-        public static readonly Color PanelColor = new Color(1f, 0.97f, 0.88f, 0.98f);
+        public static readonly Color PanelColor = new Color(1f, 0.97f, 0.88f, 1f);
         public static readonly Color ButtonColor = new Color(1f, 0.62f, 0.2f, 1f);
         public static readonly Color TextDark = new Color(0.33f, 0.2f, 0.1f, 1f);
         public static readonly Color MaskColor = new Color(0f, 0f, 0f, 0.55f);
@@ -81,23 +81,15 @@ namespace MeadowDash.Screens
             var button = UI.Button(parent, name, Sprite(spritePath), pos, size, label, fontSize);
             var image = button.Owner.GetComponent<Image>();
             if (image != null && image.Sprite == null) image.Color = fallback;
+            var text = button.Owner.Find("Label")?.GetComponent<Text>();
+            if (text != null) ShellUI.StyleButtonLabel(text);
             return button;
         }
 
         public static Slider Slider(SceneObject parent, string name, Vector2 pos, Vector2 size,
             string back, string fill, string handle)
         {
-            var slider = UI.Slider(parent, name, pos, size, Sprite(back), Sprite(fill), Sprite(handle));
-            // The builder sizes stretched parts by their picture; a stretched part must add nothing to its parent.
-            FitToParent(slider.Owner.Find("Background"));
-            FitToParent(slider.Owner.Find("Fill"));
-            return slider;
-        }
-
-        private static void FitToParent(SceneObject obj)
-        {
-            var rt = obj?.GetComponent<RectTransform>();
-            if (rt != null) rt.SizeDelta = Vector2.Zero;
+            return UI.Slider(parent, name, pos, size, Sprite(back), Sprite(fill), Sprite(handle));
         }
 
         /// <summary>

@@ -28,10 +28,12 @@ namespace MeadowDash.Screens
             new Vector3(2.2f, -1.9f, 0f),
         };
         public static readonly int[] AnimalSortOrders = { 20, 10, 20, 10, 20 };
-        public static readonly Vector3 HeartOffset = new Vector3(-0.4f, 1.2f, 0f);
+        // Beside the feet: the sticker sits top right and the joy frames draw their own hearts by the head.
+        public static readonly Vector3 HeartOffset = new Vector3(-0.5f, 0.25f, 0f);
 
-        public static readonly Vector2 AnimalTextPosition = new Vector2(0f, 330f);
-        public static readonly Vector2 CoinUpTextPosition = new Vector2(0f, 260f);
+        // Below the runners, clear of the start banner.
+        public static readonly Vector2 AnimalTextPosition = new Vector2(0f, -270f);
+        public static readonly Vector2 CoinUpTextPosition = new Vector2(0f, -335f);
         public static readonly Vector2 TapTextPosition = new Vector2(0f, -420f);
 
         public static StartScene Build(Scene scene)

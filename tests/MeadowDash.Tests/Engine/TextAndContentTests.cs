@@ -34,6 +34,24 @@ public sealed class TextAndContentTests
         Assert.Equal(runs[0].Y + runs[0].Height, runs[3].Y + runs[3].Height, 3);
     }
 
+    [Fact]
+    public void A_bold_label_draws_every_run_bold_and_tags_still_switch_it()
+    {
+        using var host = new HeadlessHost(contentDir: "");
+        var canvas = UI.Canvas("Canvas", 0);
+        var label = UI.Label(canvas, "L", "ok <color=#ff0000ff>red</color>", 20, Color.White, TextAnchor.UpperLeft,
+            Vector2.Zero, new Vector2(400, 40));
+        label.Bold = true;
+        var runs = label.Layout;
+        runs.Ensure(label.Value, 20, true, 400, 40, TextAnchor.UpperLeft, 1, null, Color.White);
+        Assert.Equal(2, runs.Runs.Count);
+        Assert.True(runs.Runs[0].Bold);
+        Assert.True(runs.Runs[1].Bold);
+        label.Bold = false;
+        runs.Ensure(label.Value, 20, true, 400, 40, TextAnchor.UpperLeft, 1, null, Color.White);
+        Assert.False(runs.Runs[0].Bold);
+    }
+
     [Theory]
     [InlineData("a <b>bold</b> <i>x</i>", "a |bold| |x")]
     [InlineData("<unknown>tag", "<unknown>tag")]

@@ -93,6 +93,23 @@ public sealed class UITests
     }
 
     [Fact]
+    public void Slider_track_and_fill_keep_the_slider_size_whatever_their_picture()
+    {
+        using var host = new HeadlessHost(contentDir: "");
+        var canvas = UI.Canvas("Canvas", 0);
+        var big = new Sprite("Big", null, new Rect(0, 0, 600, 90));
+        var slider = UI.Slider(canvas, "Volume", Vector2.Zero, new Vector2(400, 40), big, big, null);
+        slider.SetValueWithoutNotify(1f);
+        var whole = slider.Owner.GetComponent<RectTransform>().GetWorldRect();
+        foreach (var part in new[] { "Background", "Fill" })
+        {
+            var r = slider.Owner.Find(part).GetComponent<RectTransform>().GetWorldRect();
+            Assert.Equal(whole.width, r.width, 2);
+            Assert.Equal(whole.height, r.height, 2);
+        }
+    }
+
+    [Fact]
     public void Anchors_pivot_and_expand_fit()
     {
         using var host = new HeadlessHost(contentDir: "", w: 1080, h: 2340);
