@@ -49,6 +49,6 @@ public static class Program
     private static bool IsWindowFailure(Exception e) =>
         e is Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException
         || e is PlatformNotSupportedException
-        || (e is InvalidOperationException && e.Message.Contains("SDL", StringComparison.OrdinalIgnoreCase))
-        || (e is Exception && e.GetType().Name.Contains("Sdl", StringComparison.OrdinalIgnoreCase));
+        || e.GetType().Name.Contains("Sdl", StringComparison.OrdinalIgnoreCase)
+        || e.Message.Contains("SDL", StringComparison.Ordinal);
 }
