@@ -53,6 +53,7 @@ public static class GameSceneBench
                 Runtime.Step(HeadlessHost.FrameTime, inp);
                 long b1 = GC.GetAllocatedBytesForCurrentThread();
                 Runtime.EndFrame();
+                host.Audio.ClearRecords();
                 long b2 = GC.GetAllocatedBytesForCurrentThread();
                 if (b1 > b0 || b2 > b1) Console.WriteLine($"alloc frame {f}: step {b1 - b0} end {b2 - b1} time {scene.GetTime():F2}");
             }
@@ -129,6 +130,8 @@ public static class GameSceneBench
             Runtime.Step(HeadlessHost.FrameTime, input);
             if (withDraw) Runtime.BuildDrawList();
             Runtime.EndFrame();
+            // The silent backend logs every sound played for tests; keep that log from growing into the figure.
+            host.Audio.ClearRecords();
         }
         sw.Stop();
         bytes = GC.GetAllocatedBytesForCurrentThread() - before;

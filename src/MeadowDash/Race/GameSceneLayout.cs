@@ -43,6 +43,9 @@ namespace MeadowDash.Race
 
         public static readonly Vector3 ComboLocalPosition = new Vector3(0f, -1.2f, 0f);
         public const float ComboDigitWidth = 0.3f;
+        /// <summary>The digits are drawn larger than their pictures so the count reads at a glance.</summary>
+        public const float ComboDigitScale = 1.6f;
+        public static readonly Vector3 ComboLabelLocalPosition = new Vector3(0.12f, 0.66f, 0f);
         public static readonly Vector3 StartAnimationLocalPosition = new Vector3(0f, -2.1f, 0f);
 
         /// <summary>Goal panel's figure and halo (world), between the header and the panel text.</summary>
@@ -488,7 +491,7 @@ namespace MeadowDash.Race
             obj.LocalPosition = ComboLocalPosition;
             obj.SetActive(false);
             var label = new SceneObject("Label", obj);
-            label.LocalPosition = new Vector3(ComboDigitWidth, 0.55f, 0f);
+            label.LocalPosition = ComboLabelLocalPosition;
             var labelRenderer = label.AddComponent<SpriteRenderer>();
             labelRenderer.SortingOrder = ComboOrder;
             labelRenderer.Sprite = Load(ComboLabelPath);
@@ -496,7 +499,9 @@ namespace MeadowDash.Race
             for (int i = 0; i < 2; i++)
             {
                 var digit = new SceneObject("Digit" + i, obj);
-                digit.LocalPosition = new Vector3(ComboDigitWidth * 0.5f + i * ComboDigitWidth, 0f, 0f);
+                float step = ComboDigitWidth * ComboDigitScale;
+                digit.LocalPosition = new Vector3(step * 0.5f + i * step, 0f, 0f);
+                digit.LocalScale = new Vector3(ComboDigitScale, ComboDigitScale, 1f);
                 digits[i] = digit.AddComponent<SpriteRenderer>();
                 digits[i].SortingOrder = ComboOrder;
             }
