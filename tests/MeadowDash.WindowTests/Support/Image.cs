@@ -67,4 +67,14 @@ public sealed class Image
         var colour = ((byte)(((best >> 8) & 15) * 17), (byte)(((best >> 4) & 15) * 17), (byte)((best & 15) * 17));
         return (colour, Rgba.Length == 0 ? 0 : bestCount / (Rgba.Length / 4.0));
     }
+
+    /// <summary>Mean absolute difference per colour channel (0..255) from a picture of the same size.</summary>
+    public double MeanDifference(Image other)
+    {
+        if (other.Width != Width || other.Height != Height) return 255;
+        long sum = 0;
+        for (int i = 0; i < Rgba.Length; i += 4)
+            sum += Math.Abs(Rgba[i] - other.Rgba[i]) + Math.Abs(Rgba[i + 1] - other.Rgba[i + 1]) + Math.Abs(Rgba[i + 2] - other.Rgba[i + 2]);
+        return sum / (Rgba.Length / 4 * 3.0);
+    }
 }

@@ -18,8 +18,6 @@ public class SettingsReachTheGameTests
         return shot;
     }
 
-    private static bool Cream((byte R, byte G, byte B) c) => c.R > 235 && c.G > 225 && c.B > 200;
-
     [WindowFact]
     public void SaveIsReadOnlyWithTheKeyItWasWrittenWith()
     {
@@ -29,14 +27,15 @@ public class SettingsReachTheGameTests
         // First start: the help page and the login bonus, both closed; the save now holds that.
         const string firstStart = "wait 300\ntap 320 378\nwait 120\ntap 588 1008\nwait 60\ntap 320 428\nwait 60\nshot SHOT\nquit\n";
         const string toHome = "wait 300\ntap 320 378\nwait 120\nshot SHOT\nquit\n";
-        Run(data, own, "cipher-1-first", firstStart);
+        var home = Image.Load(Run(data, own, "cipher-1-first", firstStart));
         Assert.True(File.Exists(Path.Combine(data, "gamedata.json")));
 
+        // Same key: straight to the home screen as left. Another key: the save is unreadable, so
+        // the first start's help page covers the screen again.
         var again = Image.Load(Run(data, own, "cipher-2-same-key", toHome));
-        Assert.False(Cream(again.Dominant().Colour), "with the same key the game forgot the first start (help page shown again)");
-
         var other = Image.Load(Run(data, null, "cipher-3-default-key", toHome));
-        Assert.True(Cream(other.Dominant().Colour), $"with another key the save should not be readable (dominant {other.Dominant().Colour})");
+        double same = again.MeanDifference(home), differ = other.MeanDifference(home);
+        Assert.True(same * 3 < differ, $"home after the same key differs by {same:F1}, after another key by {differ:F1}");
     }
 
     [WindowFact]
