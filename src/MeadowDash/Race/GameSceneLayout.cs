@@ -102,7 +102,7 @@ namespace MeadowDash.Race
         public static readonly Vector2 TouchSize = new Vector2(420f, 90f);
         public static readonly Vector2 JudgePos = new Vector2(0f, 170f);
         public static readonly Vector2 JudgeSize = new Vector2(480f, 150f);
-        public const float JudgeCaptionScale = 1.25f;
+        public const float JudgeCaptionScale = 1.05f;
         public static readonly Vector2 ConfirmPos = new Vector2(0f, -250f);
         /// <summary>The confirm panel is tall with the continue offer, short with OK alone.</summary>
         public static readonly Vector2 ConfirmSize = new Vector2(560f, 380f);
@@ -117,8 +117,8 @@ namespace MeadowDash.Race
         public static readonly Vector2 PanelTitleSize = new Vector2(300f, 98f);
         /// <summary>Runner stickers keep one drawn size along the whole track, so they stay readable at the far end.</summary>
         public const float RunnerStickerScale = 0.62f;
-        public const float RunnerStickerHeadTop = 1.1f;
-        public const float RunnerStickerLift = 0.16f;
+        public const float RunnerStickerHeadTop = 1.0f;
+        public const float RunnerStickerLift = 0.1f;
         public static readonly Vector2 GoalInfoPos = new Vector2(0f, -230f);
         public static readonly Vector2 GoalInfoSize = new Vector2(580f, 240f);
         public const float GoalInfoFontSize = 40f;

@@ -82,7 +82,9 @@ namespace MeadowDash.Screens
             cameraObj.AddComponent<CameraExpand2D>();
 
             var canvas = ScreensUI.Canvas(CanvasName, CanvasSortOrder);
-            ScreensUI.FullImage(canvas, "Background", BackgroundSprite, BackgroundColor).RaycastTarget = false;
+            var background = ScreensUI.FullImage(canvas, "Background", BackgroundSprite, BackgroundColor);
+            background.RaycastTarget = false;
+            background.Owner.AddComponent<BackgroundCoverFit>();
 
             var header = BuildHeader(canvas);
             var menu = BuildMenu(canvas);

@@ -54,7 +54,8 @@ namespace MeadowDash.Screens
         public static Image Image(SceneObject parent, string name, string spritePath, Vector2 pos, Vector2 size, Color color)
         {
             var image = UI.Image(parent, name, Sprite(spritePath), pos, size);
-            image.Color = color;
+            // Pictures carry their own colours; the colour only stands in for a missing picture.
+            image.Color = image.Sprite != null ? Color.White : color;
             return image;
         }
 
@@ -63,7 +64,7 @@ namespace MeadowDash.Screens
             var obj = Stretch(parent, name);
             var image = obj.AddComponent<Image>();
             image.Sprite = Sprite(spritePath);
-            image.Color = color;
+            image.Color = image.Sprite != null ? Color.White : color;
             return image;
         }
 
