@@ -48,36 +48,77 @@ public static class StartupBench
         return 0;
     }
 
-    /// <summary>The real window: managed bytes per frame on the title screen (frames 300 to 1,300).</summary>
+    /// <summary>
+    /// The real window: managed bytes per frame on the title screen (frames 300 to 1,300), and during
+    /// play (a script reaches the game and swaps balls for 20 seconds).
+    /// </summary>
     public static int RunDesktopAllocations(string repoRoot)
     {
         string dll = FindDesktopDll(repoRoot);
         if (dll == null) { Console.WriteLine("desktop: the executable is not built"); return 1; }
         using var display = PrivateDisplay.StartIfNeeded();
         if (display.Failed) { Console.WriteLine("desktop: no X display; skipped"); return 1; }
-        string data = Path.Combine(Path.GetTempPath(), "meadow-dash-bench-alloc-" + Environment.ProcessId);
+        int status = 0;
+
+        string title = RunExe(dll, display.Name, null, "--report-alloc", "--frames", "1300");
+        status |= Print("desktop: window host, title screen", title);
+
+        var script = new System.Text.StringBuilder(
+            "wait 300\ntap 320 378\nwait 120\ntap 588 1008\nwait 60\ntap 320 428\nwait 60\ntap 320 428\nwait 120\ntap 320 568\nwait 240\nmeasure\n");
+        // Two spans of the same swaps: the first includes each picture's first upload, the second
+        // shows what play itself allocates.
+        var swaps = new System.Text.StringBuilder();
+        var r = new Random(4);
+        for (int i = 0; i < 100; i++)
+        {
+            int c = r.Next(0, 6), row = r.Next(0, 6);
+            int x = (int)(63 + 85.4 * c), y = (int)(471 - 85.4 * row);
+            swaps.Append($"down {x} {y}\nmove {x + 43} {y}\nmove {x + 85} {y}\nup\nwait 8\n");
+        }
+        script.Append(swaps).Append("report\nmeasure\n").Append(swaps).Append("report\n");
+        script.Append("quit\n");
+        string play = RunExe(dll, display.Name, script.ToString());
+        var lines = play.Split('\n').Where(l => l.StartsWith("alloc-per-frame", StringComparison.Ordinal)).ToArray();
+        status |= Print("desktop: window host, game, first 20 s of swaps (each picture uploaded on first use)", lines.Length > 0 ? lines[0] : "");
+        status |= Print("desktop: window host, game, the same swaps again (new effects may still upload pictures)", lines.Length > 1 ? lines[1] : "");
+        return status;
+    }
+
+    private static int Print(string what, string output)
+    {
+        foreach (var line in output.Split('\n'))
+            if (line.StartsWith("alloc-per-frame", StringComparison.Ordinal))
+            {
+                Console.WriteLine($"{what}: {line.Substring(16).Trim()} frames (bytes/frame)");
+                return 0;
+            }
+        Console.WriteLine($"{what}: the executable did not report its allocations");
+        return 1;
+    }
+
+    private static string RunExe(string dll, string display, string script, params string[] extra)
+    {
+        string data = Path.Combine(Path.GetTempPath(), "meadow-dash-bench-alloc-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         psi.ArgumentList.Add(dll);
-        foreach (var a in new[] { "--report-alloc", "--frames", "1300", "--no-audio", "--data-dir", data, "--window", "540x960" })
-            psi.ArgumentList.Add(a);
-        if (display.Name != null) psi.Environment["DISPLAY"] = display.Name;
-        var sw = Stopwatch.StartNew();
+        foreach (var a in new[] { "--no-audio", "--seed", "4", "--data-dir", data, "--window", "540x960" }) psi.ArgumentList.Add(a);
+        foreach (var a in extra) psi.ArgumentList.Add(a);
+        if (script != null)
+        {
+            string file = Path.Combine(data, "bench.txt");
+            File.WriteAllText(file, script);
+            psi.ArgumentList.Add("--script");
+            psi.ArgumentList.Add(file);
+        }
+        if (display != null) psi.Environment["DISPLAY"] = display;
         using var p = Process.Start(psi);
         p.ErrorDataReceived += (_, _) => { };
         p.BeginErrorReadLine();
         string output = p.StandardOutput.ReadToEnd();
         p.WaitForExit(120000);
-        double seconds = sw.Elapsed.TotalSeconds;
         try { Directory.Delete(data, true); } catch { }
-        foreach (var line in output.Split('\n'))
-            if (line.StartsWith("alloc-per-frame", StringComparison.Ordinal))
-            {
-                Console.WriteLine($"desktop: window host, title screen: {line.Substring(16).Trim()} frames (bytes/frame); 1,300 unthrottled frames in {seconds:F1} s");
-                return 0;
-            }
-        Console.WriteLine("desktop: the executable did not report its allocations");
-        return 1;
+        return output;
     }
 
     private static double TimeToFirstFrame(string dll, string dataDir, bool emptyWindow, string display)

@@ -3,7 +3,7 @@ using System.Numerics;
 
 namespace MeadowDash.Desktop;
 
-public enum ScriptOp { Wait, Tap, Down, Move, Up, Click, Back, Shot, Quit }
+public enum ScriptOp { Wait, Tap, Down, Move, Up, Click, Back, Shot, Quit, Measure, Report }
 
 public readonly record struct ScriptStep(ScriptOp Op, float X, float Y, int Frames, string Path, int Line);
 
@@ -16,6 +16,7 @@ public readonly record struct ScriptStep(ScriptOp Op, float X, float Y, int Fram
 ///   back          press the back key
 ///   shot FILE     save a PNG of the window
 ///   quit          close the game
+///   measure / report   count managed bytes allocated from here; print the count per frame
 /// '#' starts a comment. A tap holds for one frame; every command but wait takes one frame.
 /// </summary>
 public sealed class InputScript
@@ -63,8 +64,15 @@ public sealed class InputScript
                 case "up":
                 case "back":
                 case "quit":
+                case "measure":
+                case "report":
                     if (parts.Length != 1) { error = $"line {lineNo}: {word} takes nothing after it"; return null; }
-                    steps.Add(new ScriptStep(word == "up" ? ScriptOp.Up : word == "back" ? ScriptOp.Back : ScriptOp.Quit, 0, 0, 0, null, lineNo));
+                    var single = word switch
+                    {
+                        "up" => ScriptOp.Up, "back" => ScriptOp.Back, "quit" => ScriptOp.Quit,
+                        "measure" => ScriptOp.Measure, _ => ScriptOp.Report,
+                    };
+                    steps.Add(new ScriptStep(single, 0, 0, 0, null, lineNo));
                     break;
                 case "shot":
                     if (parts.Length < 2) { error = $"line {lineNo}: shot expects a file name"; return null; }
@@ -93,6 +101,8 @@ public sealed class InputScript
         public bool Back;
         public string Shot;
         public bool Quit;
+        public bool Measure;
+        public bool Report;
     }
 
     /// <summary>Advances one frame. Wait counts frames; other commands run one per frame.</summary>
@@ -138,6 +148,12 @@ public sealed class InputScript
                     return a;
                 case ScriptOp.Quit:
                     a.Quit = true;
+                    return a;
+                case ScriptOp.Measure:
+                    a.Measure = true;
+                    return a;
+                case ScriptOp.Report:
+                    a.Report = true;
                     return a;
             }
         }

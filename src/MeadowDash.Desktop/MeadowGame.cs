@@ -49,6 +49,8 @@ public sealed class MeadowGame : Game
     private bool _quitAfterDraw;
     private byte[] _shotBuffer;
     private long _allocStart = -1;
+    private long _measureFrom = -1;
+    private int _measureFrame;
     public const int AllocationStartFrame = 300;
 
     public int FramesDrawn => _frame;
@@ -221,6 +223,18 @@ public sealed class MeadowGame : Game
         if (a.Back) { input.BackPressed = true; input.BackHeld = true; }
         if (a.Shot != null) _pendingShot = a.Shot;
         if (a.Quit) _quitAfterDraw = true;
+        if (a.Measure)
+        {
+            _measureFrom = GC.GetAllocatedBytesForCurrentThread();
+            _measureFrame = _frame;
+        }
+        if (a.Report && _measureFrom >= 0)
+        {
+            int frames = Math.Max(1, _frame - _measureFrame);
+            double perFrame = (GC.GetAllocatedBytesForCurrentThread() - _measureFrom) / (double)frames;
+            Console.Out.WriteLine($"alloc-per-frame {perFrame:F1} over {frames}");
+            Console.Out.Flush();
+        }
         _scriptInput = input;
         return input;
     }

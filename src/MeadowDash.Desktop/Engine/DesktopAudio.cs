@@ -249,3 +249,67 @@ public sealed class DesktopAudioChannel : IAudioChannel, IDisposable
         if (_instance != null) StopInstance();
     }
 }
+
+/// <summary>
+/// No sound at all (no device, or --no-audio). Unlike the engine's test backend it keeps no record
+/// of what was played, so a long session does not grow; channels still keep their state and report
+/// playing for the clip's length.
+/// </summary>
+public sealed class QuietAudioBackend : IAudioBackend
+{
+    public IAudioChannel CreateChannel() => new QuietChannel();
+
+    public AudioClip Load(string path) => Content.LoadAudio(path);
+
+    private sealed class QuietChannel : IAudioChannel
+    {
+        private readonly Stopwatch _clock = new();
+        private bool _playing;
+        private double _offset;
+        private float _volume = 1f;
+
+        public AudioClip Clip { get; set; }
+        public float Volume { get => _volume; set => _volume = value < 0 ? 0 : value > 1 ? 1 : value; }
+        public bool Mute { get; set; }
+        public bool Loop { get; set; }
+
+        public void Play()
+        {
+            if (Clip == null) return;
+            _playing = true;
+            _offset = 0;
+            _clock.Restart();
+        }
+
+        public void Stop() { _playing = false; _clock.Reset(); }
+        public void Pause() { if (IsPlaying) _clock.Stop(); }
+        public void UnPause() { if (_playing) _clock.Start(); }
+
+        public bool IsPlaying
+        {
+            get
+            {
+                if (!_playing || Clip == null || !_clock.IsRunning) return false;
+                if (Loop) return true;
+                return _offset + _clock.Elapsed.TotalSeconds < Math.Max(0.05, Clip.LengthSeconds);
+            }
+        }
+
+        public float Time
+        {
+            get
+            {
+                if (!_playing || Clip == null) return 0;
+                double t = _offset + _clock.Elapsed.TotalSeconds;
+                float len = Clip.LengthSeconds;
+                if (len > 0) t = Loop ? t % len : Math.Min(t, len);
+                return (float)t;
+            }
+            set
+            {
+                _offset = value;
+                if (_clock.IsRunning) _clock.Restart(); else _clock.Reset();
+            }
+        }
+    }
+}

@@ -76,7 +76,7 @@ public sealed class EngineDriver : IFrameDriver
             _audio = DesktopAudioBackend.TryCreate(_log);
             audio = _audio;
         }
-        audio ??= new SilentAudioBackend();
+        audio ??= new QuietAudioBackend();
         if (trace != null) _log.WriteLine($"startup: audio {trace.ElapsedMilliseconds} ms");
 
         var game = _game;

@@ -17,7 +17,27 @@ public sealed class FontTextMeasurer : ITextMeasurer
     /// Fonts are rasterised at whole pixel sizes; other sizes scale from the nearest. A font size is
     /// the em (as the layouts mean it); the rasteriser's size is the ascender-to-descender height.
     /// </summary>
-    public static int QuantizeSize(float fontSize) => Math.Max(1, (int)MathF.Round(fontSize));
+    public static int QuantizeSize(float fontSize)
+    {
+        // Whole pixels up to 24, then steps of about 8%: a text that grows in a tween would
+        // otherwise rasterise every glyph again at each pixel size it passes.
+        if (fontSize <= 24.5f) return Math.Max(1, (int)MathF.Round(fontSize));
+        int best = SizeSteps[^1];
+        float bestErr = float.MaxValue;
+        foreach (int step in SizeSteps)
+        {
+            float err = MathF.Abs(step - fontSize);
+            if (err < bestErr) { bestErr = err; best = step; }
+        }
+        if (fontSize > SizeSteps[^1]) return (int)MathF.Round(fontSize / 32f) * 32;
+        return best;
+    }
+
+    private static readonly int[] SizeSteps =
+    {
+        24, 26, 28, 30, 32, 35, 38, 41, 44, 48, 52, 56, 60, 65, 70, 76, 82, 88, 96,
+        104, 112, 120, 130, 140, 152, 164, 176, 192, 208, 224, 240, 256,
+    };
 
     public System.Numerics.Vector2 Measure(string text, int start, int length, float fontSize)
     {

@@ -47,3 +47,18 @@ public class InputScriptTests
         Assert.True(s.Finished);
     }
 }
+
+public class InputScriptMeasureTests
+{
+    [Fact]
+    public void MeasureAndReportTakeAFrameEach()
+    {
+        var s = InputScript.Parse("measure\nwait 3\nreport\n", out string error);
+        Assert.Null(error);
+        var frames = new List<InputScript.FrameActions>();
+        while (!s.Finished) frames.Add(s.NextFrame());
+        Assert.True(frames[0].Measure);
+        Assert.True(frames[^1].Report);
+        Assert.Equal(5, frames.Count);
+    }
+}

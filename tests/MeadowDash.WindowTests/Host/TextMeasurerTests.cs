@@ -49,3 +49,24 @@ public class TextMeasurerTests
         Assert.Equal(0, m.Measure("abc", 0, 3, 0).X);
     }
 }
+
+public class FontSizeStepTests
+{
+    [Theory]
+    [InlineData(0.2f, 1)]
+    [InlineData(10f, 10)]
+    [InlineData(24f, 24)]
+    [InlineData(37.125f, 38)]
+    [InlineData(44f, 44)]
+    [InlineData(250f, 256)]
+    [InlineData(300f, 288)]
+    public void SizesSnapToFewSteps(float size, int expected) => Assert.Equal(expected, FontTextMeasurer.QuantizeSize(size));
+
+    [Fact]
+    public void AGrowingTextPassesFewSizes()
+    {
+        var seen = new HashSet<int>();
+        for (float s = 20; s <= 120; s += 0.25f) seen.Add(FontTextMeasurer.QuantizeSize(s));
+        Assert.True(seen.Count < 30, $"{seen.Count} raster sizes for a text growing from 20 to 120 px");
+    }
+}
