@@ -125,6 +125,8 @@ namespace MeadowDash.Race
         public const float ButtonFontSize = 38f;
         public static readonly Vector2 ResultPos = new Vector2(0f, -250f);
         public static readonly Vector2 ResultSize = new Vector2(580f, 560f);
+        public static readonly Vector2 ResultInfoPos = new Vector2(0f, -100f);
+        public static readonly Vector2 ResultInfoFrameSize = new Vector2(420f, 64f);
         public static readonly Vector2 PausePanelSize = new Vector2(500f, 420f);
         public static readonly Vector2 ButtonSize = new Vector2(240f, 90f);
 
@@ -720,7 +722,9 @@ namespace MeadowDash.Race
             var best = Label(b, "TextBestScore", "0", 48, new Vector2(0f, -22f), new Vector2(520f, 64f), TextAnchor.MiddleCenter, Color.White);
             best.OutlineColor = new Color(0.45f, 0.25f, 0.08f, 1f);
             best.OutlineWidth = 4f;
-            var info = EmojiLabel(b, "TextInfo", 34, new Vector2(0f, -100f), new Vector2(520f, 56f));
+            // the coins gained sit in the same framed strip as the coins owned on the confirm panel
+            var infoFrame = Picture(b, "InfoFrame", CoinFramePath, ResultInfoPos, ResultInfoFrameSize, new Color(1f, 0.9f, 0.6f, 1f));
+            var info = EmojiLabel(infoFrame.Owner, "TextInfo", 34, Vector2.Zero, ResultInfoFrameSize - new Vector2(20f, 4f));
             var ok = MakeButton(b, "ButtonOk", ButtonOkPath, new Vector2(0f, -200f), TextOk, ButtonOkColor);
             var view = host.AddComponent<GameResultView>();
             view._buttonOk = ok;
