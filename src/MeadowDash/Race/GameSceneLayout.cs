@@ -111,7 +111,7 @@ namespace MeadowDash.Race
         public static readonly Vector2 ConfirmTitleAlonePos = new Vector2(0f, 55f);
         public static readonly Vector2 ConfirmOkAlonePos = new Vector2(0f, -50f);
         public static readonly Vector2 ConfirmOkBesidePos = new Vector2(-135f, -90f);
-        public static readonly Vector2 GoalCaptionPos = new Vector2(0f, 300f);
+        public static readonly Vector2 GoalCaptionPos = new Vector2(0f, 285f);
         public static readonly Vector2 GoalCaptionSize = new Vector2(460f, 110f);
         public const float GoalCaptionScale = 1.2f;
         public static readonly Vector2 PanelTitleSize = new Vector2(300f, 98f);
