@@ -32,7 +32,7 @@ namespace MeadowDash.Screens
         public static readonly Color BonusOffColor = new Color(0.75f, 0.75f, 0.75f, 1f);
 
         // Menu, in design pixels from the screen centre.
-        public static readonly Vector2 BonusRowPosition = new Vector2(0f, 120f);
+        public static readonly Vector2 BonusRowPosition = new Vector2(0f, 140f);
         public const float BonusSpacing = 120f;
         public static readonly Vector2 BonusButtonSize = new Vector2(108f, 108f);
         public static readonly Vector2 BonusCardOffset = new Vector2(0f, 18f);
