@@ -155,7 +155,8 @@ namespace MeadowDash.Race
         public const string TextConfirmAlone = "比赛结束！";
         public const string TextOk = "OK";
         public const string TextContinue = "继续 +10秒";
-        public const string TextContinueCost = "[00]1000";
+        /// <summary>The price under the continue button, filled with the configured price.</summary>
+        public const string TextContinueCostFormat = "[00]{0}";
         public const string TextGoal = "到达终点！";
         public const string TextFriend = "新朋友！";
         public const string TextResultTitle = "结果";
@@ -663,7 +664,7 @@ namespace MeadowDash.Race
             var ok = MakeButton(b, "ButtonOk", ButtonOkPath, ConfirmOkAlonePos, TextOk, ButtonOkColor);
             var cont = MakeButton(b, "ButtonContinue", ButtonContinuePath, new Vector2(135f, -90f), TextContinue, ButtonContinueColor);
             var cost = EmojiLabel(cont.Owner, "TextCost", 24, new Vector2(0f, -62f), new Vector2(220f, 36f));
-            cost.text = TextContinueCost;
+            cost.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, TextContinueCostFormat, GameConfig.ContinueRequireCoin);
             cont.Owner.SetActive(false);
             frame.Owner.SetActive(false);
             var view = host.AddComponent<GameConfirmView>();
