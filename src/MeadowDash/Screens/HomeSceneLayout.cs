@@ -160,8 +160,9 @@ namespace MeadowDash.Screens
                 new Color(0.95f, 0.35f, 0.45f, 1f), "金币", 28f));
             var disable = ScreensUI.Image(panel, "RewardDisable", RewardDisableSprite, ButtonRewardPosition, NavButtonSize,
                 new Color(0.5f, 0.5f, 0.5f, 0.9f));
-            ScreensUI.Label(disable.Owner, "LeftTime", string.Empty, 23f, Color.White, TextAnchor.MiddleCenter,
+            var leftTime = ScreensUI.Label(disable.Owner, "LeftTime", string.Empty, 23f, Color.White, TextAnchor.MiddleCenter,
                 new Vector2(0f, -20f), new Vector2(NavButtonSize.X, 40f));
+            ShellUI.StyleButtonLabel(leftTime);
 
             return root.AddComponent<HomeMenuView>();
         }
