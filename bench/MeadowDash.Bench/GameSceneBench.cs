@@ -123,8 +123,9 @@ public static class GameSceneBench
     private static double Measure(HeadlessHost host, int frames, bool withDraw, out long bytes)
     {
         var input = new InputState(false, Vector2.Zero, false);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        // The stopwatch itself is an allocation: make it before counting.
         var sw = Stopwatch.StartNew();
+        long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
         {
             Runtime.Step(HeadlessHost.FrameTime, input);

@@ -358,9 +358,13 @@ public sealed class TextLayout
                 if (it.Sprite != null)
                 {
                     float sh = st.Size;
+                    // Centred on the glyph box of its style, so an icon sits level with the words beside it
+                    // rather than on the descender line.
+                    float glyphH = m.LineHeight(st.Size);
+                    float sy = glyphH > sh ? ly + rawH - glyphH + (glyphH - sh) * 0.5f : ly + rawH - sh;
                     _runs.Add(new TextRun
                     {
-                        Sprite = it.Sprite, X = lx, Y = ly + rawH - sh, Width = it.Width, Height = sh,
+                        Sprite = it.Sprite, X = lx, Y = sy, Width = it.Width, Height = sh,
                         FontSize = st.Size, Color = st.Color, HasColor = st.HasColor, Line = l,
                     });
                     lx += it.Width;

@@ -111,7 +111,7 @@ namespace MeadowDash.Race
         public static readonly Vector2 ConfirmTitleAlonePos = new Vector2(0f, 55f);
         public static readonly Vector2 ConfirmOkAlonePos = new Vector2(0f, -50f);
         public static readonly Vector2 ConfirmOkBesidePos = new Vector2(-135f, -90f);
-        public static readonly Vector2 GoalCaptionPos = new Vector2(0f, 300f);
+        public static readonly Vector2 GoalCaptionPos = new Vector2(0f, 285f);
         public static readonly Vector2 GoalCaptionSize = new Vector2(460f, 110f);
         public const float GoalCaptionScale = 1.2f;
         public static readonly Vector2 PanelTitleSize = new Vector2(300f, 98f);
@@ -125,6 +125,8 @@ namespace MeadowDash.Race
         public const float ButtonFontSize = 38f;
         public static readonly Vector2 ResultPos = new Vector2(0f, -250f);
         public static readonly Vector2 ResultSize = new Vector2(580f, 560f);
+        public static readonly Vector2 ResultInfoPos = new Vector2(0f, -100f);
+        public static readonly Vector2 ResultInfoFrameSize = new Vector2(420f, 64f);
         public static readonly Vector2 PausePanelSize = new Vector2(500f, 420f);
         public static readonly Vector2 ButtonSize = new Vector2(240f, 90f);
 
@@ -153,7 +155,8 @@ namespace MeadowDash.Race
         public const string TextConfirmAlone = "比赛结束！";
         public const string TextOk = "OK";
         public const string TextContinue = "继续 +10秒";
-        public const string TextContinueCost = "[00]1000";
+        /// <summary>The price under the continue button, filled with the configured price.</summary>
+        public const string TextContinueCostFormat = "[00]{0}";
         public const string TextGoal = "到达终点！";
         public const string TextFriend = "新朋友！";
         public const string TextResultTitle = "结果";
@@ -661,7 +664,7 @@ namespace MeadowDash.Race
             var ok = MakeButton(b, "ButtonOk", ButtonOkPath, ConfirmOkAlonePos, TextOk, ButtonOkColor);
             var cont = MakeButton(b, "ButtonContinue", ButtonContinuePath, new Vector2(135f, -90f), TextContinue, ButtonContinueColor);
             var cost = EmojiLabel(cont.Owner, "TextCost", 24, new Vector2(0f, -62f), new Vector2(220f, 36f));
-            cost.text = TextContinueCost;
+            cost.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, TextContinueCostFormat, GameConfig.ContinueRequireCoin);
             cont.Owner.SetActive(false);
             frame.Owner.SetActive(false);
             var view = host.AddComponent<GameConfirmView>();
@@ -720,7 +723,9 @@ namespace MeadowDash.Race
             var best = Label(b, "TextBestScore", "0", 48, new Vector2(0f, -22f), new Vector2(520f, 64f), TextAnchor.MiddleCenter, Color.White);
             best.OutlineColor = new Color(0.45f, 0.25f, 0.08f, 1f);
             best.OutlineWidth = 4f;
-            var info = EmojiLabel(b, "TextInfo", 34, new Vector2(0f, -100f), new Vector2(520f, 56f));
+            // the coins gained sit in the same framed strip as the coins owned on the confirm panel
+            var infoFrame = Picture(b, "InfoFrame", CoinFramePath, ResultInfoPos, ResultInfoFrameSize, new Color(1f, 0.9f, 0.6f, 1f));
+            var info = EmojiLabel(infoFrame.Owner, "TextInfo", 34, Vector2.Zero, ResultInfoFrameSize - new Vector2(20f, 4f));
             var ok = MakeButton(b, "ButtonOk", ButtonOkPath, new Vector2(0f, -200f), TextOk, ButtonOkColor);
             var view = host.AddComponent<GameResultView>();
             view._buttonOk = ok;

@@ -32,7 +32,7 @@ namespace MeadowDash.Screens
         public static readonly Color BonusOffColor = new Color(0.75f, 0.75f, 0.75f, 1f);
 
         // Menu, in design pixels from the screen centre.
-        public static readonly Vector2 BonusRowPosition = new Vector2(0f, 120f);
+        public static readonly Vector2 BonusRowPosition = new Vector2(0f, 140f);
         public const float BonusSpacing = 120f;
         public static readonly Vector2 BonusButtonSize = new Vector2(108f, 108f);
         public static readonly Vector2 BonusCardOffset = new Vector2(0f, 18f);
@@ -53,6 +53,7 @@ namespace MeadowDash.Screens
         public static string BonusOnSprite(int index) => "UI/Home/Bonus" + (index + 1) + "On";
         public static string BonusOffSprite(int index) => "UI/Home/Bonus" + (index + 1) + "Off";
 
+        // One library a line: long lines would wrap in the narrow panel.
         public static readonly string CreditText =
             "Meadow Dash\n" +
             "\n" +
@@ -60,12 +61,15 @@ namespace MeadowDash.Screens
             "Meadow Dash 开发组\n" +
             "\n" +
             "【使用的软件库】\n" +
-            ".NET, System.CommandLine, System.Formats.Nrbf (MIT License)\n" +
+            ".NET (MIT License)\n" +
+            "System.CommandLine (MIT License)\n" +
+            "System.Formats.Nrbf (MIT License)\n" +
             "MonoGame (Microsoft Public License)\n" +
             "SDL2 (zlib License)\n" +
             "OpenAL Soft (GNU LGPL 2.0)\n" +
             "FontStashSharp (MIT License)\n" +
-            "StbImageSharp / StbTrueTypeSharp (MIT License / Public Domain)\n" +
+            "StbImageSharp (MIT License / Public Domain)\n" +
+            "StbTrueTypeSharp (MIT License / Public Domain)\n" +
             "SkiaSharp (MIT License)\n" +
             "\n" +
             "【字体】\n" +
@@ -156,8 +160,9 @@ namespace MeadowDash.Screens
                 new Color(0.95f, 0.35f, 0.45f, 1f), "金币", 28f));
             var disable = ScreensUI.Image(panel, "RewardDisable", RewardDisableSprite, ButtonRewardPosition, NavButtonSize,
                 new Color(0.5f, 0.5f, 0.5f, 0.9f));
-            ScreensUI.Label(disable.Owner, "LeftTime", string.Empty, 26f, Color.White, TextAnchor.MiddleCenter,
+            var leftTime = ScreensUI.Label(disable.Owner, "LeftTime", string.Empty, 23f, Color.White, TextAnchor.MiddleCenter,
                 new Vector2(0f, -20f), new Vector2(NavButtonSize.X, 40f));
+            ShellUI.StyleButtonLabel(leftTime);
 
             return root.AddComponent<HomeMenuView>();
         }
@@ -248,13 +253,13 @@ namespace MeadowDash.Screens
         {
             var root = ScreensUI.ViewRoot(canvas, "CreditView", HomeCreditView.ElementName,
                 HomeCreditView.ElementCategory, UIAnimation.Scale, out var panel);
-            var frame = Frame(panel, new Vector2(580f, 760f));
-            ScreensUI.Label(frame, "Title", "制作人员", 44f, ScreensUI.TextDark, TextAnchor.MiddleCenter,
-                new Vector2(0f, 320f), new Vector2(400f, 60f)).Bold = true;
-            var text = ScreensUI.Label(frame, "CreditText", CreditText, 24f, ScreensUI.TextDark, TextAnchor.UpperCenter,
-                new Vector2(0f, -40f), new Vector2(530f, 620f));
+            var frame = Frame(panel, new Vector2(580f, 800f));
+            ScreensUI.Label(frame, "Title", "制作人员", 40f, ScreensUI.TextDark, TextAnchor.MiddleCenter,
+                new Vector2(0f, 340f), new Vector2(400f, 60f)).Bold = true;
+            var text = ScreensUI.Label(frame, "CreditText", CreditText, 20f, ScreensUI.TextDark, TextAnchor.UpperCenter,
+                new Vector2(0f, -40f), new Vector2(540f, 680f));
             text.Wrap = true;
-            ScreensUI.Button(frame, "ButtonClose", ButtonCloseSprite, new Vector2(240f, 330f), new Vector2(80f, 80f),
+            ScreensUI.Button(frame, "ButtonClose", ButtonCloseSprite, new Vector2(240f, 350f), new Vector2(80f, 80f),
                 new Color(0.85f, 0.3f, 0.3f, 1f), "×", 44f);
             return root.AddComponent<HomeCreditView>();
         }

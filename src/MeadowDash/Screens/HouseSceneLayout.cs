@@ -170,7 +170,7 @@ namespace MeadowDash.Screens
             var rare = ScreensUI.Image(f, "RareSticker", RareStickerSprite, InfoRarePosition, new Vector2(110f, 60f),
                 new Color(0.95f, 0.3f, 0.5f, 1f));
             rare.RaycastTarget = false;
-            ScreensUI.Label(f, "Name", string.Empty, 42f, ScreensUI.TextDark, TextAnchor.MiddleCenter,
+            ScreensUI.Label(f, "Name", string.Empty, 38f, ScreensUI.TextDark, TextAnchor.MiddleCenter,
                 InfoNamePosition, new Vector2(500f, 56f)).Bold = true;
             var rarity = ScreensUI.Label(f, "Rarity", string.Empty, 36f, new Color(1f, 0.7f, 0.1f, 1f), TextAnchor.MiddleCenter,
                 InfoRarityPosition, new Vector2(500f, 48f));

@@ -77,6 +77,8 @@ public sealed class TextAndContentTests
         Assert.Same(sheet.Sprites[0], l.Runs[1].Sprite);
         Assert.Same(sheet.Sprites[1], l.Runs[3].Sprite);
         Assert.Equal(20f, l.Runs[1].Width);
+        // the icon is centred on the words' glyph box, not dropped onto the descender line
+        Assert.Equal(l.Runs[0].Y + l.Runs[0].Height * 0.5f, l.Runs[1].Y + l.Runs[1].Height * 0.5f, 3);
 
         // fixed measurer: latin 11 px at size 20; "aaaa bbbb" does not fit 60 px -> two lines, break at the space
         var w = Lay("aaaa bbbb", 60);

@@ -45,6 +45,8 @@ namespace MeadowDash.Tests.Puzzle
             content.Sheet("Sprites/Anim/Anim101", "f0", "f1", "f2");
             var host = new HeadlessHost(content.Dir);
             var rm = ResourceManager.Instance;
+            // Another test's game may have left the shared lookup filled.
+            rm.Clear();
             try
             {
                 Assert.Null(rm.GetPuzzlePieceSprite(PieceType.Ball, "101"));

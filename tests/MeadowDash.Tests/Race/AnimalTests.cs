@@ -77,6 +77,28 @@ namespace MeadowDash.Tests.Race
         }
 
         [Fact]
+        public void RunnerStickerKeepsItsDrawnSizeAndStaysAboveTheHeadAlongTheTrack()
+        {
+            _animal._stickerTrackScale = 0.6f;
+            _animal._stickerHeadTop = 1f;
+            _animal._stickerLift = 0.1f;
+            _animal.Initialize(_scope.Database.GetElementByIndex(ColorType.Yellow, 0));
+            var info = _animal._infoSpriteRenderer.Owner;
+            for (int k = 0; k <= 10; k++)
+            {
+                if (k > 0)
+                {
+                    _animal.DoForwardAction();
+                    _scope.StepUntil(() => !_animal.IsActionProcessing() && _animal.GetLineStep() == k, 200);
+                }
+                float s = _animal.Owner.LocalScale.X;
+                Assert.Equal(0.6f, s * info.LocalScale.X, 3);
+                // world height of the sticker above the feet: the head top plus the same lift at every scale
+                Assert.Equal(s * 1f + 0.1f, s * info.LocalPosition.Y, 3);
+            }
+        }
+
+        [Fact]
         public void TwoRequestsWalkBackToBackAndWaitOnlyAfterTheSecond()
         {
             _animal.DoForwardAction();

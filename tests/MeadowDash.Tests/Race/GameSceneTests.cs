@@ -252,6 +252,12 @@ namespace MeadowDash.Tests.Race
             RunTo(GameScene.State.Confirm);
             Assert.Equal(offered, _scene._confirmView.IsContinueOffered());
             if (offered) Assert.Equal("\u2001拥有 × 1234", _scene._confirmView._textCoinCount.text);
+            // Without the offer the panel shrinks round OK and no longer asks about continuing.
+            var confirm = _scene._confirmView;
+            Assert.Equal(offered ? GameSceneLayout.ConfirmSize : GameSceneLayout.ConfirmAloneSize, confirm._panel.SizeDelta);
+            Assert.Equal(offered ? GameSceneLayout.TextConfirm : GameSceneLayout.TextConfirmAlone, confirm._title.Value);
+            var ok = confirm._buttonOk.Owner.GetComponent<RectTransform>();
+            Assert.True(MathF.Abs(ok.AnchoredPosition.Y) + GameSceneLayout.ButtonSize.Y * 0.5f <= confirm._panel.SizeDelta.Y * 0.5f);
         }
 
         [Fact]
