@@ -91,18 +91,8 @@ public sealed class DrawListRenderer : IDisposable
             ToXna(c.Color, true));
     }
 
-    /// <summary>Pixels decoded away from the GPU thread, waiting for their upload.</summary>
-    private sealed class DecodedPicture
-    {
-        public int Width, Height;
-        public byte[] Rgba;
-    }
-
-    /// <summary>
-    /// Decodes the pictures a draw list uses into premultiplied pixels, without the GPU: run on the
-    /// start-up thread so the first frame only uploads them.
-    /// </summary>
-    public static void PreDecode(DrawList list, TextWriter log)
+    /// <summary>Decodes the pictures a draw list uses now (start-up thread, before the window exists).</summary>
+    public static void PreDecode(DrawList list)
     {
         if (list == null) return;
         for (int i = 0; i < list.Count; i++)
@@ -111,25 +101,10 @@ public sealed class DrawListRenderer : IDisposable
             if (c.Kind != DrawKind.Sprite) continue;
             var tex = c.Texture ?? c.Sprite?.Texture;
             if (tex == null || tex.HostHandle != null || tex.PngBytes == null) continue;
-            try
-            {
-                var image = StbImageSharp.ImageResult.FromMemory(tex.PngBytes, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
-                var px = image.Data;
-                for (int k = 0; k < px.Length; k += 4)
-                {
-                    int a = px[k + 3];
-                    if (a == 255) continue;
-                    px[k] = (byte)((px[k] * a + 127) / 255);
-                    px[k + 1] = (byte)((px[k + 1] * a + 127) / 255);
-                    px[k + 2] = (byte)((px[k + 2] * a + 127) / 255);
-                }
-                tex.HostHandle = new DecodedPicture { Width = image.Width, Height = image.Height, Rgba = px };
-                tex.PngBytes = null;
-            }
-            catch (Exception)
-            {
-                // Left for the draw, which reports it.
-            }
+            var decoded = PredecodingContentSource.Take(tex.PngBytes) ?? PredecodingContentSource.Decode(tex.PngBytes);
+            if (decoded == null) continue;
+            tex.HostHandle = decoded;
+            tex.PngBytes = null;
         }
     }
 
@@ -137,11 +112,13 @@ public sealed class DrawListRenderer : IDisposable
     {
         if (tex.HostHandle is Texture2D ready) return ready;
         if (tex.HostHandle == Broken) return null;
-        if (tex.HostHandle is DecodedPicture decoded)
+        var decoded = tex.HostHandle as DecodedPicture ?? PredecodingContentSource.Take(tex.PngBytes);
+        if (decoded != null)
         {
             var t = new Texture2D(_device, decoded.Width, decoded.Height);
             t.SetData(decoded.Rgba);
             tex.HostHandle = t;
+            tex.PngBytes = null;
             _uploaded.Add(t);
             return t;
         }

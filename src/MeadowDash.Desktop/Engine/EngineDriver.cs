@@ -83,7 +83,7 @@ public sealed class EngineDriver : IFrameDriver
         App = new DesktopAppServices(_setup.Settings, () => game?.Exit());
         var services = new RuntimeServices
         {
-            Content = _setup.ContentDirectory != null ? new FileContentSource(_setup.ContentDirectory) : null,
+            Content = _setup.ContentDirectory != null ? new PredecodingContentSource(new FileContentSource(_setup.ContentDirectory)) : null,
             Audio = audio,
             Clock = new SystemClock(),
             Random = new SeededRandom(options.Seed ?? Environment.TickCount),
@@ -100,7 +100,7 @@ public sealed class EngineDriver : IFrameDriver
         if (_boot != null)
         {
             // Still off the GPU thread: decode the first scene's pictures now.
-            try { DrawListRenderer.PreDecode(Runtime.BuildDrawList(), _log); }
+            try { DrawListRenderer.PreDecode(Runtime.BuildDrawList()); }
             catch (Exception e) { _log.WriteLine($"meadow-dash: picture pre-load failed: {e.Message}"); }
         }
         if (trace != null) _log.WriteLine($"startup: game booted {trace.ElapsedMilliseconds} ms");
