@@ -88,7 +88,7 @@ public sealed class DrawListRenderer : IDisposable
         _batch.Quad(gpu, V(c.P0), V(c.P1), V(c.P2), V(c.P3),
             new XVector2(c.UV0.X * iw, c.UV0.Y * ih), new XVector2(c.UV1.X * iw, c.UV1.Y * ih),
             new XVector2(c.UV2.X * iw, c.UV2.Y * ih), new XVector2(c.UV3.X * iw, c.UV3.Y * ih),
-            ToXna(c.Color, true));
+            c.Additive ? Additive(c.Color) : ToXna(c.Color, true));
     }
 
     /// <summary>Decodes the pictures a draw list uses now (start-up thread, before the window exists).</summary>
@@ -180,6 +180,14 @@ public sealed class DrawListRenderer : IDisposable
     }
 
     private static XVector2 V(System.Numerics.Vector2 v) => new(v.X, v.Y);
+
+    // With premultiplied blending (one, one minus source alpha) a colour whose alpha is 0 is simply added.
+    private static XColor Additive(EColor c)
+    {
+        var x = ToXna(c, true);
+        x.A = 0;
+        return x;
+    }
 
     private static XColor ToXna(EColor c, bool premultiply)
     {

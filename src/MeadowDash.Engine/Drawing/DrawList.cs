@@ -18,6 +18,8 @@ public struct DrawCommand
     /// <summary>Sprite: texture pixel coordinates (origin top-left) of each corner.</summary>
     public Vector2 UV0, UV1, UV2, UV3;
     public Color Color;
+    /// <summary>Sprite: added to what is below instead of covering it (glows, hint pulses).</summary>
+    public bool Additive;
 
     /// <summary>Glyphs: the run's text, drawn with its top-left at Position, FontSize in screen pixels.</summary>
     public string Text;

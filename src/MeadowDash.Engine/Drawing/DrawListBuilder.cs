@@ -140,7 +140,12 @@ internal static class DrawListBuilder
         if (sr.DrawMode == SpriteDrawMode.Sliced && sp.HasBorder)
             EmitSliced(sp, local, 1f / sp.PixelsPerUnit, m, col, o, false, sr.SortingOrder);
         else
+        {
+            int first = List.Count;
             EmitSprite(sp, local, m, col, o, false, sr.SortingOrder, sr.FlipX, sr.FlipY);
+            if (sr.Additive)
+                for (int i = first; i < List.Count; i++) List.Commands[i].Additive = true;
+        }
     }
 
     private static void EmitWorldText(WorldText wt, in Matrix3x2 worldToHost)

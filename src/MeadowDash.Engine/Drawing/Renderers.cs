@@ -79,6 +79,8 @@ public class SpriteRenderer : Component
     public int SortingOrder { get; set; }
     public bool FlipX { get; set; }
     public bool FlipY { get; set; }
+    /// <summary>Light is added to what lies below: a black tint then shows nothing, white shows the full glow.</summary>
+    public bool Additive { get; set; }
     public SpriteDrawMode DrawMode { get; set; } = SpriteDrawMode.Simple;
     /// <summary>World size used when DrawMode is Sliced.</summary>
     public Vector2 Size { get; set; } = Vector2.One;

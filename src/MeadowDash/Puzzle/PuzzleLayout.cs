@@ -49,6 +49,8 @@ namespace MeadowDash.Puzzle
             var hintRenderer = hint.AddComponent<SpriteRenderer>();
             hintRenderer.Sprite = LoadSprite(HintSpritePath);
             hintRenderer.SortingOrder = HintSortOrder;
+            // The pulse runs from black to white: added light, so black is "no glow", not a dark square.
+            hintRenderer.Additive = true;
             hintRenderer.Color = new Color(1f, 1f, 1f, 0f);
             // Without its art the hint still shows as a cell-sized square behind the ball.
             hintRenderer.DrawRectWhenNoSprite = true;

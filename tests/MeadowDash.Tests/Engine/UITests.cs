@@ -199,6 +199,11 @@ public sealed class UITests
         host.Step();
         Assert.Equal(4, host.LastDrawList.Count);
         Assert.Equal(new Vector2(64, 0), host.LastDrawList[0].UV0);
+        Assert.False(host.LastDrawList[0].Additive);
+        back.Additive = true;
+        host.Step();
+        Assert.True(host.LastDrawList[0].Additive);
+        Assert.False(host.LastDrawList[1].Additive); // a reused command does not keep the flag
         Assert.NotNull(cam);
         Assert.NotNull(front);
     }
