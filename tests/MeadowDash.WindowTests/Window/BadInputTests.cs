@@ -16,6 +16,8 @@ public class BadInputTests
         File.WriteAllText(badJson, "{\"saveCipherKey\": ");
         string badBool = Path.Combine(dir, "bad-bool.json");
         File.WriteAllText(badBool, "{\"adsEnabled\":\"maybe\"}");
+        string badScript = Path.Combine(dir, "bad-script.txt");
+        File.WriteAllText(badScript, "wait 10\njump 3 4\n");
         string blocker = Path.Combine(dir, "a-file");
         File.WriteAllText(blocker, "not a folder");
 
@@ -29,6 +31,9 @@ public class BadInputTests
             { "settings not JSON", new[] { "--settings", badJson }, 2, "JSON" },
             { "adsEnabled not a flag", new[] { "--settings", badBool }, 2, "adsEnabled" },
             { "data folder under a file", new[] { "--data-dir", Path.Combine(blocker, "data") }, 1, "data folder" },
+            { "script missing", new[] { "--script", Path.Combine(dir, "no-script.txt") }, 2, "script" },
+            { "script with a bad line", new[] { "--script", badScript }, 2, "line 2" },
+            { "frames zero", new[] { "--frames", "0" }, 2, "--frames" },
         };
     }
 
@@ -36,6 +41,8 @@ public class BadInputTests
     [MemberData(nameof(RefusedStarts))]
     public void RefusedStartPrintsAClearMessage(string why, string[] args, int expectedCode, string messagePart)
     {
+        // Keep away from the real per-user folder.
+        if (Array.IndexOf(args, "--data-dir") < 0) args = args.Concat(new[] { "--data-dir", Repo.NewTempDir("refused-data") }).ToArray();
         var (code, _, err) = GameProcess.Run(args, 30000);
         Assert.True(code == expectedCode, $"{why}: exit {code}, expected {expectedCode}; stderr:\n{err}");
         Assert.Contains(messagePart, err, StringComparison.OrdinalIgnoreCase);
