@@ -133,6 +133,8 @@ public class BadInputTests
             Assert.True(code == 0, $"{situation}: exit {code}; stderr:\n{err}");
             Assert.DoesNotContain("Unhandled exception", err);
             Assert.True(File.Exists(shot), "no screenshot: the game did not reach its frames");
+            if (situation == "damaged save")
+                Assert.Single(Directory.GetFiles(data, "gamedata.json.damaged-*")); // kept for the player, as the README says
         }
         finally
         {
