@@ -313,13 +313,7 @@ namespace MeadowDash.Race
             _cachedTransform.LocalPosition = _farPosition + (_nearPosition - _farPosition) * r;
             float s = _farScale + (_nearScale - _farScale) * r;
             _cachedTransform.LocalScale = new Vector3(s, s, 1f);
-            if (_stickerTrackScale > 0f && s > 0f && _infoSpriteRenderer != null)
-            {
-                var info = _infoSpriteRenderer.Owner;
-                float k = _stickerTrackScale / s;
-                info.LocalScale = new Vector3(k, k, 1f);
-                info.LocalPosition = new Vector3(0f, _stickerHeadTop + _stickerLift / s, 0f);
-            }
+            if (_stickerTrackScale > 0f && s > 0f) PlaceSticker(s);
             if (r < 0f && _spriteRenderer != null)
             {
                 float a = Math.Clamp((r + LineLimit) / LineLimit, 0f, 1f);
@@ -471,6 +465,7 @@ namespace MeadowDash.Race
             _stickerTween?.Kill();
             _infoSpriteRenderer.Owner.SetActive(true);
             _infoSpriteRenderer.Sprite = sprite;
+            PlaceSticker(Owner.LocalScale.X);
             _infoSpriteRenderer.Color = new Color(1f, 1f, 1f, 0f);
             _stickerTween = _infoSpriteRenderer.DoFade(1f, StickerFadeTime).SetEase(Ease.Linear);
         }
@@ -481,6 +476,25 @@ namespace MeadowDash.Race
             _stickerTween?.Kill();
             _stickerTween = null;
             _infoSpriteRenderer.Owner.SetActive(false);
+        }
+
+        /// <summary>
+        /// The sticker stands on its bottom edge: two- and three-line stickers grow upwards from where a
+        /// one-line sticker sits, so they never slide down over the face.
+        /// </summary>
+        private void PlaceSticker(float scale)
+        {
+            if (_infoSpriteRenderer == null) return;
+            var info = _infoSpriteRenderer.Owner;
+            var sprite = _infoSpriteRenderer.Sprite;
+            float below = sprite != null ? sprite.WorldSize.Y * sprite.Pivot.Y : 0f;
+            if (_stickerTrackScale > 0f && scale > 0f)
+            {
+                float k = _stickerTrackScale / scale;
+                info.LocalScale = new Vector3(k, k, 1f);
+                info.LocalPosition = new Vector3(0f, _stickerHeadTop + _stickerLift / scale + k * below, 0f);
+            }
+            else info.LocalPosition = new Vector3(AnimalLayout.StickerOffsetX, AnimalLayout.StickerBottomY + below, 0f);
         }
 
         public bool IsStickerShown() => _infoSpriteRenderer != null && _infoSpriteRenderer.Owner.ActiveSelf;
@@ -495,7 +509,7 @@ namespace MeadowDash.Race
             var renderer = obj.AddComponent<SpriteRenderer>();
             renderer.SortingOrder = sortingOrder;
             var info = new SceneObject("Info", obj);
-            info.LocalPosition = new Vector3(AnimalLayout.StickerOffsetX, AnimalLayout.StickerOffsetY, 0f);
+            info.LocalPosition = new Vector3(AnimalLayout.StickerOffsetX, AnimalLayout.StickerBottomY, 0f);
             var infoRenderer = info.AddComponent<SpriteRenderer>();
             infoRenderer.SortingOrder = AnimalLayout.StickerSortingOrder;
             info.SetActive(false);
@@ -516,7 +530,8 @@ namespace MeadowDash.Race
     public static class AnimalLayout
     {
         public const float StickerOffsetX = 0.35f;
-        public const float StickerOffsetY = 1.15f;
+        /// <summary>Height of the sticker's bottom edge above the feet (local units), clear of the head.</summary>
+        public const float StickerBottomY = 1.0f;
         public const int StickerSortingOrder = 60;
         public const string StickerNewPath = "UI/Game/StickerNew";
         public const string StickerRarePath = "UI/Game/StickerRare";

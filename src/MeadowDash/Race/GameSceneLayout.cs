@@ -118,7 +118,7 @@ namespace MeadowDash.Race
         /// <summary>Runner stickers keep one drawn size along the whole track, so they stay readable at the far end.</summary>
         public const float RunnerStickerScale = 0.62f;
         public const float RunnerStickerHeadTop = 1.0f;
-        public const float RunnerStickerLift = 0.1f;
+        public const float RunnerStickerLift = 0.02f;
         public static readonly Vector2 GoalInfoPos = new Vector2(0f, -230f);
         public static readonly Vector2 GoalInfoSize = new Vector2(580f, 240f);
         public const float GoalInfoFontSize = 40f;

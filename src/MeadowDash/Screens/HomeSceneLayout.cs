@@ -118,11 +118,11 @@ namespace MeadowDash.Screens
             var frame = ScreensUI.Anchored(panel, "CoinFrame", top, CoinFramePosition, CoinFrameSize);
             var frameImage = frame.AddComponent<Image>();
             frameImage.Sprite = ScreensUI.Sprite(CoinFrameSprite);
-            frameImage.Color = frameImage.Sprite != null ? Color.White : new Color(0.35f, 0.22f, 0.1f, 0.8f);
+            frameImage.Color = frameImage.Sprite != null ? Color.White : ScreensUI.PanelColor;
             frameImage.RaycastTarget = false;
             ScreensUI.Image(frame, "CoinIcon", CoinIconSprite, new Vector2(-CoinFrameSize.X * 0.5f + 36f, 0f),
                 new Vector2(52f, 52f), new Color(1f, 0.84f, 0.1f, 1f)).RaycastTarget = false;
-            ScreensUI.Label(frame, "CoinCount", "0", 40f, Color.White, TextAnchor.MiddleRight,
+            ScreensUI.Label(frame, "CoinCount", "0", 40f, ScreensUI.TextDark, TextAnchor.MiddleRight,
                 new Vector2(20f, 0f), new Vector2(CoinFrameSize.X - 100f, CoinFrameSize.Y));
             var option = ScreensUI.Button(panel, "ButtonOption", ButtonOptionSprite, Vector2.Zero, ButtonOptionSize, ScreensUI.ButtonColor);
             ScreensUI.Anchor(option.Owner, new Vector2(1f, 1f), ButtonOptionPosition);

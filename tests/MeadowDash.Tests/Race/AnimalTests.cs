@@ -98,6 +98,51 @@ namespace MeadowDash.Tests.Race
             }
         }
 
+        [Theory]
+        [InlineData(true, 0)]
+        [InlineData(true, 6)]
+        [InlineData(false, 0)]
+        [InlineData(false, 6)]
+        public void TallerStickersGrowUpwardsFromTheSameBottomEdge(bool onTrack, int steps)
+        {
+            // one, two and three lines of sticker, centre pivot like the real pictures
+            var texture = new Texture("stickers", 96, 192);
+            var one = new Sprite("one", texture, new Rect(0, 0, 96, 40));
+            var two = new Sprite("two", texture, new Rect(0, 40, 96, 64));
+            var three = new Sprite("three", texture, new Rect(0, 104, 96, 88));
+            _animal._infoNewSprite = one;
+            _animal._infoNewReachSprite = two;
+            _animal._infoAllSprite = three;
+            if (onTrack)
+            {
+                _animal._stickerTrackScale = 0.6f;
+                _animal._stickerHeadTop = 1f;
+                _animal._stickerLift = 0.05f;
+            }
+            _animal.Initialize(_scope.Database.GetElementByIndex(ColorType.Yellow, 0));
+            for (int k = 1; k <= steps; k++)
+            {
+                _animal.DoForwardAction();
+                _scope.StepUntil(() => !_animal.IsActionProcessing() && _animal.GetLineStep() == k, 200);
+            }
+            var info = _animal._infoSpriteRenderer.Owner;
+            float? bottom = null;
+            foreach (var flag in new[] { StickerFlag.New, StickerFlag.New | StickerFlag.Reach, StickerFlag.New | StickerFlag.Rare | StickerFlag.Reach })
+            {
+                _animal.SetStickerFlag(flag);
+                _animal.ShowSticker();
+                _scope.Host.Step();
+                var sprite = _animal._infoSpriteRenderer.Sprite;
+                float s = _animal.Owner.LocalScale.X;
+                // the sticker's bottom edge, in the figure's parent, above the feet
+                float edge = s * (info.LocalPosition.Y - info.LocalScale.Y * sprite.WorldSize.Y * 0.5f);
+                if (bottom == null) bottom = edge;
+                else Assert.Equal(bottom.Value, edge, 3);
+                if (onTrack) Assert.Equal(s * 1f + 0.05f, edge, 3);
+                else Assert.Equal(AnimalLayout.StickerBottomY * s, edge, 3);
+            }
+        }
+
         [Fact]
         public void TwoRequestsWalkBackToBackAndWaitOnlyAfterTheSecond()
         {

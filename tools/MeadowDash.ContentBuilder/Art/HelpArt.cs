@@ -127,14 +127,18 @@ public static partial class UiArt
                 string[] names = { "Bomb101", "Bomb_Color", "Bomb_Around", "Bomb_Vertical", "Bomb_Horizontal", "Bomb_Time" };
                 string[] what = { "消除同色的球", "把球变成同一种颜色", "消除周围3×3的球", "消除一整列", "消除一整行", "游戏时间+3秒" };
                 var pieces = PieceArt.All();
+                // six rows share what is left of the page, so the last one stays inside the frame
+                const float gap = 6;
+                float rowH = Math.Min(84, (h - 16 - y - gap * (names.Length - 1)) / names.Length);
                 for (int i = 0; i < names.Length; i++)
                 {
-                    var row = new SKRect(40, y, w - 40, y + 84);
+                    var row = new SKRect(40, y, w - 40, y + rowH);
                     Gfx.RoundRect(c, row, 20, i % 2 == 0 ? Gfx.Hex("#EEF8FF") : Gfx.Hex("#FFF3E6"), Gfx.Hex("#C8D8E8"), 2f);
                     var bmp = pieces.First(p => p.Name == names[i]).Bitmap;
-                    c.DrawBitmap(bmp, new SKRect(row.Left + 8, row.Top + 4, row.Left + 84, row.Top + 80));
-                    TextArt.Draw(c, what[i], row.Left + 104, row.MidY + 10, 27, ink, null, 0, true, SKTextAlign.Left);
-                    y = row.Bottom + 8;
+                    float icon = rowH - 8;
+                    c.DrawBitmap(bmp, new SKRect(row.Left + 8, row.Top + 4, row.Left + 8 + icon, row.Top + 4 + icon));
+                    TextArt.Draw(c, what[i], row.Left + icon + 26, row.MidY + 10, 27, ink, null, 0, true, SKTextAlign.Left);
+                    y = row.Bottom + gap;
                 }
                 foreach (var p in pieces) p.Bitmap.Dispose();
                 break;

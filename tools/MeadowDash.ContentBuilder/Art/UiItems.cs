@@ -148,11 +148,11 @@ public static partial class UiArt
             Add($"UI/Effect/Symbol{Palette.LaneName[i]}", 96, 96, $"{Palette.LaneName[i].ToLowerInvariant()} colour symbol in a white circle", (c, w, h) => Symbol(c, w, h, ii));
         }
         Add("Sprites/Puzzle/BoardFrame", 622, 536, "board frame with a 7x6 checkerboard of 85.4 px cells", (c, w, h) => Scenery.BoardFrame(c, w, h));
-        Add("Sprites/Puzzle/CellHint", 86, 86, "hint highlight: white rounded-square glow, bright rim", CellHint);
+        Add("Sprites/Puzzle/CellHint", 140, 140, "hint pulse: soft round white glow, white centre fading to a transparent edge", CellHint);
         Add("UI/Game/BoardFrame", 622, 536, "board frame (same as Sprites/Puzzle/BoardFrame)", (c, w, h) => Scenery.BoardFrame(c, w, h));
 
         // ---------- home ----------
-        Add("UI/Home/CoinFrame", 320, 72, "dark translucent bar for the coin count", (c, w, h) => CoinBar(c, w, h), B(34));
+        Add("UI/Home/CoinFrame", 320, 72, "cream bar with a brown border for the coin count", (c, w, h) => CoinBar(c, w, h), B(34));
         Add("UI/Home/Coin", 48, 48, "gold coin icon", (c, w, h) => Icons.Coin(c, w / 2f, h / 2f, w * 0.45f));
         Add("UI/Home/ButtonOption", 96, 96, "round orange button with a white gear", (c, w, h) => RoundIconButton(c, w, h, UiKit.Named["orange"], "gear"));
         Add("UI/Home/ButtonTop", 150, 150, "round blue button with a flag, lower half free for a label", (c, w, h) => MenuButton(c, w, h, UiKit.Named["blue"], "flag"));

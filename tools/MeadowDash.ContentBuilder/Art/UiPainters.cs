@@ -270,20 +270,14 @@ public static partial class UiArt
 
     private static void CellHint(SKCanvas c, int w, int h)
     {
-        var r = new SKRect(5, 5, w - 5, h - 5);
-        using (var p = Gfx.Fill(SKColors.White))
-        {
-            p.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 4f);
-            using var s = Gfx.Stroke(SKColors.White, 8);
-            s.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 3f);
-            c.DrawRoundRect(r, 18, 18, s);
-        }
-        using (var s = Gfx.Stroke(SKColors.White, 4)) c.DrawRoundRect(r, 18, 18, s);
-        using (var p = Gfx.Fill(SKColors.White))
-        {
-            p.Shader = SKShader.CreateRadialGradient(new SKPoint(w / 2f, h / 2f), w * 0.5f, new[] { Gfx.Alpha(SKColors.White, 0f), Gfx.Alpha(SKColors.White, 0.1f), Gfx.Alpha(SKColors.White, 0.5f) }, new[] { 0f, 0.6f, 1f }, SKShaderTileMode.Clamp);
-            c.DrawRoundRect(r, 18, 18, p);
-        }
+        // Added to the board as light: a round pulse, brightest at the centre and gone before the
+        // picture's edge, so no square ever shows. Wider than a cell so it spills around the ball.
+        float cx = w / 2f, cy = h / 2f, r = Math.Min(w, h) / 2f - 1;
+        using var p = Gfx.Fill(SKColors.White);
+        p.Shader = SKShader.CreateRadialGradient(new SKPoint(cx, cy), r,
+            new[] { SKColors.White, SKColors.White, Gfx.Alpha(SKColors.White, 0.75f), Gfx.Alpha(SKColors.White, 0.3f), Gfx.Alpha(SKColors.White, 0f) },
+            new[] { 0f, 0.35f, 0.6f, 0.82f, 1f }, SKShaderTileMode.Clamp);
+        c.DrawCircle(cx, cy, r, p);
     }
 
     private static void Popup(SKCanvas c, int w, int h, string text, SKColor col)
@@ -348,7 +342,8 @@ public static partial class UiArt
 
     private static void CoinBar(SKCanvas c, int w, int h)
     {
-        Gfx.RoundRect(c, new SKRect(2, 4, w - 2, h - 4), (h - 8) / 2f, Gfx.Alpha(DarkBrown, 0.65f), Gfx.Alpha(SKColors.White, 0.85f), 3f);
+        // opaque cream like the other panels: over a blue sky a see-through brown only reads as grey
+        UiKit.Panel(c, new SKRect(2, 3, w - 2, h - 3), Gfx.Hex("#FFF4D6"), Gfx.Hex("#B9824E"), (h - 11) / 2f, 3.5f);
     }
 
     private static void AdPlaceholder(SKCanvas c, int w, int h, string text)
