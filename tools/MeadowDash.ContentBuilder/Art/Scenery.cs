@@ -15,23 +15,25 @@ public static class Scenery
 
     public static void Hill(SKCanvas c, int w, float y, float amp, int bumps, SKColor col, float phase, float bottom)
     {
-        using var path = new SKPath();
-        path.MoveTo(0, bottom);
-        path.LineTo(0, y);
+        // the light rim follows the crest only: no lines down the picture's sides or along its bottom
+        using var crest = new SKPath();
+        crest.MoveTo(0, y);
         float seg = w / (float)bumps;
         for (int i = 0; i < bumps; i++)
         {
             float x0 = i * seg, x1 = x0 + seg;
             float a = amp * (0.6f + 0.4f * MathF.Sin(phase + i * 1.7f));
-            path.QuadTo(x0 + seg / 2, y - a * 2, x1, y);
+            crest.QuadTo(x0 + seg / 2, y - a * 2, x1, y);
         }
+        using var path = new SKPath(crest);
         path.LineTo(w, bottom);
+        path.LineTo(0, bottom);
         path.Close();
         using var p = Gfx.Fill(col);
         p.Shader = Gfx.Vertical(y - amp, bottom, Gfx.Lighten(col, 0.12f), Gfx.Darken(col, 0.05f));
         c.DrawPath(path, p);
         using var s = Gfx.Stroke(Gfx.Alpha(Gfx.Lighten(col, 0.4f), 0.8f), 3f);
-        c.DrawPath(path, s);
+        c.DrawPath(crest, s);
     }
 
     public static void Sun(SKCanvas c, float cx, float cy, float r)
@@ -129,7 +131,31 @@ public static class Scenery
         }
     }
 
-    public static void Meadow(SKCanvas c, int w, int h, string kind)
+    /// <summary>Design screen the world backdrops are laid out for; larger pictures keep it centred.</summary>
+    public const int CoreW = 640, CoreH = 1136;
+
+    /// <summary>
+    /// A world backdrop bigger than the design screen, for windows of another shape: the 640 x 1136 scene
+    /// sits in the middle unchanged, and around it the same meadow without its set pieces (sun, gate,
+    /// tree, page frame) continues as a mirror image, so hills and flowers run on without a seam. Above
+    /// the scene the top row of sky simply carries on.
+    /// </summary>
+    public static void MeadowExtended(SKCanvas c, int w, int h, string kind)
+    {
+        float mx = MathF.Floor((w - CoreW) / 2f), my = MathF.Floor((h - CoreH) / 2f);
+        if (mx <= 0 && my <= 0) { Meadow(c, w, h, kind); return; }
+        using var core = Gfx.Render(CoreW, CoreH, cc => Meadow(cc, CoreW, CoreH, kind));
+        using var plain = Gfx.Render(CoreW, CoreH, cc => Meadow(cc, CoreW, CoreH, kind, true));
+        var at = SKMatrix.CreateTranslation(mx, my);
+        using (var p = new SKPaint { Shader = SKShader.CreateBitmap(plain, SKShaderTileMode.Mirror, SKShaderTileMode.Mirror, at) })
+            c.DrawRect(0, 0, w, h, p);
+        if (my > 0)
+            using (var p = new SKPaint { Shader = SKShader.CreateBitmap(plain, SKShaderTileMode.Mirror, SKShaderTileMode.Clamp, at) })
+                c.DrawRect(0, 0, w, my, p);
+        c.DrawBitmap(core, mx, my);
+    }
+
+    public static void Meadow(SKCanvas c, int w, int h, string kind, bool plain = false)
     {
         switch (kind)
         {
@@ -154,7 +180,7 @@ public static class Scenery
             case "start":
             {
                 Sky(c, w, 0, h * 0.6f);
-                Sun(c, w * 0.8f, h * 0.12f, 46);
+                if (!plain) Sun(c, w * 0.8f, h * 0.12f, 46);
                 UiKit.Cloud(c, new SKRect(40, 130, 240, 210));
                 UiKit.Cloud(c, new SKRect(380, 210, 540, 270), 0.9f);
                 Hill(c, w, h * 0.5f, 30, 2, Gfx.Hex("#A8E27C"), 1f, h);
@@ -162,6 +188,7 @@ public static class Scenery
                 Hill(c, w, h * 0.7f, 14, 4, Gfx.Hex("#7CCB5E"), 2.6f, h);
                 // start gate banner, high above where the runners stand
                 float gy = h * 0.3f;
+                if (plain) { Flowers(c, 9, new SKRect(0, h * 0.62f, w, h), 60); break; }
                 foreach (float px in new[] { 40f, w - 40f })
                 {
                     Gfx.RoundRect(c, new SKRect(px - 10, gy, px + 10, h * 0.5f), 6, Gfx.Hex("#FFFFFF"), Gfx.Hex("#B98A5A"), 3f);
@@ -197,6 +224,7 @@ public static class Scenery
                     using (var st = Gfx.Stroke(Gfx.Alpha(Gfx.Hex("#F2DDB4"), 0.9f), 44f)) c.DrawPath(path, st);
                 }
                 Flowers(c, 17, new SKRect(0, 160, w, h), 90);
+                if (plain) break;
                 Tree(c, w * 0.5f, 250, 200);
                 // light frame
                 using (var st = Gfx.Stroke(Gfx.Alpha(Gfx.Hex("#FFF8E6"), 0.9f), 14f)) c.DrawRoundRect(new SKRect(7, 7, w - 7, h - 7), 26, 26, st);

@@ -22,10 +22,10 @@ public static partial class UiArt
         Add("UI/Background/Game", 640, 1136, "game backdrop: sky in the top fifth, mowed meadow below", (c, w, h) => Scenery.Meadow(c, w, h, "game"));
         Add("UI/Background/Start", 640, 1136, "arrival backdrop: green hills, START banner gate, bunting", (c, w, h) => Scenery.Meadow(c, w, h, "start"));
         Add("UI/Background/House", 640, 1136, "house page: meadow ground, dirt path, big tree top centre, light frame", (c, w, h) => Scenery.Meadow(c, w, h, "house"));
-        Add("UI/Game/Background", 640, 1136, "game screen backdrop (world, centred)", (c, w, h) => Scenery.Meadow(c, w, h, "game"));
+        Add("UI/Game/Background", 1040, 1560, "game screen backdrop (world, centred; the 640x1136 design screen in the middle, the meadow running on around it)", (c, w, h) => Scenery.MeadowExtended(c, w, h, "game"));
         Add("UI/Home/Background", 640, 1136, "home screen backdrop", (c, w, h) => Scenery.Meadow(c, w, h, "home"));
-        Add("UI/Start/Background", 640, 1136, "arrival screen backdrop (world, centred)", (c, w, h) => Scenery.Meadow(c, w, h, "start"));
-        Add("UI/House/Page", 640, 1136, "house book page (world, centred)", (c, w, h) => Scenery.Meadow(c, w, h, "house"));
+        Add("UI/Start/Background", 1040, 1560, "arrival screen backdrop (world, centred; the 640x1136 design screen in the middle, the meadow running on around it)", (c, w, h) => Scenery.MeadowExtended(c, w, h, "start"));
+        Add("UI/House/Page", 1040, 1560, "house book page (world, centred; the 640x1136 design screen in the middle, the meadow running on around it)", (c, w, h) => Scenery.MeadowExtended(c, w, h, "house"));
 
         // ---------- title ----------
         Add("UI/Title/Background", 640, 1136, "title backdrop: bright sky, green meadow with a winding race track, clouds", (c, w, h) => { Scenery.Meadow(c, w, h, "title"); Scenery.WindingTrack(c, w, h); });
