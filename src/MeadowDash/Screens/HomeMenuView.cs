@@ -62,6 +62,7 @@ namespace MeadowDash.Screens
         private Text[] _bonusCoinTexts;
         private IListener _listener;
         private bool _rewardPossible;
+        private bool _inputLocked;
         private DateTime _nextRewardTime;
         private bool[] _bonusSelectFlags;
 
@@ -198,6 +199,14 @@ namespace MeadowDash.Screens
             }
         }
 
+        /// <summary>While locked (a rewarded video is in front) presses and the back key are swallowed silently.</summary>
+        public void SetInputLocked(bool locked)
+        {
+            _inputLocked = locked;
+        }
+
+        public bool IsInputLocked() => _inputLocked;
+
         public bool IsRewardPossible()
         {
             return _rewardPossible;
@@ -266,7 +275,7 @@ namespace MeadowDash.Screens
         private void OnButtonClick(Tag tag)
         {
             if (tag < Tag.ButtonTop || tag > Tag.ButtonBonus5) return;
-            if (_listener == null) return;
+            if (_listener == null || _inputLocked) return;
             switch (tag)
             {
                 case Tag.ButtonTop: _listener.OnButtonClickTop(); break;

@@ -44,6 +44,8 @@ namespace MeadowDash.Screens
         private bool _reloaded;
         private bool _rewarded;
         private bool _tutorial;
+        // The rewarded video sequence holds the screen: from the button until the video closes or no video comes.
+        private bool _rewardVideoLocked;
 
         /// <summary>Builds the scene "Home".</summary>
         public static void Build(Scene scene)
@@ -59,6 +61,11 @@ namespace MeadowDash.Screens
         public bool IsTutorial()
         {
             return _tutorial;
+        }
+
+        public bool IsRewardVideoLocked()
+        {
+            return _rewardVideoLocked;
         }
 
         public bool IsMaskActive()
@@ -85,6 +92,16 @@ namespace MeadowDash.Screens
                 if (!ad.IsRewardBasedVideoLoaded()) ad.LoadRewardBasedVideo();
             }
             SimpleSoundManager.Instance?.PlayBgm((int)BgmId.Title);
+        }
+
+        protected override void OnDestroy()
+        {
+            // Leaving the home while its video is up: the video goes too, paying nothing more than it already has.
+            if (!_rewardVideoLocked) return;
+            _rewardVideoLocked = false;
+            var sound = SimpleSoundManager.Instance;
+            if (sound != null) sound.Volume.Mute = false;
+            AdManager.Instance?.CloseRewardBasedVideo();
         }
 
         protected override void Update()
@@ -262,6 +279,7 @@ namespace MeadowDash.Screens
 
         private void PlayRewardVideo()
         {
+            if (_rewardVideoLocked) return;
             RewardVideoLockUI();
             StartCoroutine(CoPlayRewardVideo());
         }
@@ -314,7 +332,7 @@ namespace MeadowDash.Screens
 
         private void OnRewardVideoClosed()
         {
-            if (IsDestroyed) return;
+            if (IsDestroyed || !_rewardVideoLocked) return;
             RewardVideoUnlockUI();
             var sound = SimpleSoundManager.Instance;
             if (sound != null) sound.Volume.Mute = false;
@@ -324,12 +342,16 @@ namespace MeadowDash.Screens
 
         private void RewardVideoLockUI()
         {
+            _rewardVideoLocked = true;
+            _menuView?.SetInputLocked(true);
             SetMask(true);
             AdManager.Instance?.HideBanner();
         }
 
         private void RewardVideoUnlockUI()
         {
+            _rewardVideoLocked = false;
+            _menuView?.SetInputLocked(false);
             SetMask(false);
             AdManager.Instance?.ShowBanner();
         }
@@ -377,6 +399,7 @@ namespace MeadowDash.Screens
 
         void HomeHeaderView.IListener.OnButtonClickOption()
         {
+            if (_rewardVideoLocked) return;
             SetStateOption();
         }
 

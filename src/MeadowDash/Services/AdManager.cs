@@ -259,6 +259,16 @@ namespace MeadowDash.Services
             return true;
         }
 
+        /// <summary>
+        /// Ends the video on screen early, as its close button would: closed follows, and nothing more is paid.
+        /// Used when the screen that asked for it goes away, so the video never outlives it.
+        /// </summary>
+        public void CloseRewardBasedVideo()
+        {
+            if (_rewardBasedVideo == null || _rewardBasedVideoStatus != RewardBasedVideoStatus.Playing) return;
+            _rewardBasedVideo.Close();
+        }
+
         public bool IsRewardBasedVideoLoaded()
         {
             return _rewardBasedVideo != null && _rewardBasedVideo.IsLoaded();

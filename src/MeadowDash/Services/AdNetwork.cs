@@ -72,6 +72,8 @@ namespace MeadowDash.Services
         void LoadAd(AdRequest request, string adUnitId);
         bool IsLoaded();
         void Show();
+        /// <summary>Takes the video off screen as its own close would (closed follows); nothing when none is shown.</summary>
+        void Close();
     }
 
     /// <summary>The ad network client the ad manager talks to.</summary>
