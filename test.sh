@@ -10,25 +10,11 @@ RESULTS="$ART/test-results"
 
 log() { echo "test.sh: $*" >&2; }
 
+# shellcheck source=scripts/setup-common.sh
+. "$ROOT/scripts/setup-common.sh"
+
 NEEDED=(fonts-noto-cjk fontconfig libgl1 libgl1-mesa-dri libegl1 libsdl2-2.0-0 libopenal1
         xvfb xauth xdotool x11-utils imagemagick)
-
-install_missing() {
-    command -v dpkg-query >/dev/null 2>&1 || return 0
-    local missing=()
-    for p in "$@"; do
-        dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q "install ok installed" || missing+=("$p")
-    done
-    [ ${#missing[@]} -eq 0 ] && return 0
-    if [ "$(id -u)" -ne 0 ] || ! command -v apt-get >/dev/null 2>&1; then
-        log "missing packages: ${missing[*]} (install them as root with apt-get)"
-        return 0
-    fi
-    log "installing: ${missing[*]}"
-    export DEBIAN_FRONTEND=noninteractive
-    apt-get update -qq >/dev/null || log "apt-get update failed"
-    apt-get install -y -qq --no-install-recommends "${missing[@]}" >/dev/null || log "apt-get install failed for some of: ${missing[*]}"
-}
 
 finish() {
     echo "$1 passed, $2 failed"
@@ -44,18 +30,7 @@ mkdir -p "$ART"
 rm -rf "$RESULTS"
 mkdir -p "$RESULTS"
 
-stamp="$ROOT/content/.build-stamp"
-if [ ! -f "$stamp" ] || [ -n "$(find tools/MeadowDash.ContentBuilder docs/art -type f -newer "$stamp" \
-        -not -path '*/bin/*' -not -path '*/obj/*' 2>/dev/null | head -n 1)" ]; then
-    log "building content"
-    if dotnet build tools/MeadowDash.ContentBuilder -c "$CONFIG" -v q -nologo -clp:ErrorsOnly \
-        && dotnet run --no-build --project tools/MeadowDash.ContentBuilder -c "$CONFIG" -- content; then
-        mkdir -p "$(dirname "$stamp")" && touch "$stamp"
-    else
-        log "content build failed"
-        finish 0 1
-    fi
-fi
+build_content || finish 0 1
 
 log "building the solution"
 if ! dotnet build MeadowDash.sln -c "$CONFIG" -v q -nologo; then
