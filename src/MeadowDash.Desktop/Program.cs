@@ -18,6 +18,11 @@ public static class Program
         if (!HostSetup.TryPrepare(options, Console.Error, out var setup, out int exit))
             return exit;
 
+        // Before SDL and OpenAL load: their libraries' own lines stay off the terminal, and a window
+        // taken away under the game ends it cleanly.
+        QuietStart.Install();
+        XWindowGuard.Install(Console.Error);
+
         try
         {
             IFrameDriver driver = options.EmptyWindow
