@@ -22,6 +22,8 @@ public sealed class HostOptions
     public bool ReportFirstFrame { get; set; }
     public bool HostCheck { get; set; }
     public bool ReportAllocations { get; set; }
+    /// <summary>Print the version and the font files the texts would be drawn with, then quit.</summary>
+    public bool ShowVersion { get; set; }
 
     /// <summary>Scripted or frame-limited runs use a fixed frame time so they repeat exactly.</summary>
     public bool Deterministic => ScriptFile != null || Frames.HasValue || ScreenshotFile != null;
@@ -57,7 +59,12 @@ public static class HostCommandLine
         var reportAlloc = new Option<bool>("--report-alloc") { Description = "Print managed bytes allocated per frame from frame 300 on (with --frames)", Hidden = true };
         var hostCheck = new Option<bool>("--host-check") { Description = "Show the host's own check scene instead of the game", Hidden = true };
 
+        var version = new Option<bool>("--version") { Description = "Print the version, the font files the texts are drawn with and the content folder, then quit" };
+
         var root = new RootCommand("Meadow Dash, a match-3 racing game");
+        // Ours replaces the built-in one, which refuses other options (--font, --content-dir) beside it.
+        foreach (var builtIn in root.Options.OfType<VersionOption>().ToList()) root.Options.Remove(builtIn);
+        root.Options.Add(version);
         foreach (var o in new Option[] { dataDir, settings, window, fullscreen, seed, contentDir, font, screenshot, frames, script, noAudio, emptyWindow, reportFirstFrame, hostCheck, reportAlloc })
             root.Options.Add(o);
 
@@ -89,6 +96,7 @@ public static class HostCommandLine
             ReportFirstFrame = result.GetValue(reportFirstFrame),
             HostCheck = result.GetValue(hostCheck),
             ReportAllocations = result.GetValue(reportAlloc),
+            ShowVersion = result.GetValue(version),
         };
 
         string windowText = result.GetValue(window);
