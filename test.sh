@@ -13,7 +13,7 @@ log() { echo "test.sh: $*" >&2; }
 # shellcheck source=scripts/setup-common.sh
 . "$ROOT/scripts/setup-common.sh"
 
-NEEDED=("${RUNTIME_PACKAGES[@]}" "${CONTENT_PACKAGES[@]}" xvfb xauth xdotool x11-utils imagemagick)
+NEEDED=("${RUNTIME_PACKAGES[@]}" "${CONTENT_PACKAGES[@]}" xvfb xauth xdotool x11-utils imagemagick openbox)
 
 finish() {
     echo "$1 passed, $2 failed"
