@@ -27,7 +27,7 @@ namespace MeadowDash.Tests.App
         private readonly string _contentDir;
 
         public ShellTestScope(bool withSounds = false, float seLength = 1f, int width = 640, int height = 1136,
-            Action beforeBoot = null)
+            Action beforeBoot = null, bool realContent = false)
         {
             ResetShared();
             if (withSounds)
@@ -36,7 +36,8 @@ namespace MeadowDash.Tests.App
                 WriteFolder(Path.Combine(_contentDir, "Audio", "SE"), SeNames, seLength);
                 WriteFolder(Path.Combine(_contentDir, "Audio", "BGM"), BgmNames, 30f);
             }
-            Host = new HeadlessHost(_contentDir ?? EmptyContentDir(), width, height);
+            // realContent: the repository's built content/
+            Host = new HeadlessHost(realContent ? null : _contentDir ?? EmptyContentDir(), width, height);
             GameServices.DataDirectoryOverride = () => Host.DataDirectory;
             GameServices.NowOverride = () => Host.Clock.Now;
             GameServices.UtcOffsetOverride = () => Host.Clock.UtcOffset;
