@@ -98,6 +98,7 @@ public sealed class EngineDriver : IFrameDriver
         };
         Runtime.RethrowExceptions = false;
         Runtime.Boot(services);
+        Canvas.ReferenceSize = MeadowDash.App.ScreenMonitor.DesignResolution; // the check scene too
         BootGame();
         if (_boot != null)
         {
