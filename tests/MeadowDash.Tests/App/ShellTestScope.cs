@@ -62,22 +62,7 @@ namespace MeadowDash.Tests.App
             MeadowDash.App.Initialize.RuntimeInitializeApplication();
         }
 
-        public static void ResetShared()
-        {
-            Runtime.Reset();
-            SaveData.ResetForTests();
-            GameServices.ResetForTests();
-            GameManager.ResetForTests();
-            AnimalDatabase.ResetForTests();
-            ResourceManager.Instance.Clear();
-            UIViewController.Instance.ResetForTests();
-            AndroidEscape.ResetForTests();
-            ScreenMonitor.ResetForTests();
-            AdManager.ClientFactory = null;
-            AnalyticsManager.ClientFactory = null;
-            AttributionManager.ClientFactory = null;
-            SocialManager.ClientFactory = null;
-        }
+        public static void ResetShared() => GameBoot.ResetForTests();
 
         public void Dispose()
         {
