@@ -23,6 +23,7 @@ public sealed class DesktopSettings
     public const string AttributionDevKey = "attributionDevKey";
     public const string PrivacyPolicyUrl = "privacyPolicyUrl";
     public const string Font = "font";
+    public const string Language = "language";
 
     private static readonly (string Key, string Value)[] Defaults =
     {
@@ -38,6 +39,7 @@ public sealed class DesktopSettings
         (AttributionDevKey, "MeadowDashOfflineKey22"),
         (PrivacyPolicyUrl, "https://example.com/meadow-dash/privacy"),
         (Font, ""),
+        (Language, ""),
     };
 
     private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
@@ -160,6 +162,9 @@ public sealed class DesktopSettings
                 return null;
             case Font:
                 return null;
+            case Language:
+                if (value.Length == 0 || MeadowDash.App.Language.TryParse(value, out _)) return null;
+                return "must be \"en\" or \"zh\" (or empty for the default, Chinese)";
             default:
                 if (value.Length == 0) return "must not be empty";
                 return null;

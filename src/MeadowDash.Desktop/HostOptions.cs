@@ -14,6 +14,8 @@ public sealed class HostOptions
     public int? WindowHeight { get; set; }
     public bool Fullscreen { get; set; }
     public int? Seed { get; set; }
+    /// <summary>"en" or "zh": the language to start in, before the player's choice and the setting.</summary>
+    public string Language { get; set; }
     public string ScreenshotFile { get; set; }
     public int? Frames { get; set; }
     public string ScriptFile { get; set; }
@@ -49,6 +51,7 @@ public static class HostCommandLine
         var window = new Option<string>("--window") { Description = "Window size in pixels, for example 540x960", HelpName = "WxH" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen" };
         var seed = new Option<int?>("--seed") { Description = "Fix every random draw, for reproducible runs", HelpName = "N" };
+        var lang = new Option<string>("--lang") { Description = "Language of the texts: zh (Simplified Chinese, the default) or en (English)", HelpName = "en|zh" };
         var contentDir = new Option<string>("--content-dir") { Description = "Folder holding the built game content", HelpName = "DIR" };
         var font = new Option<string>("--font") { Description = "Font file (.ttf, .otf or .ttc) for the game's texts", HelpName = "FILE" };
         var screenshot = new Option<string>("--screenshot") { Description = "Save a PNG of the window after --frames frames, then quit", HelpName = "FILE" };
@@ -67,7 +70,7 @@ public static class HostCommandLine
         // Ours replaces the built-in one, which refuses other options (--font, --content-dir) beside it.
         foreach (var builtIn in root.Options.OfType<VersionOption>().ToList()) root.Options.Remove(builtIn);
         root.Options.Add(version);
-        foreach (var o in new Option[] { dataDir, settings, window, fullscreen, seed, contentDir, font, screenshot, frames, script, noAudio, emptyWindow, reportFirstFrame, hostCheck, soundCheck, reportAlloc })
+        foreach (var o in new Option[] { dataDir, settings, window, fullscreen, seed, lang, contentDir, font, screenshot, frames, script, noAudio, emptyWindow, reportFirstFrame, hostCheck, soundCheck, reportAlloc })
             root.Options.Add(o);
 
         ParseResult result = root.Parse(args);
@@ -90,6 +93,7 @@ public static class HostCommandLine
             FontFile = result.GetValue(font),
             Fullscreen = result.GetValue(fullscreen),
             Seed = result.GetValue(seed),
+            Language = result.GetValue(lang),
             ScreenshotFile = result.GetValue(screenshot),
             Frames = result.GetValue(frames),
             ScriptFile = result.GetValue(script),
@@ -110,6 +114,9 @@ public static class HostCommandLine
             options.WindowWidth = w;
             options.WindowHeight = h;
         }
+
+        if (options.Language != null && !MeadowDash.App.Language.TryParse(options.Language, out _))
+            return Fail($"--lang expects en or zh (got '{options.Language}')");
 
         if (options.Frames is int n && n < 1)
             return Fail($"--frames expects a number of frames of at least 1 (got {n})");

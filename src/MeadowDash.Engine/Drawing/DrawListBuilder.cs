@@ -277,8 +277,7 @@ internal static class DrawListBuilder
         var col = t.DrawColor;
         col.a *= alpha;
         if (col.a <= 0.001f) return;
-        t.Layout.Ensure(v, t.FontSize, t.RichText, t.Wrap ? r.width : float.PositiveInfinity, r.height, t.Alignment, t.LineSpacing,
-            t.SpriteSheet ?? Text.DefaultSpriteSheet, t.Color);
+        t.EnsureLayout(r.width, r.height);
         // layout box: top-left at (r.x, r.yMax), y down
         var box = new Rect(r.x, r.yMax, t.Wrap ? r.width : r.width, r.height);
         EmitRuns(t.Layout, box, toHost, col, 1f, t.OutlineColor, t.OutlineWidth, t.Owner, true, sortKey, !t.Wrap);

@@ -111,6 +111,13 @@ public sealed class Text : UIGraphic
         _hasNumber = true;
     }
 
+    /// <summary>
+    /// A text too big for its box is drawn smaller, down to <see cref="MinFontSize"/>, in the same font.
+    /// A text that fits keeps its size exactly.
+    /// </summary>
+    public bool ShrinkToFit { get; set; } = true;
+    public float MinFontSize { get; set; } = 12f;
+
     /// <summary>Size of the laid-out text in design pixels.</summary>
     public Vector2 PreferredSize
     {
@@ -118,8 +125,66 @@ public sealed class Text : UIGraphic
         {
             var rt = RectTransform;
             var box = rt != null ? rt.Size : new Vector2(10000, 10000);
-            Layout.Ensure(_value, FontSize, RichText, Wrap ? box.X : float.PositiveInfinity, box.Y, Alignment, LineSpacing, SpriteSheet ?? DefaultSpriteSheet, Color);
+            EnsureLayout(box.X, box.Y);
             return Layout.TotalSize;
         }
+    }
+
+    /// <summary>The font size the text is drawn at in its box (its own size unless it had to shrink).</summary>
+    public float DrawnFontSize
+    {
+        get
+        {
+            var rt = RectTransform;
+            var box = rt != null ? rt.Size : new Vector2(10000, 10000);
+            return EnsureLayout(box.X, box.Y);
+        }
+    }
+
+    // The fitted size is worked out once per text and box, not per frame.
+    private string _fitText;
+    private float _fitFor, _fitW, _fitH, _fitSize;
+    private bool _fitBold, _fitRich, _fitWrap;
+    private ITextMeasurer _fitMeasurer;
+
+    /// <summary>Lays the text out in a box of the given size; returns the font size used.</summary>
+    internal float EnsureLayout(float boxW, float boxH)
+    {
+        var sheet = SpriteSheet ?? DefaultSpriteSheet;
+        float layoutW = Wrap ? boxW : float.PositiveInfinity;
+        if (!ShrinkToFit || boxW <= 0 || boxH <= 0)
+        {
+            Layout.Ensure(_value, FontSize, RichText, layoutW, boxH, Alignment, LineSpacing, sheet, Color);
+            return FontSize;
+        }
+        var m = Runtime.TextMeasurer;
+        if (!(string.Equals(_fitText, _value, StringComparison.Ordinal) && _fitFor == FontSize && _fitW == boxW && _fitH == boxH && _fitBold == _bold
+              && _fitRich == RichText && _fitWrap == Wrap && _fitMeasurer == m))
+        {
+            float size = FontSize;
+            float floor = MathF.Min(MinFontSize, FontSize);
+            while (true)
+            {
+                Layout.Ensure(_value, size, RichText, layoutW, boxH, Alignment, LineSpacing, sheet, Color);
+                if (Fits(Layout, size, boxW, boxH) || size <= floor) break;
+                size = MathF.Max(floor, MathF.Floor(size * 0.94f));
+            }
+            _fitText = _value; _fitFor = FontSize; _fitW = boxW; _fitH = boxH; _fitBold = _bold; _fitRich = RichText;
+            _fitWrap = Wrap; _fitMeasurer = m; _fitSize = size;
+        }
+        Layout.Ensure(_value, _fitSize, RichText, layoutW, boxH, Alignment, LineSpacing, sheet, Color);
+        return _fitSize;
+    }
+
+    /// <summary>
+    /// Whether a laid-out text stays inside its box: no line wider than the box, and its lines no taller
+    /// than the box (one line only needs its em to fit: the font's line gap may hang over).
+    /// </summary>
+    public static bool Fits(TextLayout layout, float fontSize, float boxW, float boxH)
+    {
+        const float slack = 0.5f;
+        if (layout.TotalSize.X > boxW + slack) return false;
+        if (layout.LineCount <= 1) return fontSize <= boxH + slack;
+        return layout.TotalSize.Y <= boxH + slack;
     }
 }

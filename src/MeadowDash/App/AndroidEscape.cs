@@ -10,10 +10,10 @@ namespace MeadowDash.App
     /// </summary>
     public sealed class AndroidEscape
     {
-        public const string TitleText = "确认";
-        public const string MessageText = "要关闭应用吗？";
-        public const string PositiveText = "是";
-        public const string NegativeText = "否";
+        public static string TitleText => Language.Texts.QuitTitle;
+        public static string MessageText => Language.Texts.QuitMessage;
+        public static string PositiveText => Language.Texts.QuitYes;
+        public static string NegativeText => Language.Texts.QuitNo;
 
         /// <summary>Android's DialogInterface.BUTTON_POSITIVE / BUTTON_NEGATIVE.</summary>
         public const int ButtonPositive = -1;

@@ -33,6 +33,8 @@ namespace MeadowDash.App
             Screens.Views.UIViewController.Instance.ResetForTests();
             AndroidEscape.ResetForTests();
             ScreenMonitor.ResetForTests();
+            Language.ResetForTests();
+            Preferences.Instance = new Preferences();
             Services.AdManager.ClientFactory = null;
             Services.AnalyticsManager.ClientFactory = null;
             Services.AttributionManager.ClientFactory = null;

@@ -12,12 +12,12 @@ namespace MeadowDash.Effects
         public const string CellImpactSpritePath = "Sprites/Effect/CellImpact";
         public const string CellChangeSpritePath = "Sprites/Effect/CellChange";
         public const string RushSpritePath = "Sprites/Effect/Rush";
-        public const string EventOnceSpritePath = "Sprites/Effect/EventOnce";
-        public const string EventColorSpritePath = "Sprites/Effect/EventColor";
-        public const string EventAroundSpritePath = "Sprites/Effect/EventAround";
-        public const string EventVerticalSpritePath = "Sprites/Effect/EventVertical";
-        public const string EventHorizontalSpritePath = "Sprites/Effect/EventHorizontal";
-        public const string EventTimeSpritePath = "Sprites/Effect/EventTime";
+        public static string EventOnceSpritePath => Language.Picture("Sprites/Effect/EventOnce");
+        public static string EventColorSpritePath => Language.Picture("Sprites/Effect/EventColor");
+        public static string EventAroundSpritePath => Language.Picture("Sprites/Effect/EventAround");
+        public static string EventVerticalSpritePath => Language.Picture("Sprites/Effect/EventVertical");
+        public static string EventHorizontalSpritePath => Language.Picture("Sprites/Effect/EventHorizontal");
+        public static string EventTimeSpritePath => Language.Picture("Sprites/Effect/EventTime");
         public static readonly string[] SymbolSpritePaths =
         {
             "Sprites/Effect/SymbolYellow",

@@ -23,7 +23,7 @@ namespace MeadowDash.Race
             void OnButtonClickContinue();
         }
 
-        public const string CoinCountFormat = "[00]拥有 × {0}";
+        public static string CoinCountFormat => Language.Texts.GameCoinCountFormat;
         public const float ContinueAcceptTime = 1.5f;
 
         public Button _buttonOk;

@@ -10,9 +10,9 @@ namespace MeadowDash.Race
     /// <summary>One panel per goal runner: the animal on its halo, its goal count or its move into the house.</summary>
     public sealed class GameGoalView : UIViewBehaviour
     {
-        public const string MovedInFormat = "{0}\n来到家中住了下来！\n[00]拾取了<color=#a52a2aff>金币 × {1}！</color>";
-        public const string AlreadyLivingFormat = "{0}\n已经住在家里了！\n[00]拾取了<color=#a52a2aff>金币 × {1}！</color>";
-        public const string NotYetFormat = "{0}\n抵达终点 第 <color=#a52a2aff>{1}次</color>\n距离来家里住<color=#a52a2aff>还需要{2}次</color>";
+        public static string MovedInFormat => Language.Texts.GameMovedInFormat;
+        public static string AlreadyLivingFormat => Language.Texts.GameAlreadyLivingFormat;
+        public static string NotYetFormat => Language.Texts.GameNotYetFormat;
         public const float HaloSpeed = -120f;
 
         public Image _imageTextGoal;
@@ -60,9 +60,7 @@ namespace MeadowDash.Race
 
         internal static string GetName(AnimalData data)
         {
-            var names = data.name;
-            int ja = (int)LanguageId.JA;
-            return names != null && names.Length > ja && names[ja] != null ? names[ja] : string.Empty;
+            return data.GetName();
         }
 
         private void SetInfo(string value)

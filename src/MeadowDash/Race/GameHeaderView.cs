@@ -1,3 +1,4 @@
+using MeadowDash.App;
 using System;
 using System.Globalization;
 using System.Numerics;
@@ -22,7 +23,7 @@ namespace MeadowDash.Race
 
         public const float CoinCountTime = 0.25f;
         public const int CoinMax = 999;
-        public const string ScaleUpFormat = "(×{0})";
+        public static string ScaleUpFormat => Language.Texts.GameScaleUpFormat;
 
         // The clock and coin numbers change during play: their texts are made once, not every second.
         private static readonly string[] NumberTexts = MakeNumberTexts(CoinMax);

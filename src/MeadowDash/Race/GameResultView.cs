@@ -22,9 +22,9 @@ namespace MeadowDash.Race
             void OnButtonClickOk();
         }
 
-        public const string ScoreFormat = "{0:#,##0}";
-        public const string GainCoinFormat = "[00]获得金币 × {0} ";
-        public const string NoCoinText = "[00]未能获得金币";
+        public static string ScoreFormat => Language.Texts.GameScoreFormat;
+        public static string GainCoinFormat => Language.Texts.GameGainCoinFormat;
+        public static string NoCoinText => Language.Texts.GameNoCoin;
 
         public Button _buttonOk;
         public Text _textScore;

@@ -140,28 +140,28 @@ namespace MeadowDash.Race
         public static readonly Color MaskPieceColor = new Color(0f, 0f, 0f, 0.35f);
 
         // ---- texts of the layout (captions and buttons) ----
-        public const string TextReady = "准备";
-        public const string TextGo = "开始！";
-        public const string TextTimeUp = "时间到！";
-        public const string TextBonusTime = "奖励时间！";
-        public const string TextTouchStart = "点击开始";
-        public const string TextTouchNext = "点击继续";
-        public const string TextSuccess = "成功！";
-        public const string TextFailure = "失败…";
-        public const string TextPause = "暂停";
-        public const string TextResume = "继续游戏";
-        public const string TextExit = "退出";
-        public const string TextConfirm = "要继续吗？";
-        public const string TextConfirmAlone = "比赛结束！";
-        public const string TextOk = "OK";
-        public const string TextContinue = "继续 +10秒";
+        public static string TextReady => Language.Texts.GameReady;
+        public static string TextGo => Language.Texts.GameGo;
+        public static string TextTimeUp => Language.Texts.GameTimeUp;
+        public static string TextBonusTime => Language.Texts.GameBonusTime;
+        public static string TextTouchStart => Language.Texts.GameTouchStart;
+        public static string TextTouchNext => Language.Texts.GameTouchNext;
+        public static string TextSuccess => Language.Texts.GameSuccess;
+        public static string TextFailure => Language.Texts.GameFailure;
+        public static string TextPause => Language.Texts.GamePause;
+        public static string TextResume => Language.Texts.GameResume;
+        public static string TextExit => Language.Texts.GameExit;
+        public static string TextConfirm => Language.Texts.GameConfirm;
+        public static string TextConfirmAlone => Language.Texts.GameConfirmAlone;
+        public static string TextOk => Language.Texts.GameOk;
+        public static string TextContinue => Language.Texts.GameContinue;
         /// <summary>The price under the continue button, filled with the configured price.</summary>
-        public const string TextContinueCostFormat = "[00]{0}";
-        public const string TextGoal = "到达终点！";
-        public const string TextFriend = "新朋友！";
-        public const string TextResultTitle = "结果";
-        public const string TextScore = "得分";
-        public const string TextBestScore = "最高分";
+        public static string TextContinueCostFormat => Language.Texts.GameContinueCostFormat;
+        public static string TextGoal => Language.Texts.GameGoal;
+        public static string TextFriend => Language.Texts.GameFriend;
+        public static string TextResultTitle => Language.Texts.GameResultTitle;
+        public static string TextScore => Language.Texts.GameScore;
+        public static string TextBestScore => Language.Texts.GameBestScore;
 
         // ---- pictures ----
         public const string BackgroundPath = "UI/Game/Background";
@@ -172,8 +172,8 @@ namespace MeadowDash.Race
         public const string GageFlushPath = "UI/Game/GageFlush";
         public const string ComboLabelPath = "UI/Game/ComboLabel";
         public const string ComboNumberPathFormat = "UI/Game/Combo{0}";
-        public const string ReadyPath = "UI/Game/Ready";
-        public const string GoPath = "UI/Game/Go";
+        public static string ReadyPath => Language.Picture("UI/Game/Ready");
+        public static string GoPath => Language.Picture("UI/Game/Go");
         public const string HeaderPath = "UI/Game/HeaderBack";
         public const string TimeGageBackPath = "UI/Game/TimeGageBack";
         public const string TimeGagePath = "UI/Game/TimeGage";
@@ -192,16 +192,16 @@ namespace MeadowDash.Race
         public const string CoinFramePath = "UI/Game/CoinFrame";
         public const string Hallo1Path = "UI/Game/Hallo1";
         public const string Hallo2Path = "UI/Game/Hallo2";
-        public const string CaptionTimeUpPath = "UI/Caption/TimeUp";
-        public const string CaptionBonusTimePath = "UI/Caption/BonusTime";
-        public const string CaptionSuccessPath = "UI/Caption/Success";
-        public const string CaptionFailurePath = "UI/Caption/Failure";
-        public const string CaptionGoalPath = "UI/Caption/Goal";
-        public const string CaptionNewFriendPath = "UI/Caption/NewFriend";
-        public const string CaptionPausePath = "UI/Caption/Pause";
-        public const string CaptionResultPath = "UI/Caption/Result";
-        public const string TouchStartPath = "UI/Game/TouchStart";
-        public const string TouchNextPath = "UI/Game/TouchNext";
+        public static string CaptionTimeUpPath => Language.Picture("UI/Caption/TimeUp");
+        public static string CaptionBonusTimePath => Language.Picture("UI/Caption/BonusTime");
+        public static string CaptionSuccessPath => Language.Picture("UI/Caption/Success");
+        public static string CaptionFailurePath => Language.Picture("UI/Caption/Failure");
+        public static string CaptionGoalPath => Language.Picture("UI/Caption/Goal");
+        public static string CaptionNewFriendPath => Language.Picture("UI/Caption/NewFriend");
+        public static string CaptionPausePath => Language.Picture("UI/Caption/Pause");
+        public static string CaptionResultPath => Language.Picture("UI/Caption/Result");
+        public static string TouchStartPath => Language.Picture("UI/Game/TouchStart");
+        public static string TouchNextPath => Language.Picture("UI/Game/TouchNext");
 
         /// <summary>The scene builder registered under "Game".</summary>
         public static void Build(Scene scene)

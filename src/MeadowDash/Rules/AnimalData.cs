@@ -19,14 +19,18 @@ namespace MeadowDash.Rules
         public string[] name = new string[(int)LanguageId.Max];
         public string[] description = new string[(int)LanguageId.Max];
 
-        /// <summary>Name in the language the screens use (JA slot); never null.</summary>
-        public string GetName(LanguageId language = LanguageId.JA)
+        /// <summary>Name in the language the screens speak (the JA slot in Chinese, EN in English); never null.</summary>
+        public string GetName() => GetName(App.Language.AnimalLanguage);
+
+        public string GetDescription() => GetDescription(App.Language.AnimalLanguage);
+
+        public string GetName(LanguageId language)
         {
             int i = (int)language;
             return name != null && i >= 0 && i < name.Length && name[i] != null ? name[i] : "";
         }
 
-        public string GetDescription(LanguageId language = LanguageId.JA)
+        public string GetDescription(LanguageId language)
         {
             int i = (int)language;
             return description != null && i >= 0 && i < description.Length && description[i] != null ? description[i] : "";

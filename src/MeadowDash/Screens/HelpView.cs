@@ -11,7 +11,7 @@ namespace MeadowDash.Screens
     {
         public const string ElementName = "Help";
         public const string ElementCategory = "Share";
-        public const string PageFormat = "{0}/{1}";
+        public static string PageFormat => Language.Texts.HelpPageFormat;
 
         public enum Tag
         {
@@ -35,6 +35,8 @@ namespace MeadowDash.Screens
         private IListener _listener;
         private int _page;
         private int _pageNum;
+        private int _pagesLanguage;
+        private bool _ownPages = true;
 
         public int Page => _page;
         public int PageNum => _pageNum;
@@ -60,6 +62,7 @@ namespace MeadowDash.Screens
             _buttonNext?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonNext));
 
             _pageSprites = HelpViewLayout.LoadPageSprites();
+            _pagesLanguage = Language.Version;
             _page = 0;
             _pageNum = _pageSprites.Length;
         }
@@ -73,6 +76,7 @@ namespace MeadowDash.Screens
         public void SetPageSprites(Sprite[] sprites)
         {
             _pageSprites = sprites ?? Array.Empty<Sprite>();
+            _ownPages = false;
             _pageNum = _pageSprites.Length;
             if (_page >= _pageNum) _page = _pageNum > 0 ? _pageNum - 1 : 0;
         }
@@ -95,6 +99,13 @@ namespace MeadowDash.Screens
         /// <summary>Shows page <paramref name="page"/>; without <paramref name="control"/> the page controls are hidden.</summary>
         public void Setup(int page, bool control)
         {
+            if (_ownPages && _pagesLanguage != Language.Version)
+            {
+                // The pages carry words: after a language switch they are the other language's pictures.
+                _pageSprites = HelpViewLayout.LoadPageSprites();
+                _pageNum = _pageSprites.Length;
+                _pagesLanguage = Language.Version;
+            }
             _page = page;
             BuildPage(page);
             SetObjectActive(_buttonPrev, control);

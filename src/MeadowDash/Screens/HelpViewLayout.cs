@@ -56,7 +56,7 @@ namespace MeadowDash.Screens
             var sprites = new Sprite[PagePictures.Length];
             for (int i = 0; i < sprites.Length; i++)
             {
-                sprites[i] = ShellUI.LoadSprite(PagePictures[i]);
+                sprites[i] = ShellUI.LoadSprite(Language.Picture(PagePictures[i]));
             }
             return sprites;
         }

@@ -11,8 +11,8 @@ namespace MeadowDash.Screens
     {
         public const string ElementName = "LoginBonus";
         public const string ElementCategory = "Scene-Home";
-        public const string CoinGetFormat = "[00]获得金币 × {0} ";
-        public const string CoinInfoFormat = "[00]拥有 × {0}";
+        public static string CoinGetFormat => Language.Texts.LoginBonusCoinGetFormat;
+        public static string CoinInfoFormat => Language.Texts.LoginBonusCoinInfoFormat;
 
         internal const string PathTextCoinGet = "Panel/Frame/CoinGet";
         internal const string PathTextCoinInfo = "Panel/Frame/CoinInfo";

@@ -11,8 +11,8 @@ namespace MeadowDash.Screens
     {
         public const string ElementName = "Menu";
         public const string ElementCategory = "Scene-Home";
-        public const string RewardLeftTimeFormat = "还需要{0}:{1}";
-        public const string BonusCoinFormat = "<sprite name=\"Coin\">{0}";
+        public static string RewardLeftTimeFormat => Language.Texts.RewardLeftTimeFormat;
+        public static string BonusCoinFormat => Language.Texts.BonusCoinFormat;
 
         // Child paths below the view's root, written by the home layout.
         internal const string PathButtonTop = "Panel/ButtonTop";

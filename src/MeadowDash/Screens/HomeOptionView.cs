@@ -6,7 +6,7 @@ using MeadowDash.Screens.Views;
 
 namespace MeadowDash.Screens
 {
-    /// <summary>Volume sliders and the help, credit and privacy-policy buttons.</summary>
+    /// <summary>Volume sliders and the help, credit, privacy-policy and language buttons.</summary>
     public class HomeOptionView : UIViewBehaviour
     {
         public const string ElementName = "Option";
@@ -16,6 +16,7 @@ namespace MeadowDash.Screens
         internal const string PathButtonHelp = "Panel/Frame/ButtonHelp";
         internal const string PathButtonCredit = "Panel/Frame/ButtonCredit";
         internal const string PathButtonPolicy = "Panel/Frame/ButtonPolicy";
+        internal const string PathButtonLanguage = "Panel/Frame/ButtonLanguage";
         internal const string PathSliderBgm = "Panel/Frame/SliderBgm";
         internal const string PathSliderSe = "Panel/Frame/SliderSe";
 
@@ -27,6 +28,7 @@ namespace MeadowDash.Screens
             ButtonPolicy = 3,
             SliderVolumeBgm = 4,
             SliderVolumeSe = 5,
+            ButtonLanguage = 6,
         }
 
         public interface IListener
@@ -35,12 +37,14 @@ namespace MeadowDash.Screens
             void OnButtonClickHelp();
             void OnButtonClickCredit();
             void OnButtonClickPolicy();
+            void OnButtonClickLanguage();
         }
 
         private Button _buttonClose;
         private Button _buttonHelp;
         private Button _buttonCredit;
         private Button _buttonPolicy;
+        private Button _buttonLanguage;
         private Slider _sliderVolumeBgm;
         private Slider _sliderVolumeSe;
         internal IListener _listener;
@@ -54,12 +58,14 @@ namespace MeadowDash.Screens
             _buttonHelp = ScreensUI.Find<Button>(Owner, PathButtonHelp);
             _buttonCredit = ScreensUI.Find<Button>(Owner, PathButtonCredit);
             _buttonPolicy = ScreensUI.Find<Button>(Owner, PathButtonPolicy);
+            _buttonLanguage = ScreensUI.Find<Button>(Owner, PathButtonLanguage);
             _sliderVolumeBgm = ScreensUI.Find<Slider>(Owner, PathSliderBgm);
             _sliderVolumeSe = ScreensUI.Find<Slider>(Owner, PathSliderSe);
             _buttonClose?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonClose));
             _buttonHelp?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonHelp));
             _buttonCredit?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonCredit));
             _buttonPolicy?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonPolicy));
+            _buttonLanguage?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonLanguage));
             _sliderVolumeBgm?.OnValueChanged.AddListener(v => OnSliderValueChanged(Tag.SliderVolumeBgm, v));
             _sliderVolumeSe?.OnValueChanged.AddListener(v => OnSliderValueChanged(Tag.SliderVolumeSe, v));
         }
@@ -133,6 +139,10 @@ namespace MeadowDash.Screens
                 case Tag.ButtonPolicy:
                     // The browser takes over; no button sound here.
                     _listener.OnButtonClickPolicy();
+                    break;
+                case Tag.ButtonLanguage:
+                    _listener.OnButtonClickLanguage();
+                    ScreensUI.PlaySe(SeId.Button);
                     break;
             }
         }

@@ -449,6 +449,21 @@ namespace MeadowDash.Screens
             OpenPrivacyPolicy();
         }
 
+        /// <summary>
+        /// Switches between Chinese and English at once (labels follow the table on their next frame) and
+        /// keeps the choice in preferences.json, never in the save file.
+        /// </summary>
+        void HomeOptionView.IListener.OnButtonClickLanguage()
+        {
+            Language.Toggle();
+            var prefs = Preferences.Instance;
+            if (prefs != null)
+            {
+                prefs.Language = Language.Code;
+                prefs.Save();
+            }
+        }
+
         void HomeCreditView.IListener.OnButtonClickClose()
         {
             SetStateOption();

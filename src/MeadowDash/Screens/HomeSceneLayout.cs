@@ -50,33 +50,24 @@ namespace MeadowDash.Screens
         public static readonly Vector2 ButtonOptionPosition = new Vector2(-70f, -150f);
         public static readonly Vector2 ButtonOptionSize = new Vector2(96f, 96f);
 
+        // Options panel: the sliders, then one button a row.
+        public static readonly Vector2 OptionFrameSize = new Vector2(560f, 800f);
+        public static readonly Vector2 OptionButtonSize = new Vector2(360f, 80f);
+        public const float OptionFirstButtonY = -40f;
+        public const float OptionButtonSpacing = 96f;
+
+        private static readonly (string Name, System.Func<TextTable, string> Text)[] OptionButtons =
+        {
+            ("ButtonHelp", t => t.OptionHelp),
+            ("ButtonCredit", t => t.OptionCredit),
+            ("ButtonPolicy", t => t.OptionPolicy),
+            ("ButtonLanguage", t => t.SwitchLanguage),
+        };
+
         public static string BonusOnSprite(int index) => "UI/Home/Bonus" + (index + 1) + "On";
         public static string BonusOffSprite(int index) => "UI/Home/Bonus" + (index + 1) + "Off";
 
-        // One library a line: long lines would wrap in the narrow panel.
-        public static readonly string CreditText =
-            "Meadow Dash\n" +
-            "\n" +
-            "【策划・程序・美术・音效】\n" +
-            "Meadow Dash 开发组\n" +
-            "\n" +
-            "【使用的软件库】\n" +
-            ".NET (MIT License)\n" +
-            "System.CommandLine (MIT License)\n" +
-            "System.Formats.Nrbf (MIT License)\n" +
-            "MonoGame (Microsoft Public License)\n" +
-            "SDL2 (zlib License)\n" +
-            "OpenAL Soft (GNU LGPL 2.0)\n" +
-            "FontStashSharp (MIT License)\n" +
-            "StbImageSharp (MIT License / Public Domain)\n" +
-            "StbTrueTypeSharp (MIT License / Public Domain)\n" +
-            "SkiaSharp (MIT License)\n" +
-            "\n" +
-            "【字体】\n" +
-            "Noto Sans CJK (SIL Open Font License 1.1)\n" +
-            "随游戏附带 Noto Sans CJK SC 精简版（仅含游戏用字）\n" +
-            "\n" +
-            "感谢您的游玩！";
+        public static string CreditText => Language.Texts.CreditText;
 
         /// <summary>Builds the scene's objects and wires the controller to its views.</summary>
         public static HomeScene Build(Scene scene)
@@ -139,7 +130,7 @@ namespace MeadowDash.Screens
             var card = ScreensUI.Image(panel, "BonusCard", PanelFrameSprite, BonusRowPosition + BonusCardOffset, BonusCardSize,
                 ScreensUI.PanelColor);
             card.RaycastTarget = false;
-            ScreensUI.Label(panel, "BonusCaption", "幸运奖励", 32f, ScreensUI.TextDark, TextAnchor.MiddleCenter,
+            ScreensUI.Label(panel, "BonusCaption", t => t.BonusCaption, 32f, ScreensUI.TextDark, TextAnchor.MiddleCenter,
                 BonusRowPosition + new Vector2(0f, 96f), new Vector2(400f, 44f)).Bold = true;
             for (int i = 0; i < 5; i++)
             {
@@ -152,13 +143,13 @@ namespace MeadowDash.Screens
             }
 
             ScreensUI.Button(panel, "ButtonStart", ButtonStartSprite, ButtonStartPosition, ButtonStartSize,
-                ScreensUI.ButtonColor, "开始", 48f);
+                ScreensUI.ButtonColor, t => t.HomeStart, 48f);
             LowerLabel(ScreensUI.Button(panel, "ButtonTop", ButtonTopSprite, ButtonTopPosition, NavButtonSize,
-                new Color(0.4f, 0.6f, 0.95f, 1f), "标题", 28f));
+                new Color(0.4f, 0.6f, 0.95f, 1f), t => t.HomeTitle, 28f));
             LowerLabel(ScreensUI.Button(panel, "ButtonHouse", ButtonHouseSprite, ButtonHousePosition, NavButtonSize,
-                new Color(0.55f, 0.38f, 0.2f, 1f), "动物之家", 26f));
+                new Color(0.55f, 0.38f, 0.2f, 1f), t => t.HomeHouse, 26f));
             LowerLabel(ScreensUI.Button(panel, "ButtonReward", ButtonRewardSprite, ButtonRewardPosition, NavButtonSize,
-                new Color(0.95f, 0.35f, 0.45f, 1f), "金币", 28f));
+                new Color(0.95f, 0.35f, 0.45f, 1f), t => t.HomeReward, 28f));
             var disable = ScreensUI.Image(panel, "RewardDisable", RewardDisableSprite, ButtonRewardPosition, NavButtonSize,
                 new Color(0.5f, 0.5f, 0.5f, 0.9f));
             var leftTime = ScreensUI.Label(disable.Owner, "LeftTime", string.Empty, 23f, Color.White, TextAnchor.MiddleCenter,
@@ -205,7 +196,7 @@ namespace MeadowDash.Screens
             var root = ScreensUI.ViewRoot(canvas, "LoginBonusView", HomeLoginBonusView.ElementName,
                 HomeLoginBonusView.ElementCategory, UIAnimation.Scale, out var panel);
             var frame = Frame(panel, new Vector2(540f, 440f));
-            ScreensUI.Label(frame, "Title", "登录奖励", 44f, ScreensUI.TextDark, TextAnchor.MiddleCenter,
+            ScreensUI.Label(frame, "Title", t => t.LoginBonusTitle, 44f, ScreensUI.TextDark, TextAnchor.MiddleCenter,
                 new Vector2(0f, 160f), new Vector2(480f, 60f)).Bold = true;
             var get = ScreensUI.Label(frame, "CoinGet", string.Empty, 36f, ScreensUI.TextDark, TextAnchor.MiddleCenter,
                 new Vector2(0f, 50f), new Vector2(500f, 56f));
@@ -214,7 +205,7 @@ namespace MeadowDash.Screens
                 new Vector2(0f, -20f), new Vector2(500f, 50f));
             EmojiLabel(info);
             ScreensUI.Button(frame, "ButtonOk", ButtonOkSprite, new Vector2(0f, -140f), new Vector2(240f, 90f),
-                ScreensUI.ButtonColor, "确定", 36f);
+                ScreensUI.ButtonColor, t => t.LoginBonusOk, 36f);
             return root.AddComponent<HomeLoginBonusView>();
         }
 
@@ -228,25 +219,27 @@ namespace MeadowDash.Screens
         {
             var root = ScreensUI.ViewRoot(canvas, "OptionView", HomeOptionView.ElementName,
                 HomeOptionView.ElementCategory, UIAnimation.Scale, out var panel);
-            var frame = Frame(panel, new Vector2(560f, 720f));
-            ScreensUI.Label(frame, "Title", "设置", 44f, ScreensUI.TextDark, TextAnchor.MiddleCenter,
-                new Vector2(0f, 300f), new Vector2(400f, 60f)).Bold = true;
-            ScreensUI.Button(frame, "ButtonClose", ButtonCloseSprite, new Vector2(230f, 310f), new Vector2(80f, 80f),
+            var frame = Frame(panel, OptionFrameSize);
+            ScreensUI.Label(frame, "Title", t => t.OptionTitle, 44f, ScreensUI.TextDark, TextAnchor.MiddleCenter,
+                new Vector2(0f, 340f), new Vector2(400f, 60f)).Bold = true;
+            ScreensUI.Button(frame, "ButtonClose", ButtonCloseSprite, new Vector2(230f, 350f), new Vector2(80f, 80f),
                 new Color(0.85f, 0.3f, 0.3f, 1f), "×", 44f);
 
-            ScreensUI.Label(frame, "LabelBgm", "音乐", 32f, ScreensUI.TextDark, TextAnchor.MiddleLeft,
-                new Vector2(-170f, 200f), new Vector2(160f, 48f));
-            ScreensUI.Slider(frame, "SliderBgm", new Vector2(0f, 150f), new Vector2(440f, 40f),
+            ScreensUI.Label(frame, "LabelBgm", t => t.OptionMusic, 32f, ScreensUI.TextDark, TextAnchor.MiddleLeft,
+                new Vector2(-130f, 240f), new Vector2(240f, 48f));
+            ScreensUI.Slider(frame, "SliderBgm", new Vector2(0f, 190f), new Vector2(440f, 40f),
                 SliderBackSprite, SliderFillSprite, SliderHandleSprite);
-            ScreensUI.Label(frame, "LabelSe", "音效", 32f, ScreensUI.TextDark, TextAnchor.MiddleLeft,
-                new Vector2(-170f, 80f), new Vector2(160f, 48f));
-            ScreensUI.Slider(frame, "SliderSe", new Vector2(0f, 30f), new Vector2(440f, 40f),
+            ScreensUI.Label(frame, "LabelSe", t => t.OptionSound, 32f, ScreensUI.TextDark, TextAnchor.MiddleLeft,
+                new Vector2(-130f, 120f), new Vector2(240f, 48f));
+            ScreensUI.Slider(frame, "SliderSe", new Vector2(0f, 70f), new Vector2(440f, 40f),
                 SliderBackSprite, SliderFillSprite, SliderHandleSprite);
 
-            var size = new Vector2(360f, 84f);
-            ScreensUI.Button(frame, "ButtonHelp", ButtonMenuSprite, new Vector2(0f, -80f), size, ScreensUI.ButtonColor, "游戏说明", 32f);
-            ScreensUI.Button(frame, "ButtonCredit", ButtonMenuSprite, new Vector2(0f, -180f), size, ScreensUI.ButtonColor, "制作人员", 32f);
-            ScreensUI.Button(frame, "ButtonPolicy", ButtonMenuSprite, new Vector2(0f, -280f), size, ScreensUI.ButtonColor, "隐私政策", 32f);
+            for (int i = 0; i < OptionButtons.Length; i++)
+            {
+                var (name, text) = OptionButtons[i];
+                ScreensUI.Button(frame, name, ButtonMenuSprite, new Vector2(0f, OptionFirstButtonY - i * OptionButtonSpacing),
+                    OptionButtonSize, ScreensUI.ButtonColor, text, 32f);
+            }
             return root.AddComponent<HomeOptionView>();
         }
 
@@ -255,9 +248,9 @@ namespace MeadowDash.Screens
             var root = ScreensUI.ViewRoot(canvas, "CreditView", HomeCreditView.ElementName,
                 HomeCreditView.ElementCategory, UIAnimation.Scale, out var panel);
             var frame = Frame(panel, new Vector2(580f, 800f));
-            ScreensUI.Label(frame, "Title", "制作人员", 40f, ScreensUI.TextDark, TextAnchor.MiddleCenter,
+            ScreensUI.Label(frame, "Title", t => t.CreditTitle, 40f, ScreensUI.TextDark, TextAnchor.MiddleCenter,
                 new Vector2(0f, 340f), new Vector2(400f, 60f)).Bold = true;
-            var text = ScreensUI.Label(frame, "CreditText", CreditText, 20f, ScreensUI.TextDark, TextAnchor.UpperCenter,
+            var text = ScreensUI.Label(frame, "CreditText", t => t.CreditText, 20f, ScreensUI.TextDark, TextAnchor.UpperCenter,
                 new Vector2(0f, -40f), new Vector2(540f, 680f));
             text.Wrap = true;
             ScreensUI.Button(frame, "ButtonClose", ButtonCloseSprite, new Vector2(240f, 350f), new Vector2(80f, 80f),

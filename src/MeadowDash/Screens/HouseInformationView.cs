@@ -12,10 +12,10 @@ namespace MeadowDash.Screens
     {
         public const string ElementName = "Information";
         public const string ElementCategory = "Scene-House";
-        public const string UnknownName = "？";
-        public const string RemainFormat = "离来家里住下还需要{0}次";
-        public const string GoalCountFormat = "抵达终点次数: {0}";
-        public const string Star = "★";
+        public static string UnknownName => Language.Texts.HouseUnknownName;
+        public static string RemainFormat => Language.Texts.HouseRemainFormat;
+        public static string GoalCountFormat => Language.Texts.HouseGoalCountFormat;
+        public static string Star => Language.Texts.HouseStar;
 
         internal const string PathButtonClose = "Panel/Frame/ButtonClose";
         internal const string PathImageAnimal = "Panel/Frame/AnimalImage";

@@ -1,3 +1,4 @@
+using MeadowDash.App;
 using MeadowDash.Engine;
 using MeadowDash.Rules;
 using MeadowDash.Screens.Views;
@@ -9,9 +10,9 @@ namespace MeadowDash.Screens
     {
         public const string ElementName = "Navigation";
         public const string ElementCategory = "Scene-House";
-        public const string PageCountFormat = "{0}/{1}";
-        public const string AnimalCountFormat = "{0}/{1} 种";
-        public const string AnimalCountCompleteFormat = "★ {0}/{1} 种";
+        public static string PageCountFormat => Language.Texts.HousePageCountFormat;
+        public static string AnimalCountFormat => Language.Texts.HouseAnimalCountFormat;
+        public static string AnimalCountCompleteFormat => Language.Texts.HouseAnimalCountCompleteFormat;
 
         internal const string PathButtonBack = "Panel/ButtonBack";
         internal const string PathButtonPrev = "Panel/ButtonPrev";

@@ -122,7 +122,7 @@ namespace MeadowDash.Screens
 
             // The pictures carry their arrows; the words only stand in when a picture is missing.
             var back = ScreensUI.Button(panel, "ButtonBack", ButtonBackSprite, Vector2.Zero, ButtonBackSize,
-                ScreensUI.ButtonColor, Fallback(ButtonBackSprite, "返回"), 28f);
+                ScreensUI.ButtonColor, Fallback(ButtonBackSprite, Language.Texts.HouseBack), 28f);
             ScreensUI.Anchor(back.Owner, new Vector2(0f, 1f), ButtonBackPosition);
 
             var countFrame = ScreensUI.Image(panel, "CountFrame", CounterFrameSprite, Vector2.Zero, new Vector2(260f, 70f),

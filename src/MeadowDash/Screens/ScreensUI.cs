@@ -76,6 +76,22 @@ namespace MeadowDash.Screens
             return label;
         }
 
+        /// <summary>A label that follows the language: its text is an entry of the text table.</summary>
+        public static Text Label(SceneObject parent, string name, System.Func<TextTable, string> text, float fontSize, Color color,
+            TextAnchor alignment, Vector2 pos, Vector2 size)
+        {
+            return LanguageLabel.Bind(Label(parent, name, text(Language.Texts), fontSize, color, alignment, pos, size), text);
+        }
+
+        /// <summary>A button whose label follows the language.</summary>
+        public static Button Button(SceneObject parent, string name, string spritePath, Vector2 pos, Vector2 size,
+            Color fallback, System.Func<TextTable, string> label, float fontSize = 30f)
+        {
+            var button = Button(parent, name, spritePath, pos, size, fallback, label(Language.Texts), fontSize);
+            LanguageLabel.Bind(button.Owner.Find("Label")?.GetComponent<Text>(), label);
+            return button;
+        }
+
         public static Button Button(SceneObject parent, string name, string spritePath, Vector2 pos, Vector2 size,
             Color fallback, string label = null, float fontSize = 30f)
         {

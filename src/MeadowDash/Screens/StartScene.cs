@@ -16,8 +16,8 @@ namespace MeadowDash.Screens
         public const float SkipSequenceTime = 1.0f;
         public const float StartAnimationTime = 0.6f;
         public const float StartOffsetY = 2.0f;
-        public const string AnimalTextFormat = "どうぶつの家から <color=#ffa500ff>{0}匹</color> あそびにきた！";
-        public const string CoinUpTextFormat = "[00]<color=#ffff00ff>コインGET {0}倍!</color>";
+        public static string AnimalTextFormat => Language.Texts.StartAnimalFormat;
+        public static string CoinUpTextFormat => Language.Texts.StartCoinUpFormat;
 
         // Set by the layout.
         internal Animal[] _animals;

@@ -80,7 +80,7 @@ namespace MeadowDash.Screens
             coinUpText.OutlineColor = new Color(0.2f, 0.15f, 0.1f, 1f);
             coinUpText.OutlineWidth = 2f;
             coinUpText.Owner.AddComponent<EmojiText>();
-            var tap = ScreensUI.Label(canvas, "TapText", "点击画面开始", 30f, Color.White, TextAnchor.MiddleCenter,
+            var tap = ScreensUI.Label(canvas, "TapText", Language.Texts.StartTap, 30f, Color.White, TextAnchor.MiddleCenter,
                 TapTextPosition, new Vector2(600f, 56f));
             tap.OutlineColor = new Color(0.2f, 0.15f, 0.1f, 1f);
             tap.OutlineWidth = 2f;

@@ -11,12 +11,12 @@ namespace MeadowDash.Screens
         public const string CanvasName = "TitleCanvas";
 
         public const string BackgroundPicture = "UI/Background/Title";
-        public const string LogoPicture = "UI/Title/Logo";
+        public static string LogoPicture => Language.Picture("UI/Title/Logo");
         public const string ButtonStartPicture = "UI/Common/ButtonPillOrange";
         public const string ButtonHelpPicture = "UI/Common/ButtonPillBlue";
 
-        public const string StartText = "开始游戏";
-        public const string HelpText = "游戏说明";
+        public static string StartText => Language.Texts.TitleStart;
+        public static string HelpText => Language.Texts.TitleHelp;
 
         // Paths below the title view's object.
         public const string PathPanel = "Panel";

@@ -10,7 +10,7 @@ namespace MeadowDash.Screens
     {
         public const string ElementName = "Main";
         public const string ElementCategory = "Scene-Title";
-        public const string VersionFormat = "ver {0}";
+        public static string VersionFormat => Language.Texts.VersionFormat;
 
         public enum Tag
         {

@@ -15,10 +15,10 @@ namespace MeadowDash.Services
         public const string RectanglePicture = "UI/Ads/Rectangle";
         public const string ClosePicture = "UI/Ads/CloseButton";
 
-        public const string VideoTitleText = "广告视频";
-        public const string CountdownFormat = "{0}秒后可获得奖励";
-        public const string RewardedText = "已获得奖励";
-        public const string CloseText = "×";
+        public static string VideoTitleText => Language.Texts.AdVideoTitle;
+        public static string CountdownFormat => Language.Texts.AdCountdownFormat;
+        public static string RewardedText => Language.Texts.AdRewarded;
+        public static string CloseText => Language.Texts.AdClose;
         public const string PlayGlyph = "▶";
 
         /// <summary>Design pixels per ad point: the placeholders keep the ad sizes, so they stay clear of most of each screen's header.</summary>

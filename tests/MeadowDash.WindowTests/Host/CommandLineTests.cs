@@ -11,6 +11,7 @@ public class CommandLineTests
         {
             "--data-dir", "d", "--settings", "s.json", "--window", "540x960", "--fullscreen", "--seed", "42",
             "--content-dir", "c", "--font", "f.ttf", "--screenshot", "x.png", "--frames", "10", "--script", "in.txt",
+            "--lang", "en",
         });
         Assert.Null(r.ExitCode);
         var o = r.Options;
@@ -20,6 +21,7 @@ public class CommandLineTests
         Assert.Equal(42, o.Seed);
         Assert.Equal(("x.png", 10, "in.txt"), (o.ScreenshotFile, o.Frames.Value, o.ScriptFile));
         Assert.True(o.Deterministic);
+        Assert.Equal("en", o.Language);
     }
 
     [Fact]
@@ -43,6 +45,8 @@ public class CommandLineTests
     [InlineData("--frames", "0")]
     [InlineData("--data-dir", "")]
     [InlineData("stray")]
+    [InlineData("--lang", "fr")]
+    [InlineData("--lang", "")]
     public void BadArgumentsExitWithTwo(params string[] args)
     {
         var r = HostCommandLine.Parse(args);

@@ -46,6 +46,9 @@ public class SettingsTests
     [InlineData("[1,2]", "one JSON object")]
     [InlineData("{\"saveCipherKey\":", "not valid JSON")]
     [InlineData("{\"somethingElse\":42}", null)]
+    [InlineData("{\"language\":\"en\"}", null)]
+    [InlineData("{\"language\":\"\"}", null)]
+    [InlineData("{\"language\":\"english\"}", "language")]
     public void ValuesAreChecked(string json, string expectedInError)
     {
         var s = DesktopSettings.Parse(json, "test.json", out string error);
