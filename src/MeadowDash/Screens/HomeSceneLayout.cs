@@ -50,11 +50,12 @@ namespace MeadowDash.Screens
         public static readonly Vector2 ButtonOptionPosition = new Vector2(-70f, -150f);
         public static readonly Vector2 ButtonOptionSize = new Vector2(96f, 96f);
 
-        // Options panel: the sliders, then one button a row.
-        public static readonly Vector2 OptionFrameSize = new Vector2(560f, 800f);
-        public static readonly Vector2 OptionButtonSize = new Vector2(360f, 80f);
-        public const float OptionFirstButtonY = -40f;
-        public const float OptionButtonSpacing = 96f;
+        // Options panel: the sliders, then one button a row (positions from the screen centre).
+        public static readonly Vector2 OptionFrameSize = new Vector2(560f, 840f);
+        public static readonly Vector2 OptionFrameOffset = new Vector2(0f, -60f);
+        public static readonly Vector2 OptionButtonSize = new Vector2(360f, 84f);
+        public const float OptionFirstButtonY = -80f;
+        public const float OptionButtonSpacing = 100f;
 
         private static readonly (string Name, System.Func<TextTable, string> Text)[] OptionButtons =
         {
@@ -219,25 +220,30 @@ namespace MeadowDash.Screens
         {
             var root = ScreensUI.ViewRoot(canvas, "OptionView", HomeOptionView.ElementName,
                 HomeOptionView.ElementCategory, UIAnimation.Scale, out var panel);
+            // The frame runs on below the three menu buttons for the language button; everything above
+            // stays where it was, so the frame is lowered by half the extra height and its parts raised.
             var frame = Frame(panel, OptionFrameSize);
+            var rect = frame.GetComponent<RectTransform>();
+            rect.AnchoredPosition = OptionFrameOffset;
+            var lift = -OptionFrameOffset;
             ScreensUI.Label(frame, "Title", t => t.OptionTitle, 44f, ScreensUI.TextDark, TextAnchor.MiddleCenter,
-                new Vector2(0f, 340f), new Vector2(400f, 60f)).Bold = true;
-            ScreensUI.Button(frame, "ButtonClose", ButtonCloseSprite, new Vector2(230f, 350f), new Vector2(80f, 80f),
+                lift + new Vector2(0f, 300f), new Vector2(400f, 60f)).Bold = true;
+            ScreensUI.Button(frame, "ButtonClose", ButtonCloseSprite, lift + new Vector2(230f, 310f), new Vector2(80f, 80f),
                 new Color(0.85f, 0.3f, 0.3f, 1f), "×", 44f);
 
             ScreensUI.Label(frame, "LabelBgm", t => t.OptionMusic, 32f, ScreensUI.TextDark, TextAnchor.MiddleLeft,
-                new Vector2(-130f, 240f), new Vector2(240f, 48f));
-            ScreensUI.Slider(frame, "SliderBgm", new Vector2(0f, 190f), new Vector2(440f, 40f),
+                lift + new Vector2(-170f, 200f), new Vector2(160f, 48f));
+            ScreensUI.Slider(frame, "SliderBgm", lift + new Vector2(0f, 150f), new Vector2(440f, 40f),
                 SliderBackSprite, SliderFillSprite, SliderHandleSprite);
             ScreensUI.Label(frame, "LabelSe", t => t.OptionSound, 32f, ScreensUI.TextDark, TextAnchor.MiddleLeft,
-                new Vector2(-130f, 120f), new Vector2(240f, 48f));
-            ScreensUI.Slider(frame, "SliderSe", new Vector2(0f, 70f), new Vector2(440f, 40f),
+                lift + new Vector2(-170f, 80f), new Vector2(160f, 48f));
+            ScreensUI.Slider(frame, "SliderSe", lift + new Vector2(0f, 30f), new Vector2(440f, 40f),
                 SliderBackSprite, SliderFillSprite, SliderHandleSprite);
 
             for (int i = 0; i < OptionButtons.Length; i++)
             {
                 var (name, text) = OptionButtons[i];
-                ScreensUI.Button(frame, name, ButtonMenuSprite, new Vector2(0f, OptionFirstButtonY - i * OptionButtonSpacing),
+                ScreensUI.Button(frame, name, ButtonMenuSprite, lift + new Vector2(0f, OptionFirstButtonY - i * OptionButtonSpacing),
                     OptionButtonSize, ScreensUI.ButtonColor, text, 32f);
             }
             return root.AddComponent<HomeOptionView>();

@@ -12,7 +12,7 @@ namespace MeadowDash.Services
         public const int VideoSortOrder = 31000;
 
         public const string BannerPicture = "UI/Ads/Banner";
-        public const string RectanglePicture = "UI/Ads/Rectangle";
+        public static string RectanglePicture => Language.Picture("UI/Ads/Rectangle");
         public const string ClosePicture = "UI/Ads/CloseButton";
 
         public static string VideoTitleText => Language.Texts.AdVideoTitle;

@@ -139,6 +139,26 @@ public sealed class ContentSheetTests
     }
 
     [Fact]
+    public void Every_worded_picture_has_an_English_one_beside_it_of_the_same_size_and_other_pixels()
+    {
+        Assert.NotEmpty(UiArt.EnglishPictures);
+        foreach (var en in UiArt.EnglishPictures)
+        {
+            string english = en.Path + UiArt.EnglishSuffix;
+            var zhSprite = Assert.Single(Sheet(en.Path, out var zh));
+            var enSprite = Assert.Single(Sheet(english, out var eng));
+            using (zh)
+            using (eng)
+            {
+                Assert.Equal((zh.Width, zh.Height), (eng.Width, eng.Height));
+                Assert.Equal(zhSprite.Pivot, enSprite.Pivot);
+                Assert.Equal(zhSprite.Border, enSprite.Border);
+                Assert.False(zh.Bytes.AsSpan().SequenceEqual(eng.Bytes), english + " is the Chinese picture");
+            }
+        }
+    }
+
+    [Fact]
     public void Nine_slice_borders_fit_inside_their_pictures()
     {
         foreach (var item in UiArt.Items.Where(i => i.Border != null))

@@ -7,6 +7,9 @@ public static partial class UiArt
 {
     public sealed record HelpText(string Title, string[] Lines);
 
+    /// <summary>The words of the help pages in one language: the pages, the bonus rows, the bomb rows.</summary>
+    public sealed record HelpWords(HelpText[] Pages, string[] Bonuses, string[] Bombs);
+
     public static readonly HelpText[] HelpPages =
     {
         new("游戏玩法", new[]
@@ -36,14 +39,48 @@ public static partial class UiArt
     };
 
     private static readonly string[] BonusHelp = { "开局放置3个炸弹", "更容易出现炸弹", "动物跑得更快", "游戏时间+10秒", "抽选加成" };
+    private static readonly string[] BombHelp = { "消除同色的球", "把球变成同一种颜色", "消除周围3×3的球", "消除一整列", "消除一整行", "游戏时间+3秒" };
+
+    public static readonly HelpWords ChineseHelp = new(HelpPages, BonusHelp, BombHelp);
+
+    public static readonly HelpWords EnglishHelp = new(
+        new HelpText[]
+        {
+            new("How to Play", new[]
+            {
+                "Swap two neighbouring balls.", "Line up 3 or more of a colour to clear them!",
+                "The more you clear, the faster", "that colour's animal runs. Race to the goal!",
+            }),
+            new("Lucky Bonuses", new[]
+            {
+                "Before a game, spend coins", "on lucky bonuses:",
+            }),
+            new("Rare Boost", new[]
+            {
+                "Pick the Rare Boost and", "rare animals turn up more often!",
+                "15+ animals at home: meet ★4", "30+ animals at home: meet ★5",
+                "Reach the goal again and again", "and invite more friends home!",
+            }),
+            new("Bombs", new[]
+            {
+                "Big matches and chains make bombs.", "Tap a bomb to set it off!",
+            }),
+            new("Animal House", new[]
+            {
+                "An animal that reaches the goal", "often enough moves into the house.",
+                "Tap an animal in the house", "to read about it.",
+            }),
+        },
+        new[] { "3 bombs to start", "Bombs come sooner", "Faster animals", "+10 seconds", "Rare Boost" },
+        new[] { "Clears one colour", "Turns balls one colour", "Clears a 3×3 square", "Clears a column", "Clears a row", "+3 seconds" });
     private static readonly int[] BonusPrice = { 100, 300, 200, 150, 150 };
 
-    private static void HelpPage(SKCanvas c, int w, int h, int page)
+    private static void HelpPage(SKCanvas c, int w, int h, int page, HelpWords words)
     {
-        var text = HelpPages[page];
+        var text = words.Pages[page];
         Gfx.RoundRect(c, new SKRect(4, 4, w - 4, h - 4), 28, Gfx.Hex("#FFFDF4"), Gfx.Hex("#E0C49A"), 3f);
         UiKit.Ribbon(c, new SKRect(90, 20, w - 90, 82), UiKit.Named[page switch { 0 => "green", 1 => "orange", 2 => "purple", _ => "pink" }]);
-        TextArt.Draw(c, text.Title, w / 2f, 64, 36, SKColors.White, Gfx.Alpha(Gfx.Hex("#4A3038"), 0.6f), 2.5f);
+        TextArt.Draw(c, text.Title, w / 2f, 64, 36, SKColors.White, Gfx.Alpha(Gfx.Hex("#4A3038"), 0.6f), 2.5f, true, SKTextAlign.Center, null, w - 220);
         var ink = Gfx.Hex("#5A3E30");
         float y = 100;
         switch (page)
@@ -100,7 +137,7 @@ public static partial class UiArt
                     var row = new SKRect(40, y, w - 40, y + 92);
                     Gfx.RoundRect(c, row, 20, b % 2 == 0 ? Gfx.Hex("#FFF3D0") : Gfx.Hex("#FFEFF6"), Gfx.Hex("#E8C89A"), 2f);
                     BonusButton(c, 84, 84, b, true, row.Left + 6, row.Top + 4);
-                    TextArt.Draw(c, BonusHelp[b], row.Left + 104, row.MidY + 10, 26, ink, null, 0, true, SKTextAlign.Left);
+                    TextArt.Draw(c, words.Bonuses[b], row.Left + 104, row.MidY + 10, 26, ink, null, 0, true, SKTextAlign.Left, null, row.Width - 216);
                     Icons.Coin(c, row.Right - 86, row.MidY, 14);
                     TextArt.Draw(c, BonusPrice[b].ToString(), row.Right - 66, row.MidY + 9, 26, Gfx.Hex("#C0700E"), null, 0, true, SKTextAlign.Left);
                     y = row.Bottom + 8;
@@ -125,7 +162,7 @@ public static partial class UiArt
                 y = Lines(c, text.Lines, w, y + 6, ink);
                 y += 14;
                 string[] names = { "Bomb101", "Bomb_Color", "Bomb_Around", "Bomb_Vertical", "Bomb_Horizontal", "Bomb_Time" };
-                string[] what = { "消除同色的球", "把球变成同一种颜色", "消除周围3×3的球", "消除一整列", "消除一整行", "游戏时间+3秒" };
+                string[] what = words.Bombs;
                 var pieces = PieceArt.All();
                 // six rows share what is left of the page, so the last one stays inside the frame
                 const float gap = 6;
@@ -137,7 +174,7 @@ public static partial class UiArt
                     var bmp = pieces.First(p => p.Name == names[i]).Bitmap;
                     float icon = rowH - 8;
                     c.DrawBitmap(bmp, new SKRect(row.Left + 8, row.Top + 4, row.Left + 8 + icon, row.Top + 4 + icon));
-                    TextArt.Draw(c, what[i], row.Left + icon + 26, row.MidY + 10, 27, ink, null, 0, true, SKTextAlign.Left);
+                    TextArt.Draw(c, what[i], row.Left + icon + 26, row.MidY + 10, 27, ink, null, 0, true, SKTextAlign.Left, null, row.Width - icon - 40);
                     y = row.Bottom + gap;
                 }
                 foreach (var p in pieces) p.Bitmap.Dispose();

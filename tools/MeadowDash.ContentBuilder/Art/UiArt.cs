@@ -11,8 +11,17 @@ public sealed record UiItem(string Path, int W, int H, string Description, Actio
 /// <summary>Every UI picture: the base set plus what the screens ask for in docs/art/*.tsv.</summary>
 public static partial class UiArt
 {
+    /// <summary>The English picture of a worded one: drawn at the Chinese picture's final size, beside it.</summary>
+    public sealed record EnglishPicture(string Path, string Words, Action<SKCanvas, int, int> Draw);
+
+    public const string EnglishSuffix = "_en";
+
+    private static readonly List<EnglishPicture> _english = new();
     private static readonly Lazy<List<UiItem>> _items = new(BuildItems);
     public static IReadOnlyList<UiItem> Items => _items.Value;
+
+    /// <summary>Every picture that carries words, with its English words.</summary>
+    public static IReadOnlyList<EnglishPicture> EnglishPictures { get { _ = _items.Value; return _english; } }
 
     public static IEnumerable<Action> Jobs(string outDir, string? repo, ConcurrentQueue<string> warnings)
     {
@@ -36,6 +45,14 @@ public static partial class UiArt
             var auto = AutoPainter.For(req.Path, req.W, req.H, req.Description);
             known[req.Path] = auto;
             all.Add(auto);
+        }
+        // English pictures take the size the Chinese one ended with, so both sit in the same box
+        foreach (var en in EnglishPictures)
+        {
+            if (known.TryGetValue(en.Path, out var zh))
+                all.Add(zh with { Path = en.Path + EnglishSuffix, Description = zh.Description + " (English: " + en.Words + ")", Draw = en.Draw });
+            else
+                warnings.Enqueue($"{en.Path}: an English picture of a picture that is not drawn");
         }
         // batch small pictures so the thread pool is not flooded with tiny jobs
         const int batch = 6;

@@ -15,6 +15,8 @@ public static partial class UiArt
     {
         var l = new List<UiItem>();
         void Add(string path, int w, int h, string desc, Action<SKCanvas, int, int> draw, int[]? border = null) => l.Add(new UiItem(path, w, h, desc, draw, border));
+        // The English picture of a worded one: the same size, the Chinese path with "_en".
+        void En(string path, string words, Action<SKCanvas, int, int> draw) => _english.Add(new EnglishPicture(path, words, draw));
 
         // ---------- backgrounds ----------
         Add("UI/Background/Title", 640, 1136, "title backdrop: sunny meadow, rolling hills, tree, flowers, clouds", (c, w, h) => Scenery.Meadow(c, w, h, "title"));
@@ -31,6 +33,7 @@ public static partial class UiArt
         Add("UI/Title/Background", 640, 1136, "title backdrop: bright sky, green meadow with a winding race track, clouds", (c, w, h) => { Scenery.Meadow(c, w, h, "title"); Scenery.WindingTrack(c, w, h); });
         Add("UI/Logo/Logo", 480, 240, "studio logo on white: meadow hill, running chick, the words Meadow Dash", StudioLogo);
         Add("UI/Title/Logo", 560, 320, "title logo: \"Meadow Dash\" in chunky letters with the subtitle 草原大冲刺 and a running chick", Logo);
+        En("UI/Title/Logo", "Race to the goal!", (c, w, h) => Logo(c, w, h, "Race to the goal!"));
 
         // ---------- race ----------
         Add("UI/Game/Track", 640, 440, "race track in perspective: far start line 153 px above centre (lanes at x -120..120), chequered goal 157 px below centre (lanes at x -240..240)", (c, w, h) => Scenery.Track(c, w, h));
@@ -59,6 +62,8 @@ public static partial class UiArt
         }
         Add("UI/Game/Ready", 400, 140, "start caption 准备", (c, w, h) => UiKit.Caption(c, w, h, "准备", SKColors.White, Gfx.Hex("#FF8A2A")));
         Add("UI/Game/Go", 400, 140, "start caption 开始！", (c, w, h) => UiKit.Caption(c, w, h, "开始！", Gfx.Hex("#FFE45C"), Gfx.Hex("#E8453C")));
+        En("UI/Game/Ready", "READY", (c, w, h) => UiKit.Caption(c, w, h, "READY", SKColors.White, Gfx.Hex("#FF8A2A")));
+        En("UI/Game/Go", "GO!", (c, w, h) => UiKit.Caption(c, w, h, "GO!", Gfx.Hex("#FFE45C"), Gfx.Hex("#E8453C")));
         StickerSet(Add, "UI/Game/Sticker", 96, 40, 64, 88);
         StickerSet(Add, "UI/Sticker/", 100, 44, 70, 96);
         for (int b = 0; b < 5; b++)
@@ -76,6 +81,8 @@ public static partial class UiArt
         Add("UI/Game/Hallo2", 360, 360, "house halo: golden rays with sparkles and hearts", (c, w, h) => Halo(c, w, h, true));
         Add("UI/Game/TouchStart", 420, 90, "tap prompt 点击屏幕开始 with a pointing hand", (c, w, h) => TouchPrompt(c, w, h, "点击屏幕开始"));
         Add("UI/Game/TouchNext", 420, 90, "tap prompt 点击继续 with a pointing hand", (c, w, h) => TouchPrompt(c, w, h, "点击继续"));
+        En("UI/Game/TouchStart", "Tap to start", (c, w, h) => TouchPrompt(c, w, h, "Tap to start"));
+        En("UI/Game/TouchNext", "Tap to go on", (c, w, h) => TouchPrompt(c, w, h, "Tap to go on"));
 
         // ---------- captions ----------
         Add("UI/Caption/Ready", 420, 150, "caption Ready", (c, w, h) => UiKit.Caption(c, w, h, "Ready", SKColors.White, Gfx.Hex("#FF8A2A")));
@@ -88,6 +95,14 @@ public static partial class UiArt
         Add("UI/Caption/NewFriend", 460, 140, "caption 新朋友", (c, w, h) => UiKit.Caption(c, w, h, "新朋友", Gfx.Hex("#FFF0F6"), Gfx.Hex("#FF5C9A")));
         Add("UI/Caption/Pause", 400, 130, "caption 暂停", (c, w, h) => UiKit.Caption(c, w, h, "暂停", SKColors.White, Gfx.Hex("#8A6AD8")));
         Add("UI/Caption/Result", 400, 130, "caption 结果", (c, w, h) => UiKit.Caption(c, w, h, "结果", SKColors.White, Gfx.Hex("#FF8A2A")));
+        En("UI/Caption/TimeUp", "TIME UP!", (c, w, h) => UiKit.Caption(c, w, h, "TIME UP!", SKColors.White, Gfx.Hex("#4F8FE8")));
+        En("UI/Caption/BonusTime", "BONUS TIME!", (c, w, h) => UiKit.Caption(c, w, h, "BONUS TIME!", Gfx.Hex("#FFE45C"), Gfx.Hex("#E8609A")));
+        En("UI/Caption/Success", "SUCCESS!", (c, w, h) => UiKit.Caption(c, w, h, "SUCCESS!", Gfx.Hex("#FFE45C"), Gfx.Hex("#FF7A2A"), 0.68f));
+        En("UI/Caption/Failure", "MISSED…", (c, w, h) => UiKit.Caption(c, w, h, "MISSED…", Gfx.Hex("#DDE6FF"), Gfx.Hex("#5A6A9A"), 0.68f, false));
+        En("UI/Caption/Goal", "GOAL!", (c, w, h) => UiKit.Caption(c, w, h, "GOAL!", SKColors.White, Gfx.Hex("#3FB85A")));
+        En("UI/Caption/NewFriend", "NEW FRIEND!", (c, w, h) => UiKit.Caption(c, w, h, "NEW FRIEND!", Gfx.Hex("#FFF0F6"), Gfx.Hex("#FF5C9A")));
+        En("UI/Caption/Pause", "PAUSED", (c, w, h) => UiKit.Caption(c, w, h, "PAUSED", SKColors.White, Gfx.Hex("#8A6AD8")));
+        En("UI/Caption/Result", "RESULT", (c, w, h) => UiKit.Caption(c, w, h, "RESULT", SKColors.White, Gfx.Hex("#FF8A2A")));
 
         // ---------- common ----------
         foreach (var (name, col) in new[] { ("Orange", "orange"), ("Green", "green"), ("Blue", "blue"), ("Pink", "pink"), ("Yellow", "yellow"), ("Red", "red"), ("Gray", "grey"), ("Brown", "brown") })
@@ -134,12 +149,15 @@ public static partial class UiArt
         Add("Sprites/Effect/Rush", 64, 64, "rush streak head: bright white-cyan orb", (c, w, h) => { UiKit.Glow(c, w / 2f, h / 2f, w * 0.5f, Gfx.Hex("#8FF0FF")); UiKit.Glow(c, w / 2f, h / 2f, w * 0.25f, SKColors.White); Gfx.Sparkle(c, w / 2f, h / 2f, w * 0.4f, SKColors.White); });
         string[] kinds = { "Once", "Color", "Around", "Vertical", "Horizontal", "Time" };
         string[] kindText = { "同色消除", "变色", "范围爆破", "纵向消除", "横向消除", "时间+3秒" };
+        string[] kindTextEn = { "Colour clear", "Recolour", "Blast!", "Column", "Row", "Time +3s" };
         string[] kindCol = { "#FF8A2A", "#A05AE0", "#E8453C", "#3C86E8", "#3FB85A", "#E8A81A" };
         for (int i = 0; i < kinds.Length; i++)
         {
             int ii = i;
             Add($"Sprites/Effect/Event{kinds[i]}", 240, 72, $"popup caption {kindText[i]}", (c, w, h) => Popup(c, w, h, kindText[ii], Gfx.Hex(kindCol[ii])));
             Add($"UI/Effect/Popup{kinds[i]}", 240, 72, $"popup caption {kindText[i]}", (c, w, h) => Popup(c, w, h, kindText[ii], Gfx.Hex(kindCol[ii])));
+            En($"Sprites/Effect/Event{kinds[i]}", kindTextEn[i], (c, w, h) => Popup(c, w, h, kindTextEn[ii], Gfx.Hex(kindCol[ii])));
+            En($"UI/Effect/Popup{kinds[i]}", kindTextEn[i], (c, w, h) => Popup(c, w, h, kindTextEn[ii], Gfx.Hex(kindCol[ii])));
         }
         for (int i = 0; i < 5; i++)
         {
@@ -196,7 +214,8 @@ public static partial class UiArt
         for (int p = 0; p < HelpPages.Length; p++)
         {
             int pp = p;
-            Add($"UI/Help/Page{p + 1}", 560, 760, $"help page {p + 1}: {HelpPages[p].Title}", (c, w, h) => HelpPage(c, w, h, pp));
+            Add($"UI/Help/Page{p + 1}", 560, 760, $"help page {p + 1}: {HelpPages[p].Title}", (c, w, h) => HelpPage(c, w, h, pp, ChineseHelp));
+            En($"UI/Help/Page{p + 1}", EnglishHelp.Pages[p].Title, (c, w, h) => HelpPage(c, w, h, pp, EnglishHelp));
         }
 
         // ---------- ads (offline client's placeholders) ----------
@@ -206,6 +225,7 @@ public static partial class UiArt
         Add("UI/Ads/CloseButton", 88, 88, "round dark grey close button with a white X", (c, w, h) => RoundIconButton(c, w, h, Gfx.Hex("#5A5A66"), "close"));
         Add("UI/Ad/Banner", 640, 100, "placeholder banner advert", (c, w, h) => AdPlaceholder(c, w, h, "草原大冲刺 · 广告位"));
         Add("UI/Ad/Rectangle", 600, 500, "placeholder medium rectangle advert", (c, w, h) => AdPlaceholder(c, w, h, "广告"));
+        En("UI/Ads/Rectangle", "Advert", (c, w, h) => AdBox(c, w, h, true, "Advert"));
         return l;
     }
 }

@@ -353,13 +353,15 @@ public static partial class UiArt
         TextArt.Draw(c, "AD", 30, 26, 18, SKColors.White, Gfx.Hex("#7A98C0"), 3f);
     }
 
-    private static void AdBox(SKCanvas c, int w, int h, bool middle)
+    private static void AdBox(SKCanvas c, int w, int h, bool middle) => AdBox(c, w, h, middle, "广告");
+
+    private static void AdBox(SKCanvas c, int w, int h, bool middle, string word)
     {
         Gfx.RoundRect(c, new SKRect(1.5f, 1.5f, w - 1.5f, h - 1.5f), 6, Gfx.Hex("#E6E6EA"), Gfx.Hex("#50505A"), 2f);
         if (middle)
         {
             TextArt.Draw(c, "AD", w / 2f, h / 2f + h * 0.06f, h * 0.16f, Gfx.Hex("#9A9AA6"), null, 0, true);
-            TextArt.Draw(c, "广告", w / 2f, h / 2f + h * 0.2f, h * 0.06f, Gfx.Hex("#9A9AA6"), null, 0, true);
+            TextArt.Draw(c, word, w / 2f, h / 2f + h * 0.2f, h * 0.06f, Gfx.Hex("#9A9AA6"), null, 0, true);
         }
         else
         {
@@ -392,7 +394,9 @@ public static partial class UiArt
         TextArt.Draw(c, "Meadow Dash", w / 2f, h * 0.86f, h * 0.2f, Gfx.Hex("#FF9A2A"), Gfx.Hex("#FFFFFF"), 3f, true, SKTextAlign.Center, Gfx.Alpha(Gfx.Hex("#C0600A"), 0.25f), w - 40);
     }
 
-    private static void Logo(SKCanvas c, int w, int h)
+    private static void Logo(SKCanvas c, int w, int h) => Logo(c, w, h, "草原大冲刺");
+
+    private static void Logo(SKCanvas c, int w, int h, string subtitle)
     {
         // a sunny glow behind the words
         UiKit.Glow(c, w / 2f, h * 0.4f, w * 0.46f, Gfx.Hex("#FFF6C0"), 0.8f);
@@ -412,7 +416,7 @@ public static partial class UiArt
         }
         float ry = h * 0.68f;
         UiKit.Ribbon(c, new SKRect(w * 0.2f, ry, w * 0.8f, ry + h * 0.14f), Gfx.Hex("#4FA8F0"));
-        TextArt.Draw(c, "草原大冲刺", w / 2f, ry + h * 0.105f, h * 0.095f, SKColors.White, Gfx.Hex("#2A6AB0"), 2.5f);
+        TextArt.Draw(c, subtitle, w / 2f, ry + h * 0.105f, h * 0.095f, SKColors.White, Gfx.Hex("#2A6AB0"), 2.5f, true, SKTextAlign.Center, null, w * 0.52f);
         // the five colour balls
         for (int i = 0; i < 5; i++)
             PieceArt.GlossyBall(c, w / 2f + (i - 2) * h * 0.13f, h * 0.92f, h * 0.055f, Palette.Lane[i]);
