@@ -232,7 +232,7 @@ namespace MeadowDash.Screens
             ScreensUI.Label(frame, "Title", "设置", 44f, ScreensUI.TextDark, TextAnchor.MiddleCenter,
                 new Vector2(0f, 300f), new Vector2(400f, 60f)).Bold = true;
             ScreensUI.Button(frame, "ButtonClose", ButtonCloseSprite, new Vector2(230f, 310f), new Vector2(80f, 80f),
-                new Color(0.85f, 0.3f, 0.3f, 1f), "×", 44f);
+                Palette.CloseRed, "×", 44f);
 
             ScreensUI.Label(frame, "LabelBgm", "音乐", 32f, ScreensUI.TextDark, TextAnchor.MiddleLeft,
                 new Vector2(-170f, 200f), new Vector2(160f, 48f));
@@ -261,7 +261,7 @@ namespace MeadowDash.Screens
                 new Vector2(0f, -40f), new Vector2(540f, 680f));
             text.Wrap = true;
             ScreensUI.Button(frame, "ButtonClose", ButtonCloseSprite, new Vector2(240f, 350f), new Vector2(80f, 80f),
-                new Color(0.85f, 0.3f, 0.3f, 1f), "×", 44f);
+                Palette.CloseRed, "×", 44f);
             return root.AddComponent<HomeCreditView>();
         }
     }

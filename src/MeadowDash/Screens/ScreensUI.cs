@@ -8,15 +8,12 @@ namespace MeadowDash.Screens
     /// <summary>Small building helpers shared by the home, start and house layouts.</summary>
     internal static class ScreensUI
     {
-        public static readonly Color PanelColor = new Color(1f, 0.97f, 0.88f, 1f);
-        public static readonly Color ButtonColor = new Color(1f, 0.62f, 0.2f, 1f);
-        public static readonly Color TextDark = new Color(0.33f, 0.2f, 0.1f, 1f);
-        public static readonly Color MaskColor = new Color(0f, 0f, 0f, 0.55f);
+        public static readonly Color PanelColor = Palette.Cream;
+        public static readonly Color ButtonColor = Palette.ButtonOrange;
+        public static readonly Color TextDark = Palette.TextDark;
+        public static readonly Color MaskColor = Palette.Mask;
 
-        public static Sprite Sprite(string path)
-        {
-            return string.IsNullOrEmpty(path) ? null : Content.LoadSprite(path);
-        }
+        public static Sprite Sprite(string path) => ShellUI.LoadSprite(path);
 
         public static SceneObject Canvas(string name, int sortOrder)
         {
