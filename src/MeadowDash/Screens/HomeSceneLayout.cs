@@ -21,7 +21,7 @@ namespace MeadowDash.Screens
         public const string RewardDisableSprite = "UI/Home/RewardDisable";
         public const string PanelFrameSprite = "UI/Home/PanelFrame";
         public const string ButtonOkSprite = "UI/Home/ButtonOk";
-        public const string ButtonCloseSprite = "UI/Home/ButtonClose";
+        public const string ButtonCloseSprite = ScreensUI.CloseButtonSprite;
         public const string ButtonMenuSprite = "UI/Home/ButtonMenu";
         public const string SliderBackSprite = "UI/Home/SliderBack";
         public const string SliderFillSprite = "UI/Home/SliderFill";
@@ -231,8 +231,7 @@ namespace MeadowDash.Screens
             var frame = Frame(panel, new Vector2(560f, 720f));
             ScreensUI.Label(frame, "Title", "设置", 44f, ScreensUI.TextDark, TextAnchor.MiddleCenter,
                 new Vector2(0f, 300f), new Vector2(400f, 60f)).Bold = true;
-            ScreensUI.Button(frame, "ButtonClose", ButtonCloseSprite, new Vector2(230f, 310f), new Vector2(80f, 80f),
-                new Color(0.85f, 0.3f, 0.3f, 1f), "×", 44f);
+            ScreensUI.CloseButton(frame, new Vector2(230f, 310f), new Vector2(80f, 80f));
 
             ScreensUI.Label(frame, "LabelBgm", "音乐", 32f, ScreensUI.TextDark, TextAnchor.MiddleLeft,
                 new Vector2(-170f, 200f), new Vector2(160f, 48f));
@@ -260,8 +259,7 @@ namespace MeadowDash.Screens
             var text = ScreensUI.Label(frame, "CreditText", CreditText, 20f, ScreensUI.TextDark, TextAnchor.UpperCenter,
                 new Vector2(0f, -40f), new Vector2(540f, 680f));
             text.Wrap = true;
-            ScreensUI.Button(frame, "ButtonClose", ButtonCloseSprite, new Vector2(240f, 350f), new Vector2(80f, 80f),
-                new Color(0.85f, 0.3f, 0.3f, 1f), "×", 44f);
+            ScreensUI.CloseButton(frame, new Vector2(240f, 350f), new Vector2(80f, 80f));
             return root.AddComponent<HomeCreditView>();
         }
     }
