@@ -44,6 +44,7 @@ namespace MeadowDash.Screens
         private bool _reloaded;
         private bool _rewarded;
         private bool _tutorial;
+        private bool _maskUntilHelpHidden;
         // The rewarded video sequence holds the screen: from the button until the video closes or no video comes.
         private bool _rewardVideoLocked;
 
@@ -107,6 +108,7 @@ namespace MeadowDash.Screens
         protected override void Update()
         {
             if (_state == State.Init) InitState();
+            if (_maskUntilHelpHidden && !UIElementManager.IsAnimating(HelpView.ElementName, HelpView.ElementCategory)) SetMask(false);
         }
 
         private void InitState()
@@ -226,6 +228,7 @@ namespace MeadowDash.Screens
 
         private void SetMask(bool on)
         {
+            _maskUntilHelpHidden = false;
             if (_maskObject != null && !_maskObject.IsDestroyed) _maskObject.SetActive(on);
         }
 
@@ -468,7 +471,10 @@ namespace MeadowDash.Screens
             else
             {
                 _helpView?.Hide();
-                SetMask(false);
+                // The tutorial's close button lies over the gear: the blocker stays until the panel has
+                // gone, so a quick second tap during its exit does not open the options.
+                SetMask(true);
+                _maskUntilHelpHidden = true;
                 _tutorial = false;
             }
         }
