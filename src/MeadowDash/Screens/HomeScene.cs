@@ -1,3 +1,4 @@
+using System.Numerics;
 using System;
 using System.Collections;
 using MeadowDash.App;
@@ -35,6 +36,8 @@ namespace MeadowDash.Screens
         internal HomeMenuView _menuView;
         internal SceneObject _maskObject;
         internal HomeOptionView _optionView;
+        /// <summary>The canvas the login bonus coins fly over (layout).</summary>
+        internal SceneObject _flightCanvas;
         internal HomeCreditView _creditView;
         internal HelpView _helpView;
         internal HomeLoginBonusView _loginBonusView;
@@ -481,7 +484,22 @@ namespace MeadowDash.Screens
 
         void HomeLoginBonusView.IListener.OnButtonClickOk()
         {
+            var from = _loginBonusView != null ? _loginBonusView.GetCoinCanvasPoint() : Vector2.Zero;
             SetStateMenu();
+            FlyLoginBonusCoins(from);
+        }
+
+        /// <summary>The bonus coins fly from the panel into the header, whose number runs up as they land.</summary>
+        private void FlyLoginBonusCoins(Vector2 from)
+        {
+            var header = _headerView;
+            int bonus = GameManager.Instance.GetLoginBonusCoin();
+            if (header == null || bonus <= 0 || _flightCanvas == null) return;
+            int start = header.GetCoinCount() - bonus;
+            header.HoldDrawnCoinCount(start);
+            CoinFlight.Launch(_flightCanvas, ScreensUI.Sprite(HomeSceneLayout.CoinIconSprite), from, header.GetCoinIconCanvasPoint(),
+                landed => header.HoldDrawnCoinCount(start + bonus * landed / CoinFlight.CoinNum),
+                header.ReleaseDrawnCoinCount);
         }
     }
 }
