@@ -17,8 +17,6 @@ public static class Palette
     public static readonly Color TextDark = new Color(0.33f, 0.2f, 0.1f, 1f);
     /// <summary>Outline of light text over the meadow.</summary>
     public static readonly Color TextOutline = new Color(0.2f, 0.15f, 0.1f, 1f);
-    /// <summary>The "×" close button, where its picture is missing.</summary>
-    public static readonly Color CloseRed = new Color(0.85f, 0.3f, 0.3f, 1f);
     /// <summary>The dark frame behind a counter.</summary>
     public static readonly Color CounterFrame = new Color(0.35f, 0.22f, 0.1f, 0.8f);
     /// <summary>The frame behind a coin amount.</summary>
