@@ -85,7 +85,7 @@ public sealed class TextFitTests
         nameof(TextTable.GameReady), nameof(TextTable.GameGo), nameof(TextTable.GameTimeUp), nameof(TextTable.GameBonusTime),
         nameof(TextTable.GameTouchStart), nameof(TextTable.GameTouchNext), nameof(TextTable.GameSuccess), nameof(TextTable.GameFailure),
         nameof(TextTable.GamePause), nameof(TextTable.GameGoal), nameof(TextTable.GameFriend), nameof(TextTable.GameResultTitle),
-        nameof(TextTable.HouseBack),
+        nameof(TextTable.HouseBack), nameof(TextTable.AdClose),
     };
 
     private sealed record Problem(string Where, string Text, float Size, float Drawn, bool Fits);
