@@ -81,12 +81,14 @@ public sealed class EngineDriver : IFrameDriver
 
         var game = _game;
         App = new DesktopAppServices(_setup.Settings, () => game?.Exit());
+        int seed = options.Seed ?? Environment.TickCount;
         var services = new RuntimeServices
         {
             Content = _setup.ContentDirectory != null ? new PredecodingContentSource(new FileContentSource(_setup.ContentDirectory)) : null,
             Audio = audio,
             Clock = new SystemClock(),
-            Random = new SeededRandom(options.Seed ?? Environment.TickCount),
+            Random = new SeededRandom(seed),
+            VisualRandom = SeededRandom.ForVisuals(seed),
             App = App,
             TextMeasurer = new FontTextMeasurer(_fonts),
             DataDirectory = _setup.DataDirectory,

@@ -200,7 +200,7 @@ namespace MeadowDash.Race
                 if (_goalEffectTime <= 0f)
                 {
                     var effects = EffectManager.Instance;
-                    var random = Runtime.Random;
+                    var random = Runtime.VisualRandom;
                     int n = random.Range(1, 3);
                     for (int i = 0; i < n; i++)
                     {
