@@ -1,7 +1,7 @@
 namespace MeadowDash.Bench;
 
 /// <summary>
-/// dotnet run -c Release --project bench/MeadowDash.Bench [frames] [startup] [desktop] [save]
+/// dotnet run -c Release --project bench/MeadowDash.Bench [frames] [startup] [desktop] [save] [fuzz N]
 /// Prints figures; asserts nothing.
 /// </summary>
 public static class Program
@@ -17,7 +17,15 @@ public static class Program
         if (Want("startup")) status |= StartupBench.Run(root, rounds: 9);
         if (Want("desktop")) status |= StartupBench.RunDesktopAllocations(root);
         if (Want("save")) Console.WriteLine("save: " + SaveBench.Run());
+        if (Array.IndexOf(args, "fuzz") >= 0) status |= SaveFuzzBench.Run(FuzzCount(args));
         return status;
+    }
+
+    /// <summary>The number after "fuzz", else 100000.</summary>
+    private static int FuzzCount(string[] args)
+    {
+        int i = Array.IndexOf(args, "fuzz");
+        return i + 1 < args.Length && int.TryParse(args[i + 1], out int n) && n > 0 ? n : 100000;
     }
 
     private static string FindRoot()
