@@ -14,7 +14,7 @@ log() { echo "test.sh: $*" >&2; }
 . "$ROOT/scripts/setup-common.sh"
 
 NEEDED=(fonts-noto-cjk fontconfig libgl1 libgl1-mesa-dri libegl1 libsdl2-2.0-0 libopenal1
-        xvfb xauth xdotool x11-utils imagemagick)
+        xvfb xauth xdotool x11-utils imagemagick openbox)
 
 finish() {
     echo "$1 passed, $2 failed"

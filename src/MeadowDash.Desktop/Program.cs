@@ -35,6 +35,11 @@ public static class Program
         }
         int doneCode = setup.BusyMessage != null ? DataFolderLock.BusyExitCode : 0;
 
+        // Before SDL and OpenAL load: their libraries' own lines stay off the terminal, and a window
+        // taken away under the game ends it cleanly.
+        QuietStart.Install();
+        XWindowGuard.Install(Console.Error);
+
         try
         {
             IFrameDriver driver = options.EmptyWindow
