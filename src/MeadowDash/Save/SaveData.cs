@@ -100,7 +100,16 @@ namespace MeadowDash.Save
             }
             else
             {
-                TryWrite(path, Serialize(_data), out error);
+                byte[] bytes = Serialize(_data);
+                if (bytes.Length > MaxFileBytes)
+                {
+                    // Written, it would be taken as damaged at the next start; the file on disk stays instead.
+                    error = "the record is " + bytes.Length + " bytes, more than a save file may hold (" + MaxFileBytes + ")";
+                }
+                else
+                {
+                    TryWrite(path, bytes, out error);
+                }
             }
             LastSaveSucceeded = error == null;
             LastSaveError = error;

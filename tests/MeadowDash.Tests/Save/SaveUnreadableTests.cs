@@ -128,6 +128,12 @@ namespace MeadowDash.Tests.Save
             Assert.Null(SaveData.Instance.LastDamagedFilePath);
             Assert.Equal(42, SaveData.Instance.GetCoin());
 
+            // A record that grew past the limit is not written: the accepted file stays as it was.
+            SaveData.Instance.SetMarkDateString1(d.markDateString1 + "9");
+            SaveData.Instance.Save();
+            Assert.False(SaveData.Instance.LastSaveSucceeded);
+            Assert.Equal(exact, File.ReadAllBytes(scope.SavePath));
+
             File.WriteAllBytes(scope.SavePath, over);
             SaveData.Instance.Load();
             Assert.Equal(0, SaveData.Instance.GetCoin());
