@@ -123,6 +123,12 @@ public sealed class EngineDriver : IFrameDriver
             new SceneObject("BusyQuit").AddComponent<QuitAfter>().Seconds = DataFolderLock.BusySeconds;
             return;
         }
+        if (_setup.Options.SoundCheck)
+        {
+            SoundCheckScene.Register();
+            SceneManager.LoadScene(SoundCheckScene.Name);
+            return;
+        }
         if (_setup.Options.HostCheck)
         {
             HostCheckScene.Register();
@@ -154,6 +160,7 @@ public sealed class EngineDriver : IFrameDriver
         try
         {
             Runtime.Step(deltaSeconds, in state);
+            _audio?.Update(deltaSeconds);
             _list = Runtime.BuildDrawList();
             Runtime.EndFrame();
         }
