@@ -158,25 +158,26 @@ public class SaveSafetyTests
         byte[] earlier = File.ReadAllBytes(Path.Combine(source, SaveName));
         Assert.Equal(0, ReadSave(Path.Combine(source, SaveName)).GetProperty("coin").GetInt32());
 
-        if (disk == "read-only bind mount")
-        {
-            Tool("mount", "--bind", source, mount);
-            Tool("mount", "-o", "remount,bind,ro", mount);
-        }
-        else
-        {
-            Tool("mount", "-t", "tmpfs", "-o", "size=96k", "tmpfs", mount);
-            foreach (var f in Directory.GetFiles(source)) File.Copy(f, Path.Combine(mount, Path.GetFileName(f)));
-            // Fill what is left, so the next write runs out of room part of the way.
-            var filler = new FileStream(Path.Combine(mount, "filler"), FileMode.Create, FileAccess.Write, FileShare.None, 1);
-            var block = new byte[512];
-            try { while (true) filler.Write(block); }
-            catch (IOException) { }
-            try { filler.Dispose(); } catch (IOException) { }
-            Assert.ThrowsAny<IOException>(() => File.WriteAllBytes(Path.Combine(mount, "probe"), new byte[4096]));
-        }
+        if (disk == "read-only bind mount") Tool("mount", "--bind", source, mount);
+        else Tool("mount", "-t", "tmpfs", "-o", "size=96k", "tmpfs", mount);
         try
         {
+            if (disk == "read-only bind mount")
+            {
+                Tool("mount", "-o", "remount,bind,ro", mount);
+            }
+            else
+            {
+                foreach (var f in Directory.GetFiles(source)) File.Copy(f, Path.Combine(mount, Path.GetFileName(f)));
+                // Fill what is left, so the next write runs out of room part of the way.
+                var filler = new FileStream(Path.Combine(mount, "filler"), FileMode.Create, FileAccess.Write, FileShare.None, 1);
+                var block = new byte[512];
+                try { while (true) filler.Write(block); }
+                catch (IOException) { }
+                try { filler.Dispose(); } catch (IOException) { }
+                Assert.ThrowsAny<IOException>(() => File.WriteAllBytes(Path.Combine(mount, "probe"), new byte[4096]));
+            }
+
             string shot = Path.Combine(Repo.Artifacts, "save-notice-" + disk.Replace(' ', '-') + ".png");
             var (code, _, err) = GameProcess.Run(new[]
             {
