@@ -503,6 +503,7 @@ namespace MeadowDash.Race
                 case 1:
                 {
                     var touch = SimpleTouchManager.Instance;
+                    touch?.TakeConfirmAsTap();
                     if (touch != null && touch.IsRelease())
                     {
                         _goalView?.Hide();

@@ -53,6 +53,9 @@ namespace MeadowDash.Screens
             ScreensUI.SetEmojiText(_textCoinInfo, string.Format(CoinInfoFormat, SaveData.Instance.GetCoin()));
         }
 
+        public override Component PreferredFocus => _buttonOk;
+
+
         public override void OnShow()
         {
             UIElementManager.Show(ElementName, ElementCategory);

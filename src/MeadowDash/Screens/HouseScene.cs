@@ -13,7 +13,7 @@ using MeadowDash.Services;
 namespace MeadowDash.Screens
 {
     /// <summary>The animal house: two pages of burrows, residents in colour, met animals as silhouettes.</summary>
-    public class HouseScene : Component, HouseNavigationView.IListener, HouseInformationView.IListener
+    public class HouseScene : Component, HouseNavigationView.IListener, HouseInformationView.IListener, IFocusScope
     {
         public const string SceneName = "House";
         public const int PageNum = 2;
@@ -62,6 +62,18 @@ namespace MeadowDash.Screens
         public State GetState() => _state;
         public int GetCurrentPage() => _currentPage;
         public bool IsInformationActive() => _informationActive;
+
+        private HouseAnimalFocus _focusPressed;
+
+        /// <summary>Touches on the animals count now (the page is up and no panel is open).</summary>
+        internal bool AcceptsAnimalTouch() => _state == State.Select && !_informationActive;
+
+        internal void NoteFocusPress(HouseAnimalFocus f) => _focusPressed = f;
+
+        public SceneObject FocusRoot => Owner;
+
+        /// <summary>The keyboard starts on the animal whose panel was open last, else the first animal of the page.</summary>
+        public Component PreferredFocus => _focusPressed != null && UIFocus.IsFocusable(_focusPressed) ? _focusPressed : null;
         public bool IsWelcomeAnimation() => _welcomeAnimation;
         public IReadOnlyList<Animal> GetAnimals() => _animals;
         public IReadOnlyList<SceneObject> GetHoleObjects() => _holeObjects;
@@ -154,6 +166,7 @@ namespace MeadowDash.Screens
             BuildPage(_currentPage + 1);
             _navigationView?.Show();
             _state = State.Select;
+            UIFocus.EnterScope(this);
         }
 
         private IEnumerator CoInitDelayState()
@@ -232,6 +245,8 @@ namespace MeadowDash.Screens
                 return;
             }
             animal.Initialize(data);
+            var focus = obj.GetComponent<HouseAnimalFocus>() ?? obj.AddComponent<HouseAnimalFocus>();
+            focus.House = this;
             animal.SetPosition(ConvertPagePosition(data.bookPosition));
             int order = (int)data.bookPosition.Y;
             animal.SetSpriteSortOrder(order);
