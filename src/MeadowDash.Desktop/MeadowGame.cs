@@ -175,6 +175,7 @@ public sealed class MeadowGame : Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (XWindowGuard.WindowGone) QuitWithoutWindow();
         base.Update(gameTime);
         if (!_started) return;
         var bounds = Window.ClientBounds;
@@ -186,6 +187,17 @@ public sealed class MeadowGame : Game
         HostInput input = _script != null ? ScriptFrame() : SampleDevices();
         float dt = _options.Deterministic ? (float)FrameSeconds : (float)gameTime.ElapsedGameTime.TotalSeconds;
         _driver.Update(dt, in input);
+    }
+
+    /// <summary>
+    /// The window was destroyed under the game: the graphics teardown would wait on a drawable that no
+    /// longer exists, so the process ends here. Nothing is pending: every change is saved as it happens.
+    /// </summary>
+    private void QuitWithoutWindow()
+    {
+        Console.Out.Flush();
+        Console.Error.Flush();
+        Environment.Exit(0);
     }
 
     /// <summary>A minimised window is left as it is: the game waits, no frame time piles up.</summary>
@@ -286,7 +298,7 @@ public sealed class MeadowGame : Game
 
     protected override void Draw(GameTime gameTime)
     {
-        if (!_started) return;
+        if (!_started || XWindowGuard.WindowGone) return;
         var bounds = Window.ClientBounds;
         if (bounds.Width <= 0 || bounds.Height <= 0 || IsMinimized()) return;
 

@@ -35,10 +35,7 @@ internal sealed class SdlPointer
 
     // Kept in a field: SDL holds the pointer, the collector must not take the delegate.
     private readonly EventFilter _filter;
-    private bool _held;
-    private int _x, _y;
-    private bool _pressedSinceSample;
-    private int _pressX, _pressY;
+    private readonly PointerSampler _sampler = new();
 
     public static SdlPointer TryCreate(TextWriter log)
     {
@@ -46,7 +43,8 @@ internal sealed class SdlPointer
         {
             SetResolver();
             var p = new SdlPointer();
-            SDL_GetMouseState(out p._x, out p._y);
+            SDL_GetMouseState(out int x, out int y);
+            p._sampler.Move(x, y);
             return p;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
@@ -68,45 +66,22 @@ internal sealed class SdlPointer
         switch (type)
         {
             case SDL_MOUSEMOTION:
-                _x = Marshal.ReadInt32(ev, 20);
-                _y = Marshal.ReadInt32(ev, 24);
+                _sampler.Move(Marshal.ReadInt32(ev, 20), Marshal.ReadInt32(ev, 24));
                 break;
             case SDL_MOUSEBUTTONDOWN:
                 if (Marshal.ReadByte(ev, 16) != SDL_BUTTON_LEFT) break;
-                _x = _pressX = Marshal.ReadInt32(ev, 20);
-                _y = _pressY = Marshal.ReadInt32(ev, 24);
-                _held = true;
-                _pressedSinceSample = true;
+                _sampler.Press(Marshal.ReadInt32(ev, 20), Marshal.ReadInt32(ev, 24));
                 break;
             case SDL_MOUSEBUTTONUP:
                 if (Marshal.ReadByte(ev, 16) != SDL_BUTTON_LEFT) break;
-                _x = Marshal.ReadInt32(ev, 20);
-                _y = Marshal.ReadInt32(ev, 24);
-                _held = false;
+                _sampler.Release(Marshal.ReadInt32(ev, 20), Marshal.ReadInt32(ev, 24));
                 break;
         }
         return 1;
     }
 
     /// <summary>One frame's pointer: held, and where (window pixels, origin top-left).</summary>
-    public void Sample(out bool held, out float x, out float y)
-    {
-        if (_pressedSinceSample && !_held)
-        {
-            // Pressed and released between two frames: one frame held at the press point;
-            // the release shows on the next frame.
-            held = true;
-            x = _pressX;
-            y = _pressY;
-        }
-        else
-        {
-            held = _held;
-            x = _x;
-            y = _y;
-        }
-        _pressedSinceSample = false;
-    }
+    public void Sample(out bool held, out float x, out float y) => _sampler.Sample(out held, out x, out y);
 
     internal static void SetResolver()
     {
@@ -133,5 +108,81 @@ internal sealed class SdlPointer
             if (NativeLibrary.TryLoad(n, out h)) return h;
         }
         return IntPtr.Zero;
+    }
+}
+
+/// <summary>
+/// Turns the button and motion events between two frames into one sample per frame. A press that
+/// was released before the frame sampled it still counts as held for that one frame. A release never
+/// hides where the pointer went: when it moved in the same frame as the button came up, that last
+/// position is reported held for one frame and the release on the next, so a quick swipe reaches the
+/// board as the drag it was.
+/// </summary>
+public sealed class PointerSampler
+{
+    private bool _held;
+    private int _x, _y;
+    private bool _pressedSinceSample;
+    private int _pressX, _pressY;
+    private bool _releasedSinceSample;
+    private int _releaseX, _releaseY;
+    // What the last sample reported, and a final held position still owed before the release.
+    private bool _reportedHeld;
+    private float _reportedX, _reportedY;
+    private bool _owesFinal;
+
+    public void Move(int x, int y) { _x = x; _y = y; }
+
+    public void Press(int x, int y)
+    {
+        _x = _pressX = x;
+        _y = _pressY = y;
+        _held = true;
+        _pressedSinceSample = true;
+    }
+
+    public void Release(int x, int y)
+    {
+        _x = _releaseX = x;
+        _y = _releaseY = y;
+        _held = false;
+        _releasedSinceSample = true;
+    }
+
+    public void Sample(out bool held, out float x, out float y)
+    {
+        if (_owesFinal)
+        {
+            _owesFinal = false;
+            held = true;
+            x = _releaseX;
+            y = _releaseY;
+        }
+        else if (_pressedSinceSample && !_held)
+        {
+            // Pressed and released between two frames: held at the press point, then (when it moved
+            // before the release) at the release point; the release comes after.
+            held = true;
+            x = _pressX;
+            y = _pressY;
+            _owesFinal = _releaseX != _pressX || _releaseY != _pressY;
+        }
+        else if (_releasedSinceSample && !_held && _reportedHeld && (_releaseX != _reportedX || _releaseY != _reportedY))
+        {
+            held = true;
+            x = _releaseX;
+            y = _releaseY;
+        }
+        else
+        {
+            held = _held;
+            x = _x;
+            y = _y;
+        }
+        _pressedSinceSample = false;
+        _releasedSinceSample = false;
+        _reportedHeld = held;
+        _reportedX = x;
+        _reportedY = y;
     }
 }

@@ -45,7 +45,7 @@ public sealed class EngineDriver : IFrameDriver
     public void Start(MeadowGame game, GraphicsDevice device)
     {
         _game = game;
-        _fonts = _setup.Fonts ?? FontSet.Load(_setup.Settings.Get(DesktopSettings.Font), _log);
+        _fonts = _setup.Fonts ?? FontSet.Load(_setup.FontOverride, _log, _setup.ContentDirectory);
         _renderer = new DrawListRenderer(device, _fonts, _log);
         int w = device.PresentationParameters.BackBufferWidth;
         int h = device.PresentationParameters.BackBufferHeight;
@@ -66,7 +66,7 @@ public sealed class EngineDriver : IFrameDriver
     {
         var options = _setup.Options;
         var trace = Environment.GetEnvironmentVariable("MEADOW_DASH_TRACE_STARTUP") == "1" ? System.Diagnostics.Stopwatch.StartNew() : null;
-        _fonts ??= _setup.Fonts ?? FontSet.Load(_setup.Settings.Get(DesktopSettings.Font), _log);
+        _fonts ??= _setup.Fonts ?? FontSet.Load(_setup.FontOverride, _log, _setup.ContentDirectory);
         _bootWidth = w;
         _bootHeight = h;
 
@@ -81,12 +81,14 @@ public sealed class EngineDriver : IFrameDriver
 
         var game = _game;
         App = new DesktopAppServices(_setup.Settings, () => game?.Exit());
+        int seed = options.Seed ?? Environment.TickCount;
         var services = new RuntimeServices
         {
             Content = _setup.ContentDirectory != null ? new PredecodingContentSource(new FileContentSource(_setup.ContentDirectory)) : null,
             Audio = audio,
             Clock = new SystemClock(),
-            Random = new SeededRandom(options.Seed ?? Environment.TickCount),
+            Random = new SeededRandom(seed),
+            VisualRandom = SeededRandom.ForVisuals(seed),
             App = App,
             TextMeasurer = new FontTextMeasurer(_fonts),
             DataDirectory = _setup.DataDirectory,
@@ -113,6 +115,12 @@ public sealed class EngineDriver : IFrameDriver
             var camera = new SceneObject("Main Camera").AddComponent<Camera>();
             camera.BackgroundColor = new MeadowDash.Engine.Color(0.44f, 0.76f, 0.35f, 1f);
         });
+        if (_setup.Options.SoundCheck)
+        {
+            SoundCheckScene.Register();
+            SceneManager.LoadScene(SoundCheckScene.Name);
+            return;
+        }
         if (_setup.Options.HostCheck)
         {
             HostCheckScene.Register();
@@ -149,6 +157,7 @@ public sealed class EngineDriver : IFrameDriver
         try
         {
             Runtime.Step(deltaSeconds, in state);
+            _audio?.Update(deltaSeconds);
             _list = Runtime.BuildDrawList();
             Runtime.EndFrame();
         }

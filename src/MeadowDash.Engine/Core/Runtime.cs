@@ -10,7 +10,11 @@ public sealed class RuntimeServices
     public IContentSource Content { get; set; }
     public IAudioBackend Audio { get; set; }
     public IWallClock Clock { get; set; }
+    /// <summary>The game's draws: boards, refills, event kinds, rescue and hint cells, animals.</summary>
     public IRandomSource Random { get; set; }
+    /// <summary>Draws that only change the look or sound (particles, effect spread, pitch), so showing
+    /// or hiding effects never shifts the game's draws. Left unset, it is derived from the game's seed.</summary>
+    public IRandomSource VisualRandom { get; set; }
     public IAppServices App { get; set; }
     public ITextMeasurer TextMeasurer { get; set; }
     public string DataDirectory { get; set; }
@@ -30,6 +34,7 @@ public static class Runtime
     public static IAudioBackend Audio => _services.Audio;
     public static IWallClock Clock => _services.Clock;
     public static IRandomSource Random => _services.Random;
+    public static IRandomSource VisualRandom => _services.VisualRandom;
     public static IAppServices App => _services.App;
     public static ITextMeasurer TextMeasurer => _services.TextMeasurer;
     public static string DataDirectory => _services.DataDirectory;
@@ -64,6 +69,7 @@ public static class Runtime
         s.Audio ??= new SilentAudioBackend();
         s.Clock ??= new SystemClock();
         s.Random ??= new SeededRandom(Environment.TickCount);
+        s.VisualRandom ??= SeededRandom.ForVisuals(s.Random is SeededRandom game ? game.StartSeed : Environment.TickCount);
         s.App ??= new NullAppServices();
         s.TextMeasurer ??= new FixedTextMeasurer();
         s.DataDirectory ??= Path.Combine(Path.GetTempPath(), "meadow-dash-data");

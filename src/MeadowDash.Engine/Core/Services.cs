@@ -76,14 +76,31 @@ public sealed class FakeClock : IWallClock
 /// <summary>Deterministic random source (xorshift128+ style; same seed, same draws on every machine).</summary>
 public sealed class SeededRandom : IRandomSource
 {
+    // Keeps the visual stream apart from the game's stream of the same seed.
+    private const ulong VisualStream = 0xD1B54A32D192ED03UL;
+
     private ulong _s0, _s1;
+    private readonly ulong _stream;
 
     public SeededRandom(int seed = 1) { Seed(seed); }
 
+    private SeededRandom(int seed, ulong stream)
+    {
+        _stream = stream;
+        Seed(seed);
+    }
+
+    /// <summary>The visual source of a run seeded with <paramref name="seed"/>: same seed, other draws.</summary>
+    public static SeededRandom ForVisuals(int seed) => new SeededRandom(seed, VisualStream);
+
+    /// <summary>The seed of the latest <see cref="Seed"/>.</summary>
+    public int StartSeed { get; private set; }
+
     public void Seed(int seed)
     {
+        StartSeed = seed;
         // splitmix64 to spread small seeds over the whole state
-        ulong z = (ulong)(uint)seed + 0x9E3779B97F4A7C15UL;
+        ulong z = ((ulong)(uint)seed ^ _stream) + 0x9E3779B97F4A7C15UL;
         _s0 = SplitMix(ref z);
         _s1 = SplitMix(ref z);
         if (_s0 == 0 && _s1 == 0) _s1 = 1;

@@ -100,7 +100,7 @@ public sealed class ParticleEmitter : Component
 
     public void Emit(int count)
     {
-        var rnd = Runtime.Random;
+        var rnd = Runtime.VisualRandom;
         var origin = Owner != null ? Owner.Position : Vector3.Zero;
         for (int i = 0; i < count; i++)
         {

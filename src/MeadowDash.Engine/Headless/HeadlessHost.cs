@@ -20,6 +20,7 @@ public sealed class HeadlessHost : IDisposable
     public SilentAudioBackend Audio { get; }
     public FakeClock Clock { get; }
     public SeededRandom Random { get; }
+    public SeededRandom VisualRandom { get; }
     public NullAppServices App { get; }
     public string DataDirectory { get; }
     public string ContentDirectory { get; }
@@ -35,6 +36,7 @@ public sealed class HeadlessHost : IDisposable
         Audio = new SilentAudioBackend();
         Clock = new FakeClock();
         Random = new SeededRandom(seed);
+        VisualRandom = SeededRandom.ForVisuals(seed);
         App = new NullAppServices();
         if (dataDir == null)
         {
@@ -49,6 +51,7 @@ public sealed class HeadlessHost : IDisposable
             Audio = Audio,
             Clock = Clock,
             Random = Random,
+            VisualRandom = VisualRandom,
             App = App,
             TextMeasurer = new FixedTextMeasurer(),
             DataDirectory = DataDirectory,

@@ -317,7 +317,7 @@ namespace MeadowDash.Screens
             _welcomeEffectTime -= Time.DeltaTime;
             if (_welcomeEffectTime <= 0f)
             {
-                var random = Runtime.Random;
+                var random = Runtime.VisualRandom;
                 int r = random.Range(0, 600);
                 int s = random.Range(0, 150);
                 var position = new Vector3((r - 300) * 0.01f, (s + 280) * 0.01f, 0f);

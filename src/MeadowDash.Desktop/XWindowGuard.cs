@@ -1,0 +1,44 @@
+using System.Runtime.InteropServices;
+
+namespace MeadowDash.Desktop;
+
+/// <summary>
+/// Replaces Xlib's default error handler, which prints "X Error of failed request" and ends the
+/// process with status 1. When the window is taken away under the game (a window manager or a tool
+/// destroying it instead of asking it to close), the next drawing call fails with BadDrawable or
+/// BadWindow; the game then quits as it would from the close button, with status 0.
+/// </summary>
+internal static class XWindowGuard
+{
+    private const byte BadWindow = 3;
+    private const byte BadDrawable = 9;
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int XErrorHandler(IntPtr display, IntPtr errorEvent);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate IntPtr XSetErrorHandlerFn(IntPtr handler);
+
+    private static XErrorHandler _handler; // held: Xlib keeps the pointer
+    private static volatile bool _windowGone;
+    private static int _otherErrors;
+
+    /// <summary>True once X said the game's window no longer exists.</summary>
+    public static bool WindowGone => _windowGone;
+
+    public static void Install(TextWriter log)
+    {
+        if (_handler != null || !OperatingSystem.IsLinux()) return;
+        if (!NativeLibrary.TryLoad("libX11.so.6", out IntPtr x11)) return;
+        if (!NativeLibrary.TryGetExport(x11, "XSetErrorHandler", out IntPtr set)) return;
+        _handler = (_, ev) =>
+        {
+            // XErrorEvent: int type; Display*; XID resourceid; unsigned long serial; uchar error_code; ...
+            byte code = Marshal.ReadByte(ev, 32);
+            if (code == BadDrawable || code == BadWindow) _windowGone = true;
+            else if (Interlocked.Increment(ref _otherErrors) == 1) log?.WriteLine($"meadow-dash: the X server refused a request (error {code}); the game goes on.");
+            return 0;
+        };
+        Marshal.GetDelegateForFunctionPointer<XSetErrorHandlerFn>(set)(Marshal.GetFunctionPointerForDelegate(_handler));
+    }
+}
