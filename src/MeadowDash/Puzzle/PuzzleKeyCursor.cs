@@ -14,10 +14,10 @@ namespace MeadowDash.Puzzle
     public sealed class PuzzleKeyCursor : Component
     {
         public const int SortOrder = 450;
-        public const float FrameWidth = 0.07f;
-        private static readonly Color CursorColor = new Color(1f, 1f, 1f, 0.95f);
+        public const float FrameWidth = 0.075f;
+        private static readonly Color CursorColor = new Color(1f, 1f, 1f, 1f);
         private static readonly Color SelectedColor = new Color(1f, 0.84f, 0.18f, 1f);
-        private static readonly Color EdgeColor = new Color(0.25f, 0.16f, 0.08f, 0.8f);
+        private static readonly Color EdgeColor = new Color(0.28f, 0.16f, 0.06f, 0.9f);
 
         private PuzzleManager _board;
         private int _x = PuzzleConst.CellNumX / 2;
@@ -127,13 +127,13 @@ namespace MeadowDash.Puzzle
             if (cell == null) return;
             _frame.LocalPosition = cell.GetOffset();
             bool selected = _board.TouchCell == cell;
-            float pulse = 0.85f + 0.15f * System.MathF.Sin(Time.UnscaledTime * 6f);
+            float pulse = 0.9f + 0.1f * System.MathF.Sin(Time.UnscaledTime * 6f);
             var c = selected ? SelectedColor : CursorColor;
             c.a *= pulse;
             for (int i = 4; i < 8; i++) _bands[i].Color = c;
         }
 
-        /// <summary>A square frame just inside the cell: a dark edge under a light band, drawn over the balls.</summary>
+        /// <summary>A square frame on the cell's edge: a white band on a dark edge, drawn over the balls.</summary>
         private void BuildFrame()
         {
             _frame = new SceneObject("KeyCursor", Owner);
@@ -141,8 +141,9 @@ namespace MeadowDash.Puzzle
             float size = PuzzleConst.PieceSize;
             for (int layer = 0; layer < 2; layer++)
             {
-                float w = layer == 0 ? FrameWidth + 0.03f : FrameWidth;
-                float half = size * 0.5f - (layer == 0 ? 0.005f : 0.02f);
+                // The dark edge runs a little wider on both sides of the light band, so it reads on any ball.
+                float w = layer == 0 ? FrameWidth + 0.05f : FrameWidth;
+                float half = size * 0.5f + 0.01f - (layer == 0 ? 0f : 0.025f);
                 for (int i = 0; i < 4; i++)
                 {
                     var band = new SceneObject(layer == 0 ? "Edge" : "Band", _frame);

@@ -63,17 +63,32 @@ namespace MeadowDash.Screens
         public int GetCurrentPage() => _currentPage;
         public bool IsInformationActive() => _informationActive;
 
-        private HouseAnimalFocus _focusPressed;
+        // The animal whose panel the keys opened last (its id: the page may be built anew meanwhile).
+        private int _focusPressedId = -1;
 
         /// <summary>Touches on the animals count now (the page is up and no panel is open).</summary>
         internal bool AcceptsAnimalTouch() => _state == State.Select && !_informationActive;
 
-        internal void NoteFocusPress(HouseAnimalFocus f) => _focusPressed = f;
+        internal void NoteFocusPress(HouseAnimalFocus f) => _focusPressedId = f.GetComponent<Animal>()?.GetData()?.id ?? -1;
 
         public SceneObject FocusRoot => Owner;
 
         /// <summary>The keyboard starts on the animal whose panel was open last, else the first animal of the page.</summary>
-        public Component PreferredFocus => _focusPressed != null && UIFocus.IsFocusable(_focusPressed) ? _focusPressed : null;
+        public Component PreferredFocus
+        {
+            get
+            {
+                if (_focusPressedId < 0 || _animals == null) return null;
+                for (int i = 0; i < _animals.Count; i++)
+                {
+                    var data = _animals[i].GetData();
+                    if (data == null || data.id != _focusPressedId) continue;
+                    var focus = _animals[i].GetComponent<HouseAnimalFocus>();
+                    return focus != null && UIFocus.IsFocusable(focus) ? focus : null;
+                }
+                return null;
+            }
+        }
         public bool IsWelcomeAnimation() => _welcomeAnimation;
         public IReadOnlyList<Animal> GetAnimals() => _animals;
         public IReadOnlyList<SceneObject> GetHoleObjects() => _holeObjects;
