@@ -180,6 +180,11 @@ namespace MeadowDash.Screens
             }
             BuildPage(_currentPage + 1);
             _navigationView?.Show();
+            SetStateSelect();
+        }
+
+        private void SetStateSelect()
+        {
             _state = State.Select;
             UIFocus.EnterScope(this);
         }
