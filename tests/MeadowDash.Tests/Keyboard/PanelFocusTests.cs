@@ -4,7 +4,6 @@ using MeadowDash.Engine;
 using MeadowDash.Screens;
 using MeadowDash.Save;
 using MeadowDash.Tests.App;
-using MeadowDash.Tests.Title;
 using MeadowDash.Tests.Screens;
 
 namespace MeadowDash.Tests.Keyboard
