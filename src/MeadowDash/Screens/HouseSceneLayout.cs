@@ -18,7 +18,7 @@ namespace MeadowDash.Screens
         public const string CounterFrameSprite = "UI/House/CounterFrame";
         public const string InfoFrameSprite = "UI/House/InfoFrame";
         public const string RareStickerSprite = "UI/House/RareSticker";
-        public const string ButtonCloseSprite = "UI/Home/ButtonClose";
+        public const string ButtonCloseSprite = ScreensUI.CloseButtonSprite;
 
         public const int PageSortOrder = -1000;
         public const int HaloSortOrder = -900;
@@ -160,8 +160,7 @@ namespace MeadowDash.Screens
             frame.RaycastTarget = true;
             var f = frame.Owner;
 
-            ScreensUI.Button(f, "ButtonClose", ButtonCloseSprite, InfoClosePosition, new Vector2(80f, 80f),
-                new Color(0.85f, 0.3f, 0.3f, 1f), "×", 44f);
+            ScreensUI.CloseButton(f, InfoClosePosition, new Vector2(80f, 80f));
             var animal = ScreensUI.Image(f, "AnimalImage", null, InfoAnimalPosition, new Vector2(200f, 200f), Color.White);
             animal.RaycastTarget = false;
             animal.PreserveAspect = true;

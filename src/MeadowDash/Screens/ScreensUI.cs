@@ -87,6 +87,17 @@ namespace MeadowDash.Screens
             return button;
         }
 
+        public const string CloseButtonSprite = "UI/Home/ButtonClose";
+        /// <summary>The orange of the round buttons, for a close button without its picture.</summary>
+        public static readonly Color CloseButtonColor = new Color(0.96f, 0.55f, 0.16f, 1f);
+
+        /// <summary>Every panel's close button: one picture and one colour; the cross is part of the picture.</summary>
+        public static Button CloseButton(SceneObject parent, Vector2 pos, Vector2 size)
+        {
+            string cross = Sprite(CloseButtonSprite) == null ? "×" : null;
+            return Button(parent, "ButtonClose", CloseButtonSprite, pos, size, CloseButtonColor, cross, 44f);
+        }
+
         public static Slider Slider(SceneObject parent, string name, Vector2 pos, Vector2 size,
             string back, string fill, string handle)
         {
