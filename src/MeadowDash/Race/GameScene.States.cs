@@ -1,10 +1,5 @@
-using System.Collections;
-using System.Collections.Generic;
-using System.Numerics;
 using MeadowDash.App;
-using MeadowDash.Effects;
 using MeadowDash.Engine;
-using MeadowDash.Puzzle;
 using MeadowDash.Rules;
 using MeadowDash.Save;
 using MeadowDash.Services;
