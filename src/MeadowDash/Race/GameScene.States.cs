@@ -295,6 +295,7 @@ public sealed partial class GameScene
             case 1:
             {
                 var touch = SimpleTouchManager.Instance;
+                touch?.TakeConfirmAsTap();
                 if (touch != null && touch.IsRelease())
                 {
                     _goalView?.Hide();
