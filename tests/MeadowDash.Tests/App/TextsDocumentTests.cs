@@ -44,6 +44,9 @@ namespace MeadowDash.Tests.App
             for (int i = 0; i < zhHelp.Bombs.Length; i++)
                 sb.Append("| 4 bomb ").Append(i + 1).Append(" | ").Append(Cell(zhHelp.Bombs[i])).Append(" | ").Append(Cell(enHelp.Bombs[i])).Append(" |\n");
 
+            for (int i = 0; i < zhHelp.Keys.Length; i++)
+                sb.Append("| 6 key ").Append(i + 1).Append(" | ").Append(Cell(zhHelp.Keys[i].key + " : " + zhHelp.Keys[i].what)).Append(" | ")
+                    .Append(Cell(enHelp.Keys[i].key + " : " + enHelp.Keys[i].what)).Append(" |\n");
             sb.Append("\n## Other worded pictures\n\nThe English picture is the Chinese one's path with `").Append(UiArt.EnglishSuffix)
                 .Append("`, at the same size.\n\n| picture | drawn as (Chinese) | English words |\n|---|---|---|\n");
             var items = UiArt.Items.ToDictionary(i => i.Path, i => i.Description);

@@ -68,6 +68,8 @@ public sealed class TextFitTests
             t => Animals().Select(a => a.GetDescription()).Append(F(t.HouseRemainFormat, 20)));
         yield return new("House", "GoalCount", nameof(TextTable.HouseGoalCountFormat), t => new[] { F(t.HouseGoalCountFormat, 9999) });
         yield return new("House", "Rarity", nameof(TextTable.HouseStar), t => new[] { string.Concat(Enumerable.Repeat(t.HouseStar, 5)) });
+        yield return new("Notice", "Text", nameof(TextTable.SaveFailed), t => new[] { t.SaveFailed });
+        yield return new("Notice", "Text", nameof(TextTable.BusyWindow), t => new[] { t.BusyWindow });
         yield return new("Video", "Countdown", nameof(TextTable.AdCountdownFormat), t => new[] { F(t.AdCountdownFormat, 15) });
         yield return new("Video", "Countdown", nameof(TextTable.AdRewarded), t => new[] { t.AdRewarded });
     }
@@ -76,7 +78,6 @@ public sealed class TextFitTests
     private static readonly Dictionary<string, string> NotInABox = new()
     {
         [nameof(TextTable.LanguageName)] = "names the table; the button shows the other language's name",
-        [nameof(TextTable.SaveFailed)] = "the save notice banner measures its own text",
     };
 
     /// <summary>Captions and buttons drawn as their worded picture; the text only stands in when the content is missing.</summary>
@@ -107,7 +108,7 @@ public sealed class TextFitTests
         }
         var filled = FilledTexts().ToList();
 
-        foreach (var scene in new[] { "Title", "Home", "Start", "Game", "House", "Video" })
+        foreach (var scene in new[] { "Title", "Home", "Start", "Game", "House", "Video", "Notice" })
         {
             using var game = new HeadlessGame(language, Fonts.Value);
             game.Open(scene);
@@ -125,7 +126,7 @@ public sealed class TextFitTests
             // Texts the screens fill in while playing.
             foreach (var f in filled.Where(f => f.Scene == scene))
             {
-                var label = game.Texts().FirstOrDefault(t => t.Owner.Name == f.Label);
+                var label = game.Texts().FirstOrDefault(t => t.Owner.Name == f.Label && (f.Scene != "Notice" || IsUnder(t.Owner, NoticeBanner.ObjectName)));
                 Assert.True(label != null, $"{scene} has no label {f.Label}");
                 foreach (var value in f.Texts(table))
                 {
@@ -141,6 +142,13 @@ public sealed class TextFitTests
         Assert.True(missing.Count == 0, "texts never checked against a box: " + string.Join(", ", missing));
         Assert.True(problems.Count == 0, string.Join("\n", problems.Select(p =>
             $"{p.Where}: \"{p.Text.Replace("\n", "\\n")}\" at {p.Size} drawn at {p.Drawn}{(p.Fits ? "" : ", still too big")}")));
+    }
+
+    private static bool IsUnder(SceneObject o, string name)
+    {
+        for (var p = o; p != null; p = p.Parent)
+            if (p.Name == name) return true;
+        return false;
     }
 
     /// <summary>Says which texts had to shrink, for whoever writes the copy.</summary>
@@ -200,6 +208,12 @@ internal sealed class HeadlessGame : IDisposable
             SceneManager.LoadScene(GameScenes.Home);
             _host.StepSeconds(0.5f);
             AdLayout.BuildVideoPanel(null);
+        }
+        else if (scene == "Notice")
+        {
+            SceneManager.LoadScene(GameScenes.Home);
+            _host.StepSeconds(0.5f);
+            NoticeBanner.Show("…");
         }
         else if (scene == "Title")
         {

@@ -8,7 +8,7 @@ public static partial class UiArt
     public sealed record HelpText(string Title, string[] Lines);
 
     /// <summary>The words of the help pages in one language: the pages, the bonus rows, the bomb rows.</summary>
-    public sealed record HelpWords(HelpText[] Pages, string[] Bonuses, string[] Bombs);
+    public sealed record HelpWords(HelpText[] Pages, string[] Bonuses, string[] Bombs, (string key, string what)[] Keys);
 
     public static readonly HelpText[] HelpPages =
     {
@@ -36,12 +36,30 @@ public static partial class UiArt
             "动物到达终点足够的次数，", "就会搬进动物之家。",
             "在家中点击动物，", "可以查看它的介绍。",
         }),
+        new("键盘与手柄", new[]
+        {
+            "不用鼠标也能玩：",
+        }),
+    };
+
+    /// <summary>The key page: a key cap, then what it does (one row each).</summary>
+    private static readonly (string key, string what)[] KeyRows =
+    {
+        ("↑↓←→ / WASD", "移动光标和按钮焦点"),
+        ("Enter / 空格", "按下按钮，选择球"),
+        ("选中后 ↑↓←→", "和那一边的球交换"),
+        ("Tab", "切换到下一个按钮"),
+        ("Esc / Backspace", "返回"),
+        ("P", "暂停游戏"),
+        ("M", "静音 / 取消静音"),
+        ("手柄 十字键·摇杆", "移动"),
+        ("手柄 A / B / Start", "确定 / 返回 / 暂停"),
     };
 
     private static readonly string[] BonusHelp = { "开局放置3个炸弹", "更容易出现炸弹", "动物跑得更快", "游戏时间+10秒", "抽选加成" };
     private static readonly string[] BombHelp = { "消除同色的球", "把球变成同一种颜色", "消除周围3×3的球", "消除一整列", "消除一整行", "游戏时间+3秒" };
 
-    public static readonly HelpWords ChineseHelp = new(HelpPages, BonusHelp, BombHelp);
+    public static readonly HelpWords ChineseHelp = new(HelpPages, BonusHelp, BombHelp, KeyRows);
 
     public static readonly HelpWords EnglishHelp = new(
         new HelpText[]
@@ -70,16 +88,32 @@ public static partial class UiArt
                 "An animal that reaches the goal", "often enough moves into the house.",
                 "Tap an animal in the house", "to read about it.",
             }),
+            new("Keyboard & Pad", new[]
+            {
+                "No mouse? No problem:",
+            }),
         },
         new[] { "3 bombs to start", "Bombs come sooner", "Faster animals", "+10 seconds", "Rare Boost" },
-        new[] { "Clears one colour", "Turns balls one colour", "Clears a 3×3 square", "Clears a column", "Clears a row", "+3 seconds" });
+        new[] { "Clears one colour", "Turns balls one colour", "Clears a 3×3 square", "Clears a column", "Clears a row", "+3 seconds" },
+        new[]
+        {
+            ("↑↓←→ / WASD", "Move the cursor and focus"),
+            ("Enter / Space", "Press a button, pick a ball"),
+            ("Picked, then ↑↓←→", "Swap with the ball that way"),
+            ("Tab", "Next button"),
+            ("Esc / Backspace", "Back"),
+            ("P", "Pause the game"),
+            ("M", "Mute / unmute"),
+            ("Pad: D-pad · stick", "Move"),
+            ("Pad: A / B / Start", "OK / Back / Pause"),
+        });
     private static readonly int[] BonusPrice = { 100, 300, 200, 150, 150 };
 
     private static void HelpPage(SKCanvas c, int w, int h, int page, HelpWords words)
     {
         var text = words.Pages[page];
         Gfx.RoundRect(c, new SKRect(4, 4, w - 4, h - 4), 28, Gfx.Hex("#FFFDF4"), Gfx.Hex("#E0C49A"), 3f);
-        UiKit.Ribbon(c, new SKRect(90, 20, w - 90, 82), UiKit.Named[page switch { 0 => "green", 1 => "orange", 2 => "purple", _ => "pink" }]);
+        UiKit.Ribbon(c, new SKRect(90, 20, w - 90, 82), UiKit.Named[page switch { 0 => "green", 1 => "orange", 2 => "purple", 5 => "blue", _ => "pink" }]);
         TextArt.Draw(c, text.Title, w / 2f, 64, 36, SKColors.White, Gfx.Alpha(Gfx.Hex("#4A3038"), 0.6f), 2.5f, true, SKTextAlign.Center, null, w - 220);
         var ink = Gfx.Hex("#5A3E30");
         float y = 100;
@@ -183,6 +217,27 @@ public static partial class UiArt
                     y = row.Bottom + gap;
                 }
                 foreach (var p in pieces) p.Bitmap.Dispose();
+                break;
+            }
+            case 5:
+            {
+                y = Lines(c, text.Lines, w, y + 6, ink);
+                y += 12;
+                const float gap = 8;
+                var keys = words.Keys;
+                float rowH = Math.Min(74, (h - 20 - y - gap * (keys.Length - 1)) / keys.Length);
+                for (int i = 0; i < keys.Length; i++)
+                {
+                    var row = new SKRect(30, y, w - 30, y + rowH);
+                    Gfx.RoundRect(c, row, 18, i % 2 == 0 ? Gfx.Hex("#EEF8FF") : Gfx.Hex("#FFF3E6"), Gfx.Hex("#C8D8E8"), 2f);
+                    // the key cap: a light rounded key with a darker lip
+                    var cap = new SKRect(row.Left + 8, row.Top + 7, row.Left + 200, row.Bottom - 7);
+                    Gfx.RoundRect(c, new SKRect(cap.Left, cap.Top + 4, cap.Right, cap.Bottom + 3), 12, Gfx.Hex("#9AA6B4"), null, 0);
+                    Gfx.RoundRect(c, cap, 12, Gfx.Hex("#FFFFFF"), Gfx.Hex("#7E8A98"), 2f);
+                    TextArt.Draw(c, keys[i].key, cap.MidX, cap.MidY + 8, 22, ink, null, 0, true, SKTextAlign.Center, null, cap.Width - 12);
+                    TextArt.Draw(c, keys[i].what, cap.Right + 14, row.MidY + 9, 22, ink, null, 0, true, SKTextAlign.Left, null, row.Right - cap.Right - 22);
+                    y = row.Bottom + gap;
+                }
                 break;
             }
             default:

@@ -102,6 +102,7 @@ namespace MeadowDash.App
             AdRewarded = "已获得奖励",
             AdClose = "×",
             SaveFailed = "无法保存进度",
+            BusyWindow = "游戏已在另一个窗口中运行",
         };
 
         /// <summary>The libraries the game is built on, one a line, named the same in every language.</summary>

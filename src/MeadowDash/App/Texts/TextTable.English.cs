@@ -101,6 +101,7 @@ namespace MeadowDash.App
             AdRewarded = "Reward earned!",
             AdClose = "×",
             SaveFailed = "Progress could not be saved",
+            BusyWindow = "The game is already running in another window",
         };
     }
 }
