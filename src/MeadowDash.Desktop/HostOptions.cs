@@ -23,6 +23,8 @@ public sealed class HostOptions
     public bool HostCheck { get; set; }
     public bool SoundCheck { get; set; }
     public bool ReportAllocations { get; set; }
+    /// <summary>A recorded game to play back instead of the game; its score is printed at the end.</summary>
+    public string ReplayFile { get; set; }
     /// <summary>Print the version and the font files the texts would be drawn with, then quit.</summary>
     public bool ShowVersion { get; set; }
 
@@ -61,13 +63,14 @@ public static class HostCommandLine
         var hostCheck = new Option<bool>("--host-check") { Description = "Show the host's own check scene instead of the game", Hidden = true };
         var soundCheck = new Option<bool>("--sound-check") { Description = "Play the loudest overlaps of the game's sounds over its music, then quit", Hidden = true };
 
+        var replay = new Option<string>("--replay") { Description = "Play a recorded game (a file from replays/ in the data folder) without touching the save, print its score, then quit", HelpName = "FILE" };
         var version = new Option<bool>("--version") { Description = "Print the version, the font files the texts are drawn with and the content folder, then quit" };
 
         var root = new RootCommand("Meadow Dash, a match-3 racing game");
         // Ours replaces the built-in one, which refuses other options (--font, --content-dir) beside it.
         foreach (var builtIn in root.Options.OfType<VersionOption>().ToList()) root.Options.Remove(builtIn);
         root.Options.Add(version);
-        foreach (var o in new Option[] { dataDir, settings, window, fullscreen, seed, contentDir, font, screenshot, frames, script, noAudio, emptyWindow, reportFirstFrame, hostCheck, soundCheck, reportAlloc })
+        foreach (var o in new Option[] { dataDir, settings, window, fullscreen, seed, contentDir, font, screenshot, frames, script, noAudio, emptyWindow, reportFirstFrame, hostCheck, soundCheck, reportAlloc, replay })
             root.Options.Add(o);
 
         ParseResult result = root.Parse(args);
@@ -100,6 +103,7 @@ public static class HostCommandLine
             SoundCheck = result.GetValue(soundCheck),
             ReportAllocations = result.GetValue(reportAlloc),
             ShowVersion = result.GetValue(version),
+            ReplayFile = result.GetValue(replay),
         };
 
         string windowText = result.GetValue(window);
@@ -115,7 +119,7 @@ public static class HostCommandLine
             return Fail($"--frames expects a number of frames of at least 1 (got {n})");
         if (options.ScreenshotFile != null && options.ScreenshotFile.Trim().Length == 0)
             return Fail("--screenshot expects a file name");
-        foreach (var (name, value) in new[] { ("--data-dir", options.DataDir), ("--settings", options.SettingsFile), ("--content-dir", options.ContentDir), ("--font", options.FontFile), ("--script", options.ScriptFile) })
+        foreach (var (name, value) in new[] { ("--data-dir", options.DataDir), ("--settings", options.SettingsFile), ("--content-dir", options.ContentDir), ("--font", options.FontFile), ("--script", options.ScriptFile), ("--replay", options.ReplayFile) })
         {
             if (value != null && value.Trim().Length == 0)
                 return Fail($"{name} expects a path");

@@ -3,9 +3,31 @@ namespace MeadowDash.Desktop;
 public static class Program
 {
     public const int StartFailureExitCode = 1;
+    /// <summary>A replay ended on another score than it recorded.</summary>
+    public const int ReplayDiffersExitCode = 3;
+    /// <summary>A replay file was refused (damaged, foreign, newer, other rules).</summary>
+    public const int ReplayRefusedExitCode = 4;
+
+    /// <summary>What the process ends with once the window closes normally.</summary>
+    public static int ExitCode { get; set; }
 
     [STAThread]
     public static int Main(string[] args)
+    {
+        try
+        {
+            return Run(args);
+        }
+        finally
+        {
+            if (HostSetup.TemporaryDataDirectory is string temp)
+            {
+                try { Directory.Delete(temp, true); } catch (Exception) { }
+            }
+        }
+    }
+
+    private static int Run(string[] args)
     {
         var parsed = HostCommandLine.Parse(args);
         if (parsed.ExitCode is int code)
@@ -38,7 +60,7 @@ public static class Program
             setup.Game = game;
             if (driver is Engine.EngineDriver engine) engine.BeginBoot(game, game.RequestedWidth, game.RequestedHeight);
             game.Run();
-            return 0;
+            return ExitCode;
         }
         catch (Exception e) when (IsWindowFailure(e))
         {

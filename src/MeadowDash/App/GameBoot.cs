@@ -37,6 +37,9 @@ namespace MeadowDash.App
             Services.AnalyticsManager.ClientFactory = null;
             Services.AttributionManager.ClientFactory = null;
             Services.SocialManager.ClientFactory = null;
+            Replays.ReplayRecorder.ResetForTests();
+            Replays.ReplayPlayer.ResetForTests();
+            Replays.RulesHash.ResetForTests();
         }
     }
 }
