@@ -39,6 +39,7 @@ namespace MeadowDash.App
             Services.SocialManager.ClientFactory = null;
             Replays.ReplayRecorder.ResetForTests();
             Replays.ReplayPlayer.ResetForTests();
+            Replays.ReplaySession.ResetForTests();
             Replays.RulesHash.ResetForTests();
         }
     }

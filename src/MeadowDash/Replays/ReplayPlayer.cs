@@ -45,19 +45,32 @@ namespace MeadowDash.Replays
         }
 
         /// <summary>
-        /// Puts the recorded state back and opens the game. Call with the scenes registered and the
-        /// persistent scene loaded, outside a frame.
+        /// Opens the game and plays the replay in it. The recorded state is put back as the game scene
+        /// loads — where the recording took it — so this may be called from a button within a frame.
         /// </summary>
         public static void Begin(Replay replay)
         {
             Stop();
             _replay = replay ?? throw new ArgumentNullException(nameof(replay));
             IsFinished = false;
+            _armed = true;
             _frame = _run = _inRun = _nextInput = 0;
             _input = default;
             PlayedScore = 0;
             PlayedBoard = "";
+            _onLoading = OnSceneLoading;
+            SceneManager.SceneLoading += _onLoading;
+            Runtime.InputHook = OnFrame;
+            SceneManager.LoadScene(GameScenes.Game);
+        }
 
+        private static bool _armed;
+
+        /// <summary>Raised once a replay has ended (its scene is being left), before the next scene is built.</summary>
+        public static event Action Finished;
+
+        private static void Restore(Replay replay)
+        {
             var record = SaveJson.Read(replay.SaveRecord);
             SaveData.Instance._data = record ?? new SaveDataObject();
             GameManager.Instance.RestoreForReplay(replay.LuckyBonusFlags, replay.AnimalIds);
@@ -68,11 +81,6 @@ namespace MeadowDash.Replays
                 fake.UtcOffset = TimeSpan.FromMinutes(replay.StartOffsetMinutes);
                 fake.UtcNow = new DateTime(replay.StartUtcTicks, DateTimeKind.Utc);
             }
-
-            _onLoading = OnSceneLoading;
-            SceneManager.SceneLoading += _onLoading;
-            Runtime.InputHook = OnFrame;
-            SceneManager.LoadScene(GameScenes.Game);
         }
 
         public static void Stop()
@@ -81,14 +89,25 @@ namespace MeadowDash.Replays
             _onLoading = null;
             if (Runtime.InputHook == OnFrame) Runtime.InputHook = null;
             _replay = null;
+            _armed = false;
             IsFinished = false;
         }
 
-        internal static void ResetForTests() => Stop();
+        internal static void ResetForTests()
+        {
+            Stop();
+            Finished = null;
+        }
 
         private static void OnSceneLoading(string name)
         {
-            if (name == GameScenes.Game || IsFinished) return;
+            if (name == GameScenes.Game && _armed)
+            {
+                _armed = false;
+                Restore(_replay);
+                return;
+            }
+            if (name == GameScenes.Game || IsFinished || _armed) return;
             Conclude();
         }
 
@@ -98,12 +117,13 @@ namespace MeadowDash.Replays
             PlayedScore = GameManager.Instance.GetScore();
             PlayedBoard = ReplayRecorder.BoardText();
             IsFinished = true;
+            Finished?.Invoke();
         }
 
         private static void OnFrame(ref float delta, ref InputState input)
         {
             var r = _replay;
-            if (r == null || IsFinished) return;
+            if (r == null || IsFinished || _armed) return;
             if (_frame >= r.FrameCount)
             {
                 // The recording ended as the game left its scene; a game still here has gone otherwise.
