@@ -152,12 +152,22 @@ namespace MeadowDash.Replays
                 PointerHeld = input.PointerHeld,
                 Pointer = Canvas.ScreenToCanvas(input.PointerPosition),
                 BackKey = input.BackKey,
+                Keys = (int)input.Keys,
+                Flags = (byte)((input.PointerActive ? FlagPointerActive : 0) | (input.PointerHovering ? FlagPointerHovering : 0)),
             };
         }
 
+        private const byte FlagPointerActive = 1;
+        private const byte FlagPointerHovering = 2;
+
         internal static InputState ToInputState(in ReplayInput e)
         {
-            return new InputState(e.PointerHeld, Canvas.CanvasToScreen(e.Pointer), e.BackKey);
+            return new InputState(e.PointerHeld, Canvas.CanvasToScreen(e.Pointer), e.BackKey)
+            {
+                Keys = (NavKeys)e.Keys,
+                PointerActive = (e.Flags & FlagPointerActive) != 0,
+                PointerHovering = (e.Flags & FlagPointerHovering) != 0,
+            };
         }
 
         private static bool Same(in ReplayInput a, in ReplayInput b)
