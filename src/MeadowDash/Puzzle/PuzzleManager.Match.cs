@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using MeadowDash.App;
 using MeadowDash.Engine;
 using MeadowDash.Rules;
 
@@ -15,9 +16,11 @@ namespace MeadowDash.Puzzle
             if (r.Sets == 0) return false;
 
             ChooseEventPiece(cell);
+            float pitch = SimpleSoundManager.MatchPitch(_combo);
             for (int i = 0; i < _chainCells.Count; i++)
             {
                 var c = _chainCells[i];
+                c.Piece?.SetErasePitch(pitch);
                 c.Piece?.DoErase();
                 if (c == _touchCell) Cancel();
             }
