@@ -15,8 +15,10 @@ namespace MeadowDash.Puzzle
             var r = MatchCheckResult(cell, _chainCells, false);
             if (r.Sets == 0) return false;
 
-            ChooseEventPiece(cell);
+            // every piece of this link, the centre that may become a bomb first, chimes at the link's pitch
             float pitch = SimpleSoundManager.MatchPitch(_combo);
+            cell.Piece?.SetErasePitch(pitch);
+            ChooseEventPiece(cell);
             for (int i = 0; i < _chainCells.Count; i++)
             {
                 var c = _chainCells[i];
