@@ -25,6 +25,8 @@ public sealed class HostOptions
     /// <summary>Scripted frames paced at 60 a second instead of as fast as possible (sound captures).</summary>
     public bool RealTime { get; set; }
     public bool ReportAllocations { get; set; }
+    /// <summary>Print the version and the font files the texts would be drawn with, then quit.</summary>
+    public bool ShowVersion { get; set; }
 
     /// <summary>Scripted or frame-limited runs use a fixed frame time so they repeat exactly.</summary>
     public bool Deterministic => ScriptFile != null || Frames.HasValue || ScreenshotFile != null;
@@ -62,7 +64,12 @@ public static class HostCommandLine
         var realTime = new Option<bool>("--real-time") { Description = "Pace scripted frames at 60 a second, as a player would see them", Hidden = true };
         var soundCheck = new Option<bool>("--sound-check") { Description = "Play the loudest overlaps of the game's sounds over its music, then quit", Hidden = true };
 
+        var version = new Option<bool>("--version") { Description = "Print the version, the font files the texts are drawn with and the content folder, then quit" };
+
         var root = new RootCommand("Meadow Dash, a match-3 racing game");
+        // Ours replaces the built-in one, which refuses other options (--font, --content-dir) beside it.
+        foreach (var builtIn in root.Options.OfType<VersionOption>().ToList()) root.Options.Remove(builtIn);
+        root.Options.Add(version);
         foreach (var o in new Option[] { dataDir, settings, window, fullscreen, seed, contentDir, font, screenshot, frames, script, noAudio, emptyWindow, reportFirstFrame, hostCheck, soundCheck, realTime, reportAlloc })
             root.Options.Add(o);
 
@@ -96,6 +103,7 @@ public static class HostCommandLine
             SoundCheck = result.GetValue(soundCheck),
             RealTime = result.GetValue(realTime),
             ReportAllocations = result.GetValue(reportAlloc),
+            ShowVersion = result.GetValue(version),
         };
 
         string windowText = result.GetValue(window);
