@@ -22,7 +22,7 @@ public interface IFrameDriver : IDisposable
     void Resize(int width, int height);
     void Update(float deltaSeconds, in HostInput input);
     void Draw(GraphicsDevice device);
-    /// <summary>Maps a canvas point (design pixels, origin bottom-left) to window pixels (origin top-left).</summary>
+    /// <summary>Maps a design point (design pixels, origin at the design area's bottom-left) to window pixels (origin top-left).</summary>
     Vector2 CanvasToWindow(System.Numerics.Vector2 canvasPoint, int width, int height);
 }
 
@@ -349,7 +349,8 @@ public sealed class ClearDriver : IFrameDriver
     public Vector2 CanvasToWindow(System.Numerics.Vector2 p, int width, int height)
     {
         float s = WindowSizing.CanvasScale(width, height);
-        return new Vector2(p.X * s, height - p.Y * s);
+        float x0 = (width - WindowSizing.DesignWidth * s) * 0.5f, y0 = (height - WindowSizing.DesignHeight * s) * 0.5f;
+        return new Vector2(x0 + p.X * s, height - y0 - p.Y * s);
     }
     public void Dispose() { }
 }

@@ -256,6 +256,7 @@ namespace MeadowDash.Race
             scene._resultView = BuildResult(resultCanvas);
             var pauseCanvas = UI.Canvas("PauseCanvas", PauseCanvasOrder).Owner;
             var maskPause = UI.Stretch(pauseCanvas, "MaskPause").Owner;
+            maskPause.GetComponent<RectTransform>().ExtendToScreen = true;
             var maskPauseImage = maskPause.AddComponent<Image>();
             maskPauseImage.Color = MaskPauseColor;
             maskPause.SetActive(false);
@@ -403,8 +404,10 @@ namespace MeadowDash.Race
         private static void BuildMeadow()
         {
             var meadow = new SceneObject("Meadow");
-            WorldSprite(meadow, "Background", BackgroundPath, Vector3.Zero, BackgroundOrder, ScreenWorldSize,
+            var backdrop = WorldSprite(meadow, "Background", BackgroundPath, Vector3.Zero, BackgroundOrder, ScreenWorldSize,
                 new Color(0.62f, 0.86f, 0.5f, 1f));
+            // Its outer 200 of 1040 pixels are plain meadow and sky: only they run on past the picture.
+            backdrop.Owner.AddComponent<BackdropRunOn>().BandShare = 200f / 1040f;
             for (int i = 0; i < CloudY.Length; i++)
             {
                 var cloud = WorldSprite(meadow, "Cloud" + i, CloudPath, new Vector3(CloudX[i], CloudY[i], 0f), CloudOrder,
