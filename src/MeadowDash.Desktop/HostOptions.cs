@@ -21,6 +21,7 @@ public sealed class HostOptions
     public bool EmptyWindow { get; set; }
     public bool ReportFirstFrame { get; set; }
     public bool HostCheck { get; set; }
+    public bool SoundCheck { get; set; }
     public bool ReportAllocations { get; set; }
 
     /// <summary>Scripted or frame-limited runs use a fixed frame time so they repeat exactly.</summary>
@@ -56,9 +57,10 @@ public static class HostCommandLine
         var reportFirstFrame = new Option<bool>("--report-first-frame") { Description = "Print a line when the first frame is drawn", Hidden = true };
         var reportAlloc = new Option<bool>("--report-alloc") { Description = "Print managed bytes allocated per frame from frame 300 on (with --frames)", Hidden = true };
         var hostCheck = new Option<bool>("--host-check") { Description = "Show the host's own check scene instead of the game", Hidden = true };
+        var soundCheck = new Option<bool>("--sound-check") { Description = "Play the loudest overlaps of the game's sounds over its music, then quit", Hidden = true };
 
         var root = new RootCommand("Meadow Dash, a match-3 racing game");
-        foreach (var o in new Option[] { dataDir, settings, window, fullscreen, seed, contentDir, font, screenshot, frames, script, noAudio, emptyWindow, reportFirstFrame, hostCheck, reportAlloc })
+        foreach (var o in new Option[] { dataDir, settings, window, fullscreen, seed, contentDir, font, screenshot, frames, script, noAudio, emptyWindow, reportFirstFrame, hostCheck, soundCheck, reportAlloc })
             root.Options.Add(o);
 
         ParseResult result = root.Parse(args);
@@ -88,6 +90,7 @@ public static class HostCommandLine
             EmptyWindow = result.GetValue(emptyWindow),
             ReportFirstFrame = result.GetValue(reportFirstFrame),
             HostCheck = result.GetValue(hostCheck),
+            SoundCheck = result.GetValue(soundCheck),
             ReportAllocations = result.GetValue(reportAlloc),
         };
 

@@ -16,9 +16,51 @@ public sealed class DesktopAudioBackend : IAudioBackend, IDisposable
 
     private readonly List<DesktopAudioChannel> _channels = new();
     private readonly List<SoundEffect> _effects = new();
+    private readonly Dictionary<SoundEffect, float[]> _envelopes = new();
     private readonly TextWriter _log;
 
+    private int _appliedGain = -1;
+
     private DesktopAudioBackend(TextWriter log) { _log = log; }
+
+    /// <summary>The master level every channel is scaled by.</summary>
+    public MasterGain Gain => MasterGain.Instance;
+
+    /// <summary>Once per frame after the game's step: ducking moves on and changed gains reach every channel.</summary>
+    public void Update(float seconds)
+    {
+        Gain.Update(seconds);
+        Gain.SetLimit(PeakGuard.NextLimit(Gain.Limit, Bound(null), seconds));
+        ApplyGains();
+    }
+
+    /// <summary>The loudest the sounding channels (and one about to start) can add up to in the next moments.</summary>
+    private float Bound(DesktopAudioChannel starting)
+    {
+        float sum = 0;
+        for (int i = 0; i < _channels.Count; i++) sum += _channels[i].PeakAhead(ReferenceEquals(_channels[i], starting));
+        return sum;
+    }
+
+    /// <summary>Called just before a channel starts: the limit drops first if the new sound would overload the sum.</summary>
+    internal void BeforeStart(DesktopAudioChannel channel)
+    {
+        float bound = Bound(channel);
+        if (bound > PeakGuard.Ceiling && PeakGuard.Ceiling / bound < Gain.Limit)
+        {
+            Gain.SetLimit(PeakGuard.Ceiling / bound);
+            ApplyGains();
+        }
+    }
+
+    internal float[] EnvelopeOf(SoundEffect effect) => effect != null && _envelopes.TryGetValue(effect, out var e) ? e : null;
+
+    private void ApplyGains()
+    {
+        if (Gain.Version == _appliedGain) return;
+        _appliedGain = Gain.Version;
+        for (int i = 0; i < _channels.Count; i++) _channels[i].ApplyGain();
+    }
 
     /// <summary>The backend, or null with a message when there is no usable audio device.</summary>
     public static DesktopAudioBackend TryCreate(TextWriter log)
@@ -30,7 +72,10 @@ public sealed class DesktopAudioBackend : IAudioBackend, IDisposable
             using var probe = new SoundEffect(new byte[64], 22050, AudioChannels.Mono);
             using var instance = probe.CreateInstance();
             instance.Volume = 0f;
-            return new DesktopAudioBackend(log);
+            var backend = new DesktopAudioBackend(log);
+            backend.Gain.LimiterOn = OutputLimiter.TryEnable(out string why);
+            if (!backend.Gain.LimiterOn) log?.WriteLine($"meadow-dash: no output limiter ({why}); loud overlaps may clip.");
+            return backend;
         }
         catch (Exception e)
         {
@@ -57,6 +102,7 @@ public sealed class DesktopAudioBackend : IAudioBackend, IDisposable
             if (clip.WavBytes == null) { clip.HostHandle = Broken; return null; }
             using var stream = new MemoryStream(clip.WavBytes, writable: false);
             var effect = SoundEffect.FromStream(stream);
+            _envelopes[effect] = PeakGuard.Envelope(clip.WavBytes, out _);
             clip.HostHandle = effect;
             clip.WavBytes = null;
             _effects.Add(effect);
@@ -78,6 +124,7 @@ public sealed class DesktopAudioBackend : IAudioBackend, IDisposable
         _channels.Clear();
         foreach (var e in _effects) e.Dispose();
         _effects.Clear();
+        _envelopes.Clear();
     }
 }
 
@@ -154,8 +201,10 @@ public sealed class DesktopAudioChannel : IAudioChannel, IDisposable
                 _instance.Stop();
             }
             _instance.IsLooped = _loop;
+            _backend.BeforeStart(this);
             Apply();
             _instance.Play();
+            if (!_loop) _backend.Gain.NoteStart(_clip.Name, _clip.LengthSeconds);
             _paused = false;
             _offset = 0;
             _clock.Restart();
@@ -220,10 +269,29 @@ public sealed class DesktopAudioChannel : IAudioChannel, IDisposable
         }
     }
 
+    internal void ApplyGain() => Apply();
+
+
+    /// <summary>The most this channel can add to the output in the next moments, before the guard's factor.</summary>
+    internal float PeakAhead(bool starting)
+    {
+        if (_instance == null || _dead || _mute) return 0f;
+        if (!starting && !IsPlaying) return 0f;
+        var env = _backend.EnvelopeOf(_instanceEffect);
+        if (env == null) return _volume; // unknown clip: assume full scale
+        var gain = _backend.Gain;
+        float level = _volume * (_loop ? gain.MusicLevel : gain.EffectLevel);
+        // a channel about to start begins at 0; one already going is where its clock says
+        double at = starting ? 0 : Time;
+        return level * PeakGuard.WindowPeak(env, at, _loop);
+    }
+
     private void Apply()
     {
         if (_instance == null || _dead) return;
-        float v = _mute ? 0f : _volume;
+        var gain = _backend.Gain;
+        // The looping channel is the music.
+        float v = _mute ? 0f : _volume * (_loop ? gain.MusicGain : gain.EffectGain);
         if (v == _appliedVolume) return;
         _appliedVolume = v;
         try { _instance.Volume = v; }

@@ -115,6 +115,12 @@ public sealed class EngineDriver : IFrameDriver
             var camera = new SceneObject("Main Camera").AddComponent<Camera>();
             camera.BackgroundColor = new MeadowDash.Engine.Color(0.44f, 0.76f, 0.35f, 1f);
         });
+        if (_setup.Options.SoundCheck)
+        {
+            SoundCheckScene.Register();
+            SceneManager.LoadScene(SoundCheckScene.Name);
+            return;
+        }
         if (_setup.Options.HostCheck)
         {
             HostCheckScene.Register();
@@ -146,6 +152,7 @@ public sealed class EngineDriver : IFrameDriver
         try
         {
             Runtime.Step(deltaSeconds, in state);
+            _audio?.Update(deltaSeconds);
             _list = Runtime.BuildDrawList();
             Runtime.EndFrame();
         }

@@ -129,7 +129,7 @@ namespace MeadowDash.Tests.Puzzle
             // (x + 2y) % 5 gives yellow 9 times; the red time bomb replaced one yellow.
             Assert.Equal(8, counts[(int)ColorType.Yellow]);
         }
-    
+
 
         [Fact]
         public void ABoardMadeWithoutTheLayoutStillFillsAndPlays()

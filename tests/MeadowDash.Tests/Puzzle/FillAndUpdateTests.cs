@@ -119,7 +119,7 @@ namespace MeadowDash.Tests.Puzzle
             Assert.Equal(0, h.Board.Combo);
             Assert.Empty(h.Board.CheckCells);
         }
-    
+
 
         [Fact]
         public void ARunLeftNextToPiecesSlidingBackIsClearedBeforeTheBoardSettles()

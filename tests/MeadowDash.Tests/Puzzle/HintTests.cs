@@ -126,7 +126,7 @@ namespace MeadowDash.Tests.Puzzle
             Assert.Equal(2.0f, h.Board.IdleTime);
             Assert.Equal(0, h.Board.HintStep);
         }
-    
+
 
         public static IEnumerable<object[]> MovePatterns()
         {

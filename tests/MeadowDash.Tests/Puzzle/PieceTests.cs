@@ -160,7 +160,7 @@ namespace MeadowDash.Tests.Puzzle
             Assert.Equal(Vector3.Zero, piece.View.GetSpritePosition());
             Assert.False(piece.IsShake());
         }
-    
+
 
         [Fact]
         public void MissingArtShowsAColouredSquareThatStillFades()

@@ -26,6 +26,12 @@ public static class WaveFile
             {
                 // The writer fixes the sizes only when it closes; read to the end of the file.
                 int start = pos + 8;
+                // A device reset (the game switching the output limiter on) starts a new file inside the data.
+                if (start + 12 <= d.Length && d[start] == 'R' && d[start + 1] == 'I' && d[start + 8] == 'W' && d[start + 9] == 'A')
+                {
+                    pos = start + 12;
+                    continue;
+                }
                 int frame = channels * bits / 8;
                 long first = start + (long)Math.Min(fromSeconds * rate, int.MaxValue) * frame;
                 long last = toSeconds >= double.MaxValue / 2 ? d.Length : Math.Min(d.Length, start + (long)(toSeconds * rate) * frame);

@@ -54,3 +54,29 @@ public class AudioCaptureTests
         Assert.True(title > 0.02, $"no music on the title screen (peak {title:F3}); stderr:\n{game.StdErr}");
     }
 }
+
+/// <summary>The loudest overlaps the game can make, through the real sound path, stay under full scale.</summary>
+public class LoudestOverlapTests
+{
+    [WindowFact]
+    public void WorstOverlapsOverTheMusicNeverReachFullScale()
+    {
+        if (!File.Exists(Path.Combine(Repo.ContentDir, "Audio", "SE", "manifest.json"))) return; // no content built
+        string data = Repo.NewTempDir("audio-overlaps");
+        string wav = Path.Combine(Repo.Artifacts, "audio-overlaps.wav");
+        File.Delete(wav);
+        string conf = Path.Combine(data, "alsoft.conf");
+        File.WriteAllText(conf, $"[general]\ndrivers=wave\n\n[wave]\nfile={wav}\n");
+        var env = new Dictionary<string, string> { ["ALSOFT_CONF"] = conf, ["ALSOFT_DRIVERS"] = null };
+
+        var (code, _, err) = GameProcess.Run(new[] { "--data-dir", data, "--sound-check", "--window", "200x200" }, 60000, env);
+        Assert.True(code == 0, $"exit {code}; stderr:\n{err}");
+        Assert.DoesNotContain("no output limiter", err);
+        double peak = WaveFile.Peak(wav);
+        Assert.True(peak > 0.1, $"the overlaps were not heard (peak {peak:F3})");
+        Assert.True(peak < 1.0, $"the mix reached full scale (peak {peak:F4})");
+        // the music goes on under every burst
+        for (double t = 1; t < 9; t += 1)
+            Assert.True(WaveFile.Peak(wav, t, t + 1) > 0.02, $"silence at {t} s");
+    }
+}
