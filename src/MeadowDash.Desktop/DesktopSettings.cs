@@ -22,6 +22,7 @@ public sealed class DesktopSettings
     public const string AttributionDevKey = "attributionDevKey";
     public const string PrivacyPolicyUrl = "privacyPolicyUrl";
     public const string Font = "font";
+    public const string PauseOnFocusLoss = "pauseOnFocusLoss";
 
     private static readonly (string Key, string Value)[] Defaults =
     {
@@ -36,6 +37,7 @@ public sealed class DesktopSettings
         (AttributionDevKey, "MeadowDashOfflineKey22"),
         (PrivacyPolicyUrl, "https://example.com/meadow-dash/privacy"),
         (Font, ""),
+        (PauseOnFocusLoss, "true"),
     };
 
     private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
@@ -115,7 +117,7 @@ public sealed class DesktopSettings
     private static string Validate(string key, JsonElement element, out string value)
     {
         value = null;
-        if (key == AdsEnabled)
+        if (key == AdsEnabled || key == PauseOnFocusLoss)
         {
             if (element.ValueKind == JsonValueKind.True) { value = "true"; return null; }
             if (element.ValueKind == JsonValueKind.False) { value = "false"; return null; }

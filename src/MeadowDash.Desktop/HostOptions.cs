@@ -23,6 +23,9 @@ public sealed class HostOptions
     public bool HostCheck { get; set; }
     public bool SoundCheck { get; set; }
     public bool ReportAllocations { get; set; }
+    /// <summary>Follow the window's focus even in a scripted or frame-limited run.</summary>
+    public bool PauseOnFocusLoss { get; set; }
+    public bool ReportFrames { get; set; }
 
     /// <summary>Scripted or frame-limited runs use a fixed frame time so they repeat exactly.</summary>
     public bool Deterministic => ScriptFile != null || Frames.HasValue || ScreenshotFile != null;
@@ -56,11 +59,13 @@ public static class HostCommandLine
         var emptyWindow = new Option<bool>("--empty-window") { Description = "Only open a window that clears the screen (start-up comparison)", Hidden = true };
         var reportFirstFrame = new Option<bool>("--report-first-frame") { Description = "Print a line when the first frame is drawn", Hidden = true };
         var reportAlloc = new Option<bool>("--report-alloc") { Description = "Print managed bytes allocated per frame from frame 300 on (with --frames)", Hidden = true };
+        var pauseOnFocus = new Option<bool>("--pause-on-focus-loss") { Description = "Pause the game when the window loses focus, also in runs with --script or --frames" };
+        var reportFrames = new Option<bool>("--report-frames") { Description = "Print the number of game frames once a second", Hidden = true };
         var hostCheck = new Option<bool>("--host-check") { Description = "Show the host's own check scene instead of the game", Hidden = true };
         var soundCheck = new Option<bool>("--sound-check") { Description = "Play the loudest overlaps of the game's sounds over its music, then quit", Hidden = true };
 
         var root = new RootCommand("Meadow Dash, a match-3 racing game");
-        foreach (var o in new Option[] { dataDir, settings, window, fullscreen, seed, contentDir, font, screenshot, frames, script, noAudio, emptyWindow, reportFirstFrame, hostCheck, soundCheck, reportAlloc })
+        foreach (var o in new Option[] { dataDir, settings, window, fullscreen, seed, contentDir, font, screenshot, frames, script, noAudio, pauseOnFocus, emptyWindow, reportFirstFrame, hostCheck, soundCheck, reportAlloc, reportFrames })
             root.Options.Add(o);
 
         ParseResult result = root.Parse(args);
@@ -92,6 +97,8 @@ public static class HostCommandLine
             HostCheck = result.GetValue(hostCheck),
             SoundCheck = result.GetValue(soundCheck),
             ReportAllocations = result.GetValue(reportAlloc),
+            PauseOnFocusLoss = result.GetValue(pauseOnFocus),
+            ReportFrames = result.GetValue(reportFrames),
         };
 
         string windowText = result.GetValue(window);

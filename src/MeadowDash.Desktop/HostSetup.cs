@@ -8,6 +8,8 @@ public sealed class HostSetup
     public string DataDirectory { get; init; }
     public string ContentDirectory { get; init; }
     public InputScript Script { get; init; }
+    /// <summary>preferences.json of the data folder (window size, place, full screen).</summary>
+    public MeadowDash.App.Preferences Preferences { get; init; }
     public MeadowGame Game { get; set; }
     /// <summary>Fonts, loading in the background from the moment the settings are known.</summary>
     public Fonts.FontSet Fonts { get; init; }
@@ -76,7 +78,9 @@ public sealed class HostSetup
             DataDirectory = dataDir,
             ContentDirectory = contentDir,
             Script = script,
+            Preferences = MeadowDash.App.Preferences.Load(dataDir),
         };
+        MeadowDash.App.Preferences.Instance = setup.Preferences;
         return true;
     }
 

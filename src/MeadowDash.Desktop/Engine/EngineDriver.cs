@@ -196,6 +196,13 @@ public sealed class EngineDriver : IFrameDriver
         return new XVector2(s.X, height - s.Y);
     }
 
+    /// <summary>Silences or restores the sound at once, also while no frame runs (a minimised window).</summary>
+    public void SetBackgroundSilence(bool silent)
+    {
+        MasterGain.Instance.FocusPaused = silent;
+        _audio?.Update(0f);
+    }
+
     public void Dispose()
     {
         try { Runtime.Reset(); } catch (Exception) { }

@@ -86,6 +86,7 @@ public static class Runtime
         Tween.ResetInternal();
         Time.Reset();
         Input.Reset();
+        AppFocus.Reset();
         UIEventSystem.Reset();
         UIElementManager.Reset();
         Engine.Content.ClearCache();
