@@ -13,8 +13,7 @@ log() { echo "test.sh: $*" >&2; }
 # shellcheck source=scripts/setup-common.sh
 . "$ROOT/scripts/setup-common.sh"
 
-NEEDED=(fonts-noto-cjk fontconfig libgl1 libgl1-mesa-dri libegl1 libsdl2-2.0-0 libopenal1
-        xvfb xauth xdotool x11-utils imagemagick openbox)
+NEEDED=("${RUNTIME_PACKAGES[@]}" "${CONTENT_PACKAGES[@]}" xvfb xauth xdotool x11-utils imagemagick openbox)
 
 finish() {
     echo "$1 passed, $2 failed"
@@ -33,10 +32,13 @@ mkdir -p "$RESULTS"
 build_content || finish 0 1
 
 log "building the solution"
+hash="$(inputs_hash "${GAME_INPUTS[@]}")"
 if ! dotnet build MeadowDash.sln -c "$CONFIG" -v q -nologo; then
     log "build failed"
     finish 0 1
 fi
+# The game was built from these inputs, so ./run.sh need not build it again.
+record_game_build "$hash"
 
 # OpenAL Soft writes what the game plays into a wave file instead of a sound card.
 ALSOFT_FILE="$ART/alsoft.conf"

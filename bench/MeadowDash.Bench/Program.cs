@@ -1,7 +1,7 @@
 namespace MeadowDash.Bench;
 
 /// <summary>
-/// dotnet run -c Release --project bench/MeadowDash.Bench [frames] [startup] [desktop] [save]
+/// dotnet run -c Release --project bench/MeadowDash.Bench [frames] [startup] [run-sh] [desktop] [save]
 /// Prints figures; asserts nothing.
 /// </summary>
 public static class Program
@@ -15,6 +15,7 @@ public static class Program
         if (Want("frames")) status |= FrameBench.Run(root);
         if (Want("game")) status |= GameSceneBench.Run(root);
         if (Want("startup")) status |= StartupBench.Run(root, rounds: 9);
+        if (Want("run-sh") && StartupBench.RunShWarm(root) == null) status |= 1;
         if (Want("desktop")) status |= StartupBench.RunDesktopAllocations(root);
         if (Want("save")) Console.WriteLine("save: " + SaveBench.Run());
         return status;

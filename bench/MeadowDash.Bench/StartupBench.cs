@@ -49,6 +49,49 @@ public static class StartupBench
     }
 
     /// <summary>
+    /// A warm ./run.sh (nothing changed since the last build) against the built game started directly:
+    /// time to the first drawn frame, medians of alternating runs. Prints one line; returns the ratio
+    /// (run.sh / direct) or null when either did not report a frame.
+    /// </summary>
+    public static double? RunShWarm(string repoRoot, int rounds = 9, TextWriter output = null)
+    {
+        output ??= Console.Out;
+        string dll = FindDesktopDll(repoRoot, "Release");
+        string runSh = Path.Combine(repoRoot, "run.sh");
+        if (dll == null || !File.Exists(runSh))
+        {
+            output.WriteLine("run-sh: the Release build or run.sh is missing (run ./run.sh once)");
+            return null;
+        }
+        using var display = PrivateDisplay.StartIfNeeded();
+        if (display.Failed) { output.WriteLine("run-sh: no X display and Xvfb could not be started; skipped"); return null; }
+        string data = Path.Combine(Path.GetTempPath(), "meadow-dash-bench-runsh-" + Environment.ProcessId);
+        Directory.CreateDirectory(data);
+        string[] args = { "--report-first-frame", "--frames", "2", "--no-audio", "--data-dir", data, "--window", "540x960" };
+        // The first run.sh may build; later ones find the hash unchanged.
+        TimeToFirstFrame(runSh, args, display.Name);
+        TimeToFirstFrame("dotnet", new[] { dll }.Concat(args), display.Name);
+        var viaScript = new List<double>();
+        var direct = new List<double>();
+        for (int i = 0; i < rounds; i++)
+        {
+            double r = TimeToFirstFrame(runSh, args, display.Name);
+            double d = TimeToFirstFrame("dotnet", new[] { dll }.Concat(args), display.Name);
+            if (r > 0) viaScript.Add(r);
+            if (d > 0) direct.Add(d);
+        }
+        try { Directory.Delete(data, true); } catch { }
+        if (viaScript.Count == 0 || direct.Count == 0)
+        {
+            output.WriteLine("run-sh: no first frame reported");
+            return null;
+        }
+        double rm = Median(viaScript), dm = Median(direct);
+        output.WriteLine($"run-sh: warm ./run.sh first frame after {rm:F0} ms vs {dm:F0} ms for the built game started directly, ratio {rm / dm:F2} (median of {rounds})");
+        return rm / dm;
+    }
+
+    /// <summary>
     /// The real window: managed bytes per frame on the title screen (frames 300 to 1,300), and during
     /// play (a script reaches the game and swaps balls for 20 seconds).
     /// </summary>
@@ -123,11 +166,17 @@ public static class StartupBench
 
     private static double TimeToFirstFrame(string dll, string dataDir, bool emptyWindow, string display)
     {
-        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        psi.ArgumentList.Add(dll);
-        if (emptyWindow) psi.ArgumentList.Add("--empty-window");
-        foreach (var a in new[] { "--report-first-frame", "--frames", "2", "--no-audio", "--data-dir", dataDir, "--window", "540x960" })
-            psi.ArgumentList.Add(a);
+        var args = new List<string> { dll };
+        if (emptyWindow) args.Add("--empty-window");
+        args.AddRange(new[] { "--report-first-frame", "--frames", "2", "--no-audio", "--data-dir", dataDir, "--window", "540x960" });
+        return TimeToFirstFrame("dotnet", args, display);
+    }
+
+    /// <summary>Milliseconds from starting the program to its "first-frame" line; -1 when none came.</summary>
+    public static double TimeToFirstFrame(string program, IEnumerable<string> args, string display)
+    {
+        var psi = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) psi.ArgumentList.Add(a);
         if (display != null) psi.Environment["DISPLAY"] = display;
         var sw = Stopwatch.StartNew();
         using var p = Process.Start(psi);
@@ -150,9 +199,9 @@ public static class StartupBench
         return v.Count % 2 == 1 ? v[v.Count / 2] : (v[v.Count / 2 - 1] + v[v.Count / 2]) / 2;
     }
 
-    private static string FindDesktopDll(string root)
+    private static string FindDesktopDll(string root, params string[] configs)
     {
-        foreach (var config in new[] { "Release", "Debug" })
+        foreach (var config in configs.Length > 0 ? configs : new[] { "Release", "Debug" })
         {
             string p = Path.Combine(root, "src", "MeadowDash.Desktop", "bin", config, "net10.0", "MeadowDash.Desktop.dll");
             if (File.Exists(p)) return p;

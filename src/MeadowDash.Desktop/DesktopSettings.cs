@@ -77,10 +77,31 @@ public sealed class DesktopSettings
         return Parse(text, path, out error);
     }
 
-    public static DesktopSettings Parse(string json, string source, out string error)
+    /// <summary>
+    /// The player's own settings.json (in the data folder) on top of these: the keys it has replace
+    /// ours, the rest stay. The file beside the executable may be read-only (an installed package), so
+    /// this is where a player changes a setting. No file: these settings as they are.
+    /// </summary>
+    public DesktopSettings Overlay(string path, out string error)
+    {
+        error = null;
+        if (!File.Exists(path)) return this;
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException || e is UnauthorizedAccessException)
+        {
+            error = $"cannot read settings file {path}: {e.Message}";
+            return null;
+        }
+        return Parse(text, path, out error, this);
+    }
+
+    public static DesktopSettings Parse(string json, string source, out string error, DesktopSettings underneath = null)
     {
         error = null;
         var settings = new DesktopSettings();
+        if (underneath != null)
+            foreach (var kv in underneath._values) settings._values[kv.Key] = kv.Value;
         JsonDocument doc;
         try
         {

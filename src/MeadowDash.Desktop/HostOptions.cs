@@ -26,6 +26,8 @@ public sealed class HostOptions
     /// <summary>Follow the window's focus even in a scripted or frame-limited run.</summary>
     public bool PauseOnFocusLoss { get; set; }
     public bool ReportFrames { get; set; }
+    /// <summary>Print the version and the font files the texts would be drawn with, then quit.</summary>
+    public bool ShowVersion { get; set; }
 
     /// <summary>Scripted or frame-limited runs use a fixed frame time so they repeat exactly.</summary>
     public bool Deterministic => ScriptFile != null || Frames.HasValue || ScreenshotFile != null;
@@ -64,7 +66,12 @@ public static class HostCommandLine
         var hostCheck = new Option<bool>("--host-check") { Description = "Show the host's own check scene instead of the game", Hidden = true };
         var soundCheck = new Option<bool>("--sound-check") { Description = "Play the loudest overlaps of the game's sounds over its music, then quit", Hidden = true };
 
+        var version = new Option<bool>("--version") { Description = "Print the version, the font files the texts are drawn with and the content folder, then quit" };
+
         var root = new RootCommand("Meadow Dash, a match-3 racing game");
+        // Ours replaces the built-in one, which refuses other options (--font, --content-dir) beside it.
+        foreach (var builtIn in root.Options.OfType<VersionOption>().ToList()) root.Options.Remove(builtIn);
+        root.Options.Add(version);
         foreach (var o in new Option[] { dataDir, settings, window, fullscreen, seed, contentDir, font, screenshot, frames, script, noAudio, pauseOnFocus, emptyWindow, reportFirstFrame, hostCheck, soundCheck, reportAlloc, reportFrames })
             root.Options.Add(o);
 
@@ -99,6 +106,7 @@ public static class HostCommandLine
             ReportAllocations = result.GetValue(reportAlloc),
             PauseOnFocusLoss = result.GetValue(pauseOnFocus),
             ReportFrames = result.GetValue(reportFrames),
+            ShowVersion = result.GetValue(version),
         };
 
         string windowText = result.GetValue(window);

@@ -13,6 +13,8 @@ public sealed class HostSetup
     public MeadowGame Game { get; set; }
     /// <summary>Fonts, loading in the background from the moment the settings are known.</summary>
     public Fonts.FontSet Fonts { get; init; }
+    /// <summary>The font asked for by --font or the settings; null for the bundled one.</summary>
+    public string FontOverride { get; init; }
 
     public const int SettingsExitCode = 2;
 
@@ -37,6 +39,14 @@ public sealed class HostSetup
             err.WriteLine("meadow-dash: " + dataError);
             err.WriteLine("meadow-dash: choose another folder with --data-dir DIR.");
             exitCode = Program.StartFailureExitCode;
+            return false;
+        }
+
+        settings = settings.Overlay(Path.Combine(dataDir, DesktopSettings.FileName), out settingsError);
+        if (settings == null)
+        {
+            err.WriteLine("meadow-dash: " + settingsError);
+            exitCode = SettingsExitCode;
             return false;
         }
 
@@ -67,12 +77,12 @@ public sealed class HostSetup
             }
         }
 
-        string fontOverride = options.FontFile;
-        if (string.IsNullOrWhiteSpace(fontOverride)) fontOverride = settings.Get(DesktopSettings.Font);
+        string fontOverride = FontOverrideOf(options, settings);
 
         setup = new HostSetup
         {
-            Fonts = options.EmptyWindow ? null : MeadowDash.Desktop.Fonts.FontSet.StartLoading(fontOverride, err),
+            Fonts = options.EmptyWindow ? null : MeadowDash.Desktop.Fonts.FontSet.StartLoading(fontOverride, contentDir, err),
+            FontOverride = fontOverride,
             Options = options,
             Settings = settings,
             DataDirectory = dataDir,
@@ -82,6 +92,13 @@ public sealed class HostSetup
         };
         MeadowDash.App.Preferences.Instance = setup.Preferences;
         return true;
+    }
+
+    public static string FontOverrideOf(HostOptions options, DesktopSettings settings)
+    {
+        string font = options.FontFile;
+        if (string.IsNullOrWhiteSpace(font)) font = settings.Get(DesktopSettings.Font);
+        return string.IsNullOrWhiteSpace(font) ? null : font;
     }
 
     /// <summary>The game inside the window.</summary>

@@ -18,6 +18,12 @@ public static class Program
         if (!HostSetup.TryPrepare(options, Console.Error, out var setup, out int exit))
             return exit;
 
+        if (options.ShowVersion)
+        {
+            PrintVersion(setup, Console.Out);
+            return 0;
+        }
+
         // Before SDL and OpenAL load: their libraries' own lines stay off the terminal, and a window
         // taken away under the game ends it cleanly.
         QuietStart.Install();
@@ -50,6 +56,19 @@ public static class Program
             if (report != null) Console.Error.WriteLine($"meadow-dash: details in {report}");
             return StartFailureExitCode;
         }
+    }
+
+    /// <summary>
+    /// "meadow-dash 1.2.3", then the font files the texts are drawn with and the content folder, as
+    /// the game would load them with these options and settings.
+    /// </summary>
+    public static void PrintVersion(HostSetup setup, TextWriter output)
+    {
+        output.WriteLine("meadow-dash " + AppVersion.Name);
+        foreach (var face in setup.Fonts.Faces)
+            output.WriteLine($"font: {face.Path}{(face.Index > 0 ? $" (face {face.Index})" : "")}");
+        if (setup.Fonts.Faces.Count == 0) output.WriteLine("font: none");
+        output.WriteLine("content: " + (setup.ContentDirectory ?? "none"));
     }
 
     private static bool IsWindowFailure(Exception e) =>

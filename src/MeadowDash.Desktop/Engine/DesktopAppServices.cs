@@ -16,7 +16,7 @@ public sealed class DesktopAppServices : IAppServices
         _settings = settings ?? DesktopSettings.CreateDefault();
         _quit = quit;
         _start = startProcess ?? StartProcess;
-        VersionName = ReadVersion();
+        VersionName = AppVersion.Name;
     }
 
     public string VersionName { get; }
@@ -70,14 +70,5 @@ public sealed class DesktopAppServices : IAppServices
         {
             return false;
         }
-    }
-
-    private static string ReadVersion()
-    {
-        var asm = Assembly.GetEntryAssembly() ?? typeof(DesktopAppServices).Assembly;
-        string v = asm.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
-                   ?? asm.GetName().Version?.ToString(3) ?? "1.0.0";
-        int plus = v.IndexOf('+');
-        return plus > 0 ? v.Substring(0, plus) : v;
     }
 }

@@ -45,7 +45,7 @@ public sealed class EngineDriver : IFrameDriver
     public void Start(MeadowGame game, GraphicsDevice device)
     {
         _game = game;
-        _fonts = _setup.Fonts ?? FontSet.Load(_setup.Settings.Get(DesktopSettings.Font), _log);
+        _fonts = _setup.Fonts ?? FontSet.Load(_setup.FontOverride, _log, _setup.ContentDirectory);
         _renderer = new DrawListRenderer(device, _fonts, _log);
         int w = device.PresentationParameters.BackBufferWidth;
         int h = device.PresentationParameters.BackBufferHeight;
@@ -66,7 +66,7 @@ public sealed class EngineDriver : IFrameDriver
     {
         var options = _setup.Options;
         var trace = Environment.GetEnvironmentVariable("MEADOW_DASH_TRACE_STARTUP") == "1" ? System.Diagnostics.Stopwatch.StartNew() : null;
-        _fonts ??= _setup.Fonts ?? FontSet.Load(_setup.Settings.Get(DesktopSettings.Font), _log);
+        _fonts ??= _setup.Fonts ?? FontSet.Load(_setup.FontOverride, _log, _setup.ContentDirectory);
         _bootWidth = w;
         _bootHeight = h;
 

@@ -7,10 +7,22 @@ public readonly record struct FontFace(string Path, int Index);
 
 /// <summary>
 /// Finds fonts for the game's texts (Simplified Chinese, a little Japanese, Latin digits): the
-/// override first, then what fontconfig offers, then the usual system files.
+/// override first, then the font bundled with the content, and only without it what fontconfig
+/// offers and the usual system files.
 /// </summary>
 public static class FontLocator
 {
+    /// <summary>The content builder cuts this face down to the characters of the game's texts.</summary>
+    public const string BundledFontFile = "Fonts/NotoSansCJKsc-Regular-Subset.otf";
+
+    /// <summary>The bundled font of a content folder; null when the folder has none.</summary>
+    public static string BundledFont(string contentDir)
+    {
+        if (string.IsNullOrEmpty(contentDir)) return null;
+        string path = Path.Combine(contentDir, BundledFontFile);
+        return File.Exists(path) ? Path.GetFullPath(path) : null;
+    }
+
     private static readonly FontFace[] KnownCjk =
     {
         new("/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc", 2),
@@ -35,14 +47,24 @@ public static class FontLocator
         new("/System/Library/Fonts/Helvetica.ttc", 0),
     };
 
-    /// <summary>The faces to stack, best first. An override that exists comes first and alone decides the look.</summary>
-    public static List<FontFace> Candidates(string overridePath)
+    /// <summary>
+    /// The faces to stack, best first. An override that exists comes first and alone decides the look;
+    /// the bundled font holds every character the game shows, so with it no system font is read
+    /// (every machine draws the same pixels, and a 20 MB collection is not loaded).
+    /// </summary>
+    public static List<FontFace> Candidates(string overridePath, string contentDir = null)
     {
         var list = new List<FontFace>();
+        string bundled = BundledFont(contentDir);
         if (!string.IsNullOrWhiteSpace(overridePath))
         {
             if (File.Exists(overridePath)) list.Add(new FontFace(Path.GetFullPath(overridePath), 0));
-            else Console.Error.WriteLine($"meadow-dash: font file not found: {overridePath}; using the system fonts");
+            else Console.Error.WriteLine($"meadow-dash: font file not found: {overridePath}; using the {(bundled != null ? "bundled font" : "system fonts")}");
+        }
+        if (bundled != null)
+        {
+            AddUnique(list, new FontFace(bundled, 0));
+            return list;
         }
 
         // Known files first: asking fontconfig costs a process start each time.

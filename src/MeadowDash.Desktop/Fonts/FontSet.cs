@@ -30,13 +30,13 @@ public sealed class FontSet : IDisposable
         _ready = true;
     }
 
-    public static FontSet StartLoading(string overridePath, TextWriter log) =>
-        new FontSet(Task.Run(() => LoadFaces(overridePath, log)));
+    public static FontSet StartLoading(string overridePath, string contentDir, TextWriter log) =>
+        new FontSet(Task.Run(() => LoadFaces(overridePath, contentDir, log)));
 
-    public static FontSet Load(string overridePath, TextWriter log) =>
-        new FontSet(Task.FromResult(LoadFaces(overridePath, log)));
+    public static FontSet Load(string overridePath, TextWriter log, string contentDir = null) =>
+        new FontSet(Task.FromResult(LoadFaces(overridePath, contentDir, log)));
 
-    private static (FontSystem, List<FontFace>, float) LoadFaces(string overridePath, TextWriter log)
+    private static (FontSystem, List<FontFace>, float) LoadFaces(string overridePath, string contentDir, TextWriter log)
     {
         var system = new FontSystem(new FontSystemSettings
         {
@@ -47,7 +47,7 @@ public sealed class FontSet : IDisposable
         });
         var loaded = new List<FontFace>();
         float emScale = 1f;
-        foreach (var face in FontLocator.Candidates(overridePath))
+        foreach (var face in FontLocator.Candidates(overridePath, contentDir))
         {
             try
             {

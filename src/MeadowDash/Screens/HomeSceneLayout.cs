@@ -74,6 +74,7 @@ namespace MeadowDash.Screens
             "\n" +
             "【字体】\n" +
             "Noto Sans CJK (SIL Open Font License 1.1)\n" +
+            "随游戏附带 Noto Sans CJK SC 精简版（仅含游戏用字）\n" +
             "\n" +
             "感谢您的游玩！";
 

@@ -104,10 +104,16 @@ namespace MeadowDash.Tests.Effects
             Assert.True(task.IsPlaying());
             h.Step(5);
             Assert.True(task.RotateValue > 0f);
-            h.Host.RunUntil(() => !task.IsPlaying(), 600);
-            Assert.False(task.IsActive() && obj.ActiveSelf && false);
-            h.Step(2);
+            Assert.True(h.Host.RunUntil(() => !task.IsPlaying(), 600), "the burst never ended");
+            // The effects ran before the system stopped this frame: the next update returns it.
+            Assert.True(task.IsActive());
+            Assert.True(obj.ActiveSelf);
+            Assert.Equal(1, e.MagicPool.CountActive());
+            h.Step();
+            Assert.False(task.IsActive());
             Assert.False(obj.ActiveSelf);
+            Assert.Equal(0, e.MagicPool.CountActive());
+            Assert.Equal(0, e.ActiveTaskCount);
         }
 
         [Fact]

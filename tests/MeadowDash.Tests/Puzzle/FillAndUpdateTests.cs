@@ -107,6 +107,8 @@ namespace MeadowDash.Tests.Puzzle
         public void SettledFlagFollowsTheLastDropAndItsChain()
         {
             using var h = new BoardHarness(seed: 16, effects: false);
+            // No move on the board and none made by the shifted column, so no chain follows the drop.
+            h.SetDeadBoard();
             h.Step();
             Assert.True(h.Board.IsAllWait());
             h.Piece(3, 3).DoErase();
@@ -114,12 +116,66 @@ namespace MeadowDash.Tests.Puzzle
             h.Step();
             Assert.False(h.Board.IsAllWait());
             int frames = h.Settle();
-            // 0.3 s erase, 0.5 s pause and 0.2 s drop are all longer than the erase: about 0.7 s of frames.
-            Assert.InRange(frames, 40, 200);
+            // The drops pause 0.5 s and fall 0.2 s, longer than the 0.45 s erase. The fall moves from the
+            // frame its pause ends, and the frame after its last move sees it land and settles.
+            // One of those frames ran before Settle.
+            int pause = FramesFor(PuzzleConst.PieceEraseAnimTime + PuzzleConst.PieceEraseIdleTime);
+            int fall = FramesFor(PuzzleConst.PieceDropTime);
+            Assert.Equal(pause - 1 + fall + 1 - 1, frames);
+            Assert.Empty(h.Listener.Scores);
             Assert.Equal(0, h.Board.Combo);
             Assert.Empty(h.Board.CheckCells);
         }
 
+        private static int FramesFor(float seconds) => (int)System.MathF.Ceiling(seconds * 60f - 1e-3f);
+
+        // Pieces move before the chain tests: a piece that lands in a frame is tested in that frame.
+        [Theory]
+        [InlineData(true)]
+        [InlineData(false)]
+        public void APieceIsTestedInTheFrameItLands(bool completesARun)
+        {
+            using var h = new BoardHarness(seed: 18, effects: false);
+            h.SetDeadBoard();
+            h.Step();
+            h.Listener.Clear();
+            // Two reds at the bottom left; a third falls into (2, 5) from above the board.
+            h.SetPiece(0, 5, PieceType.Ball, ColorType.Red);
+            h.SetPiece(1, 5, PieceType.Ball, ColorType.Red);
+            var cell = h.Cell(2, 5);
+            var color = completesARun ? ColorType.Red : ColorType.Yellow;
+            cell.Piece.Initialize(PieceType.Ball, color, h.Listener.GetCharacterId(color), cell.GetOffset() + new System.Numerics.Vector3(0f, 1f, 0f));
+            cell.Piece.DoDrop(cell.GetOffset());
+            h.Board.CheckCells.AddLast(cell);
+            Assert.False(h.HasRunOfThree() && !completesARun, h.Dump());
+
+            var piece = cell.Piece;
+            for (int frame = 1; frame <= 120; frame++)
+            {
+                h.Step();
+                if (completesARun)
+                {
+                    // Never seen resting with the run still on the board.
+                    Assert.False(piece.IsWait() && h.Listener.Scores.Count == 0, "landed in frame " + frame + " untested");
+                    if (h.Listener.Scores.Count > 0)
+                    {
+                        Assert.True(piece.IsErase());
+                        Assert.False(h.Board.IsAllWait());
+                        Assert.Equal(new[] { (ColorType.Red, 110) }, h.Listener.Scores);
+                        return;
+                    }
+                }
+                else if (piece.IsWait())
+                {
+                    // The landing frame itself is settled: its test ran and found nothing.
+                    Assert.True(h.Board.IsAllWait(), "landed in frame " + frame + " but not settled");
+                    Assert.Empty(h.Board.CheckCells);
+                    Assert.Empty(h.Listener.Scores);
+                    return;
+                }
+            }
+            Assert.Fail("the piece never landed");
+        }
 
         [Fact]
         public void ARunLeftNextToPiecesSlidingBackIsClearedBeforeTheBoardSettles()

@@ -348,13 +348,23 @@ namespace MeadowDash.Tests.Race
             Start();
             RunTo(GameScene.State.Play, 200);
             var effects = MeadowDash.Effects.EffectManager.Instance;
-            int before = effects.ActiveTaskCount;
+            // Burst and symbol at the colour's mark on the frame, counted by their own pools.
+            (int bursts, int symbols) Made() => (effects.FieldPool.CountActive(), effects.FieldSymbolPool.CountActive());
+            Assert.Equal((0, 0), Made());
+
             _scene.AddScore(ColorType.Green, 110);
+            Assert.Equal((1, 1), Made());
             _scene.AddScore(ColorType.Green, 110);
-            int afterOneColour = effects.ActiveTaskCount;
+            Assert.Equal((1, 1), Made());
             _scene.AddScore(ColorType.Red, 110);
-            int afterTwo = effects.ActiveTaskCount;
-            Assert.Equal(afterOneColour - before, afterTwo - afterOneColour);
+            Assert.Equal((2, 2), Made());
+
+            // The next frame the colours may show again.
+            _scope.Host.Step();
+            _scene.AddScore(ColorType.Green, 110);
+            _scene.AddScore(ColorType.Red, 110);
+            _scene.AddScore(ColorType.Green, 110);
+            Assert.Equal((4, 4), Made());
         }
 
         [Fact]
@@ -484,6 +494,60 @@ namespace MeadowDash.Tests.Race
             Assert.False(_scene._puzzleManager.IsExistEventPiece());
             Assert.True(_scene._maskPieceObject.ActiveSelf);
             Assert.Equal(0f, _scene.GetTime());
+        }
+
+        /// <summary>Runs the game to the last frame of play: the next frame takes the clock to 0.</summary>
+        private void RunToLastPlayFrame()
+        {
+            RunTo(GameScene.State.Play, 200);
+            _scope.StepUntil(() => _scene.GetTime() - Time.DeltaTime <= 0f && _scene._puzzleManager.IsAllWait(), 4000);
+            Assert.Equal(GameScene.State.Play, State);
+        }
+
+        [Fact]
+        public void OnTheFrameTheClockRunsOutTheBoardAlreadySeesTimeUp()
+        {
+            Start();
+            RunToLastPlayFrame();
+            var board = _scene._puzzleManager;
+            board.StartHintAnimation(board.GetCell(3, 3));
+            Assert.True(board.IsHintAnimation());
+
+            _scope.Host.Step();
+            // The clock ran first: the board, updated after it, found the time up and took the hint down.
+            Assert.Equal(GameScene.State.TimeUp, State);
+            Assert.False(board.IsHintAnimation());
+            Assert.True(board.IsAllWait());
+        }
+
+        [Fact]
+        public void AMatchOnTheFrameTheClockRunsOutScoresAndTheBoardFinishesInTimeUp()
+        {
+            Start();
+            RunToLastPlayFrame();
+            var board = _scene._puzzleManager;
+            // A red run in the bottom row, queued for the chain test of the next board update.
+            for (int x = 0; x < 3; x++)
+            {
+                var cell = board.GetCell(x, 5);
+                cell.Piece.Initialize(PieceType.Ball, ColorType.Red, _scene.GetCharacterId(ColorType.Red), cell.GetOffset());
+            }
+            board.CheckCells.AddLast(board.GetCell(1, 5));
+            var run = new[] { board.GetCell(0, 5).Piece, board.GetCell(1, 5).Piece, board.GetCell(2, 5).Piece };
+            int before = GameManager.Instance.GetScore();
+
+            _scope.Host.Step();
+            Assert.Equal(GameScene.State.TimeUp, State);
+            Assert.True(GameManager.Instance.GetScore() >= before + 110, "the last frame's match did not score");
+            Assert.All(run, p => Assert.True(p.IsErase()));
+            Assert.False(board.IsAllWait());
+
+            // In TimeUp the board goes on: the run is erased, refilled and settles before the judge.
+            _scope.StepUntil(() => board.IsAllWait(), 600);
+            Assert.Equal(GameScene.State.TimeUp, State);
+            Assert.All(run, p => Assert.False(p.Owner.ActiveSelf));
+            for (int x = 0; x < 3; x++) Assert.DoesNotContain(board.GetCell(x, 5).Piece, run);
+            RunTo(GameScene.State.Judge, 600);
         }
 
         [Fact]

@@ -203,6 +203,55 @@ namespace MeadowDash.Tests.Save
             Assert.Equal(new[] { SaveData.FilePath }, Directory.GetFiles(scope.DataDir).Select(Path.GetFileName).ToArray());
         }
 
+        /// <summary>
+        /// Saves a full record once in a child process whose files may grow to at most limit bytes
+        /// (0: no limit), as on a full disk; returns what it printed.
+        /// </summary>
+        private static string SaveOnceInChild(string dataDir, long limit)
+        {
+            string assembly = typeof(SaveFileSafetyTests).Assembly.Location;
+            string host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+            var psi = new ProcessStartInfo(string.IsNullOrEmpty(host) ? "dotnet" : host, "\"" + assembly + "\"")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            psi.Environment["DOTNET_STARTUP_HOOKS"] = assembly;
+            psi.Environment["MEADOWDASH_SAVE_ONCE_DIR"] = dataDir;
+            psi.Environment["MEADOWDASH_SAVE_ONCE_LIMIT"] = limit.ToString();
+            using var child = Process.Start(psi);
+            Assert.NotNull(child);
+            string output = child.StandardOutput.ReadToEnd();
+            string errors = child.StandardError.ReadToEnd();
+            Assert.True(child.WaitForExit(60000), "the saving child did not finish");
+            Assert.True(child.ExitCode == 0, "the saving child failed: " + output + errors);
+            return output;
+        }
+
+        [Fact]
+        public void AWriteThatFailsHalfWayLeavesTheOldFileByteForByte()
+        {
+            using var scope = new RulesTestScope();
+            // How long the child's record is when nothing stops it.
+            string probe = Path.Combine(scope.DataDir, "probe");
+            Directory.CreateDirectory(probe);
+            Assert.Contains("succeeded True", SaveOnceInChild(probe, 0));
+            long full = new FileInfo(Path.Combine(probe, SaveData.FilePath)).Length;
+            Assert.True(full >= 4096, "the record is too short to cut: " + full);
+            Directory.Delete(probe, true);
+
+            byte[] old = WriteRealFile(scope);
+            int coin = SaveData.Instance.GetCoin();
+            // The disk fills half-way through the new file.
+            Assert.Contains("succeeded False", SaveOnceInChild(scope.DataDir, full / 2));
+            Assert.Equal(old, File.ReadAllBytes(scope.SavePath));
+            SaveData.ResetForTests();
+            SaveData.Instance.Load();
+            Assert.Null(SaveData.Instance.LastDamagedFilePath);
+            Assert.Equal(coin, SaveData.Instance.GetCoin());
+        }
+
         [Fact]
         public void KilledWhileSavingAlwaysLeavesTheLastOrOneBeforeRecord()
         {

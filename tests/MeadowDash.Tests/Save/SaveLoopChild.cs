@@ -1,4 +1,5 @@
 using System;
+using System.Runtime.InteropServices;
 using System.Threading;
 using MeadowDash.Rules;
 using MeadowDash.Save;
@@ -12,6 +13,12 @@ internal static class StartupHook
 {
     public static void Initialize()
     {
+        string once = Environment.GetEnvironmentVariable("MEADOWDASH_SAVE_ONCE_DIR");
+        if (!string.IsNullOrEmpty(once))
+        {
+            SaveOnce(once);
+            return;
+        }
         string dir = Environment.GetEnvironmentVariable("MEADOWDASH_SAVE_LOOP_DIR");
         if (string.IsNullOrEmpty(dir))
         {
@@ -36,4 +43,48 @@ internal static class StartupHook
             }
         }
     }
+
+    /// <summary>One save of a full record, then exit; the parent may limit how much it can write.</summary>
+    private static void SaveOnce(string dir)
+    {
+        GameServices.DataDirectoryOverride = () => dir;
+        var save = SaveData.Instance;
+        for (int i = 0; i < 60; i++)
+        {
+            save.AddAnimalDrawCount(100 + i);
+            save.AddAnimalGoalCount(100 + i);
+        }
+        save._data.coin = 424242;
+        if (long.TryParse(Environment.GetEnvironmentVariable("MEADOWDASH_SAVE_ONCE_LIMIT"), out long limit) && limit > 0)
+        {
+            // As on a full disk: writes past the limit fail with an error instead of stopping the process.
+            signal(SigXfsz, (IntPtr)1);
+            var rl = new RLimit { Current = (ulong)limit, Maximum = (ulong)limit };
+            if (setrlimit(RlimitFsize, ref rl) != 0)
+            {
+                Console.Out.WriteLine("no limit");
+                Environment.Exit(3);
+            }
+        }
+        save.Save();
+        Console.Out.WriteLine("succeeded " + save.LastSaveSucceeded);
+        Console.Out.Flush();
+        Environment.Exit(0);
+    }
+
+    private const int RlimitFsize = 1;
+    private const int SigXfsz = 25;
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct RLimit
+    {
+        public ulong Current;
+        public ulong Maximum;
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int setrlimit(int resource, ref RLimit limit);
+
+    [DllImport("libc")]
+    private static extern IntPtr signal(int signum, IntPtr handler);
 }

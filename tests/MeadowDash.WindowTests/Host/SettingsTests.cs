@@ -69,4 +69,28 @@ public class SettingsTests
         Assert.Null(DesktopSettings.Load(path, mustExist: true, out string e2));
         Assert.Contains("not found", e2);
     }
+
+    [Fact]
+    public void DataFolderFileOverridesOnlyTheKeysItHolds()
+    {
+        string dir = Support.Repo.NewTempDir("settings-overlay");
+        var shipped = DesktopSettings.Parse("{\"adUnitBannerId\":\"shipped-banner\",\"adAppId\":\"shipped-app\"}", "shipped", out _);
+        string mine = Path.Combine(dir, DesktopSettings.FileName);
+
+        Assert.Same(shipped, shipped.Overlay(mine, out string none)); // no file: nothing changes
+        Assert.Null(none);
+
+        File.WriteAllText(mine, "{\"adUnitBannerId\":\"my-banner\",\"adsEnabled\":false}");
+        var both = shipped.Overlay(mine, out string error);
+        Assert.Null(error);
+        Assert.Equal("my-banner", both.Get(DesktopSettings.AdUnitBannerId));
+        Assert.Equal("false", both.Get(DesktopSettings.AdsEnabled));
+        Assert.Equal("shipped-app", both.Get(DesktopSettings.AdAppId));
+        Assert.Equal("shipped-banner", shipped.Get(DesktopSettings.AdUnitBannerId)); // the shipped ones stay as read
+
+        File.WriteAllText(mine, "{\"saveCipherKey\":\"short\"}");
+        Assert.Null(shipped.Overlay(mine, out error));
+        Assert.Contains("saveCipherKey", error);
+        Assert.Contains(mine, error);
+    }
 }

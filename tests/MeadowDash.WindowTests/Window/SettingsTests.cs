@@ -51,6 +51,13 @@ public class SettingsReachTheGameTests
         var bannerOn = with.Crop(with.Width / 4, 0, with.Width / 2, with.Height / 24);
         var bannerOff = without.Crop(without.Width / 4, 0, without.Width / 2, without.Height / 24);
         Assert.False(bannerOn.Rgba.AsSpan().SequenceEqual(bannerOff.Rgba), "the banner looks the same with adverts switched off");
+
+        // The same switch in the player's settings.json in the data folder, over the shipped file.
+        string mine = Repo.NewTempDir("ads3");
+        File.WriteAllText(Path.Combine(mine, "settings.json"), "{\"adsEnabled\":false}");
+        var overlaid = Image.Load(Run(mine, null, "ads-off-data-folder", title));
+        var bannerOverlaid = overlaid.Crop(overlaid.Width / 4, 0, overlaid.Width / 2, overlaid.Height / 24);
+        Assert.True(bannerOverlaid.Rgba.AsSpan().SequenceEqual(bannerOff.Rgba), "the data folder's settings.json did not switch the adverts off");
     }
 
     /// <summary>The option panel's privacy button opens the address from the settings in the browser, as one argument.</summary>
