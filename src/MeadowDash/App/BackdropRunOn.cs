@@ -17,6 +17,10 @@ namespace MeadowDash.App
         /// <summary>Width of the band taken from each side, as a share of the picture (1 = the whole picture).</summary>
         public float BandShare { get; set; } = 1f;
 
+        /// <summary>Run on to the left and right, and up and down (a strip runs on sideways only).</summary>
+        public bool Horizontal { get; set; } = true;
+        public bool Vertical { get; set; } = true;
+
         private SpriteRenderer _renderer;
         private Image _image;
         private readonly List<SceneObject> _copies = new List<SceneObject>();
@@ -29,8 +33,10 @@ namespace MeadowDash.App
             // The picture stays the design area's own; the copies fill the rest of the window.
             var rect = Owner.GetComponent<RectTransform>();
             if (_image != null && rect != null) rect.ExtendToScreen = false;
-            Follow();
         }
+
+        // From the first frame on, once the layout has set the band and the directions.
+        protected override void Start() => Follow();
 
         protected override void Update() => Follow();
 
@@ -43,10 +49,16 @@ namespace MeadowDash.App
             if (!Reach(sprite, out Vector2 size, out float left, out float right, out float below, out float above)) return;
             float bandW = size.X * Math.Clamp(BandShare, 0.05f, 1f);
             float bandH = size.Y * Math.Clamp(BandShare, 0.05f, 1f);
-            Grow(sprite, size, ref _left, Count(left, bandW), -1, 0, bandW);
-            Grow(sprite, size, ref _right, Count(right, bandW), 1, 0, bandW);
-            Grow(sprite, size, ref _below, Count(below, bandH), 0, -1, bandH);
-            Grow(sprite, size, ref _above, Count(above, bandH), 0, 1, bandH);
+            if (Horizontal)
+            {
+                Grow(sprite, size, ref _left, Count(left, bandW), -1, 0, bandW);
+                Grow(sprite, size, ref _right, Count(right, bandW), 1, 0, bandW);
+            }
+            if (Vertical)
+            {
+                Grow(sprite, size, ref _below, Count(below, bandH), 0, -1, bandH);
+                Grow(sprite, size, ref _above, Count(above, bandH), 0, 1, bandH);
+            }
         }
 
         private static int Count(float uncovered, float band) => uncovered <= 0.01f ? 0 : (int)MathF.Ceiling(uncovered / band);

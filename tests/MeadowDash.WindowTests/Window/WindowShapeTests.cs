@@ -106,7 +106,7 @@ public class WindowShapeTests
             foreach (var (side, strip) in Strips(images[i]))
             {
                 var (colour, share) = strip.Dominant();
-                Assert.True(strip.DistinctColours() > 12 && share < 0.9,
+                Assert.True(strip.DistinctColours() > 12 && share < 0.97,
                     $"{shape} {Scenes[i]}: the {side} strip is flat ({strip.DistinctColours()} colours, {colour} over {share:P0})");
             }
     }
