@@ -40,6 +40,15 @@ fi
 # The game was built from these inputs, so ./run.sh need not build it again.
 record_game_build "$hash"
 
+# The two Linux packages, for the window tests that install and start them. The Windows and macOS
+# archives are left to ./package.sh alone: they cannot run here and add minutes.
+package_failed=0
+log "packaging (./package.sh --linux)"
+if ! "$ROOT/package.sh" --linux; then
+    log "packaging failed"
+    package_failed=1
+fi
+
 # OpenAL Soft writes what the game plays into a wave file instead of a sound card.
 ALSOFT_FILE="$ART/alsoft.conf"
 mkdir -p "$ART/audio"
@@ -83,4 +92,5 @@ for name in unit window; do
     fi
 done
 
+failed=$((failed + package_failed))
 finish "$passed" "$failed"

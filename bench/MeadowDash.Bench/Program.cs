@@ -1,7 +1,7 @@
 namespace MeadowDash.Bench;
 
 /// <summary>
-/// dotnet run -c Release --project bench/MeadowDash.Bench [frames] [startup] [run-sh] [desktop] [save]
+/// dotnet run -c Release --project bench/MeadowDash.Bench [frames] [startup] [run-sh] [package] [desktop] [save]
 /// Prints figures; asserts nothing.
 /// </summary>
 public static class Program
@@ -16,6 +16,7 @@ public static class Program
         if (Want("game")) status |= GameSceneBench.Run(root);
         if (Want("startup")) status |= StartupBench.Run(root, rounds: 9);
         if (Want("run-sh") && StartupBench.RunShWarm(root) == null) status |= 1;
+        if (Array.IndexOf(args, "package") >= 0) status |= StartupBench.RunPackage(root);
         if (Want("desktop")) status |= StartupBench.RunDesktopAllocations(root);
         if (Want("save")) Console.WriteLine("save: " + SaveBench.Run());
         return status;

@@ -92,6 +92,53 @@ public static class StartupBench
     }
 
     /// <summary>
+    /// The Linux archive of dist/ (./package.sh --linux), unpacked in a temporary folder, against the
+    /// built game started with dotnet: time to the first frame, medians of alternating runs.
+    /// </summary>
+    public static int RunPackage(string repoRoot, int rounds = 9)
+    {
+        string dll = FindDesktopDll(repoRoot, "Release");
+        string version = File.Exists(Path.Combine(repoRoot, "VERSION")) ? File.ReadAllText(Path.Combine(repoRoot, "VERSION")).Trim() : "";
+        string archive = Path.Combine(repoRoot, "dist", $"meadow-dash-{version}-linux-x64.tar.gz");
+        if (dll == null || !File.Exists(archive))
+        {
+            Console.WriteLine($"package: needs the Release build and {archive} (./package.sh --linux)");
+            return 1;
+        }
+        using var display = PrivateDisplay.StartIfNeeded();
+        if (display.Failed) { Console.WriteLine("package: no X display; skipped"); return 1; }
+        string dir = Path.Combine(Path.GetTempPath(), "meadow-dash-bench-package-" + Environment.ProcessId);
+        Directory.CreateDirectory(dir);
+        try
+        {
+            using (var tar = Process.Start(new ProcessStartInfo("tar", $"-xzf \"{archive}\" -C \"{dir}\"") { UseShellExecute = false }))
+                tar.WaitForExit();
+            string launcher = Path.Combine(dir, $"meadow-dash-{version}-linux-x64", "meadow-dash");
+            string data = Path.Combine(dir, "data");
+            string[] args = { "--report-first-frame", "--frames", "2", "--no-audio", "--data-dir", data, "--window", "540x960" };
+            TimeToFirstFrame(launcher, args, display.Name);
+            TimeToFirstFrame("dotnet", new[] { dll }.Concat(args), display.Name);
+            var packaged = new List<double>();
+            var built = new List<double>();
+            for (int i = 0; i < rounds; i++)
+            {
+                double p = TimeToFirstFrame(launcher, args, display.Name);
+                double b = TimeToFirstFrame("dotnet", new[] { dll }.Concat(args), display.Name);
+                if (p > 0) packaged.Add(p);
+                if (b > 0) built.Add(b);
+            }
+            if (packaged.Count == 0 || built.Count == 0) { Console.WriteLine("package: no first frame reported"); return 1; }
+            double pm = Median(packaged), bm = Median(built);
+            Console.WriteLine($"package: unpacked linux-x64 archive first frame after {pm:F0} ms vs {bm:F0} ms for the built game (dotnet), ratio {pm / bm:F2} (median of {rounds})");
+            return 0;
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch { }
+        }
+    }
+
+    /// <summary>
     /// The real window: managed bytes per frame on the title screen (frames 300 to 1,300), and during
     /// play (a script reaches the game and swaps balls for 20 seconds).
     /// </summary>

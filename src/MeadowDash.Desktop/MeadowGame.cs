@@ -36,24 +36,19 @@ public sealed class MeadowGame : Game
     private readonly GraphicsDeviceManager _graphics;
     private readonly HostOptions _options;
     private readonly IFrameDriver _driver;
-    private readonly InputScript _script;
+    private readonly HostTestDriver _testDriver;
     private readonly TextWriter _log;
 
     private int _frame;
     private bool _started;
-    private bool _firstFrameReported;
     private bool _prevBack;
     private bool _backLatched;
     private SdlPointer _sdlPointer;
     private bool _sdlPointerTried;
-    private HostInput _scriptInput;
-    private string _pendingShot;
-    private bool _quitAfterDraw;
     private byte[] _shotBuffer;
-    private long _allocStart = -1;
-    private long _measureFrom = -1;
-    private int _measureFrame;
-    public const int AllocationStartFrame = 300;
+    // Made once: a delegate a frame would show up in the allocation reports.
+    private readonly Func<System.Numerics.Vector2, Vector2> _canvasToWindow;
+    private readonly Action<string> _saveScreenshot;
 
     private readonly MeadowDash.App.Preferences _prefs;
     // Scripted and frame-limited runs neither read nor write the remembered window, so they repeat.
@@ -86,11 +81,13 @@ public sealed class MeadowGame : Game
     {
         _options = options;
         _driver = driver;
-        _script = script;
         _log = log ?? Console.Error;
         _prefs = preferences ?? new MeadowDash.App.Preferences();
         _rememberWindow = !options.Deterministic && preferences != null;
         _followFocus = pauseOnFocusLoss && (!options.Deterministic || options.PauseOnFocusLoss);
+        _testDriver = new HostTestDriver(options, script, _log);
+        _canvasToWindow = p => _driver.CanvasToWindow(p, BackBufferWidth, BackBufferHeight);
+        _saveScreenshot = SaveScreenshot;
 
         _graphics = new GraphicsDeviceManager(this)
         {
@@ -307,8 +304,7 @@ public sealed class MeadowGame : Game
 
     protected override void LoadContent()
     {
-        if (Environment.GetEnvironmentVariable("MEADOW_DASH_TRACE_STARTUP") == "1")
-            _log.WriteLine($"startup: minimised {IsMinimized()} (window flags readable: {WindowState.Available}), window ready, process {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms");
+        if (HostTestDriver.TraceStartup) _testDriver.TraceWindowReady(IsMinimized(), WindowState.Available);
         base.LoadContent();
         _driver.Start(this, GraphicsDevice);
         _driver.Resize(BackBufferWidth, BackBufferHeight);
@@ -352,7 +348,9 @@ public sealed class MeadowGame : Game
         // the back buffer always follows the window.
         if (bounds.Width != BackBufferWidth || bounds.Height != BackBufferHeight) OnClientSizeChanged(this, EventArgs.Empty);
 
-        HostInput input = _script != null ? ScriptFrame() : SampleDevices();
+        HostInput input = _testDriver.Scripted
+            ? _testDriver.NextScriptInput(_frame, _canvasToWindow)
+            : SampleDevices();
         float dt = _options.Deterministic ? (float)FrameSeconds : (float)gameTime.ElapsedGameTime.TotalSeconds;
         _driver.Update(dt, in input);
         _steps++;
@@ -412,102 +410,17 @@ public sealed class MeadowGame : Game
         return input;
     }
 
-    private HostInput ScriptFrame()
-    {
-        var a = _script.NextFrame();
-        var input = _scriptInput;
-        input.BackPressed = false;
-        input.BackHeld = false;
-        if (a.PointerChanged)
-        {
-            input.PointerHeld = a.PointerHeld;
-            if (a.HasPoint)
-            {
-                Vector2 p = a.WindowPixels
-                    ? new Vector2(a.Point.X, a.Point.Y)
-                    : _driver.CanvasToWindow(a.Point, BackBufferWidth, BackBufferHeight);
-                input.PointerX = p.X;
-                input.PointerY = p.Y;
-            }
-        }
-        if (a.Back) { input.BackPressed = true; input.BackHeld = true; }
-        if (a.Shot != null) _pendingShot = a.Shot;
-        if (a.Quit) _quitAfterDraw = true;
-        if (a.Measure)
-        {
-            _measureFrom = GC.GetAllocatedBytesForCurrentThread();
-            _measureFrame = _frame;
-        }
-        if (a.Report && _measureFrom >= 0)
-        {
-            int frames = Math.Max(1, _frame - _measureFrame);
-            double perFrame = (GC.GetAllocatedBytesForCurrentThread() - _measureFrom) / (double)frames;
-            Console.Out.WriteLine($"alloc-per-frame {perFrame:F1} over {frames}");
-            Console.Out.Flush();
-        }
-        _scriptInput = input;
-        return input;
-    }
-
     protected override void Draw(GameTime gameTime)
     {
         if (!_started || XWindowGuard.WindowGone) return;
         var bounds = Window.ClientBounds;
         if (bounds.Width <= 0 || bounds.Height <= 0 || IsMinimized()) return;
 
-        long t0 = _frame == 0 ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
+        _testDriver.BeforeDraw(_frame);
         _driver.Draw(GraphicsDevice);
         base.Draw(gameTime);
-        if (_frame == 0 && Environment.GetEnvironmentVariable("MEADOW_DASH_TRACE_STARTUP") == "1")
-            _log.WriteLine($"startup: first draw {System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds:F0} ms, process {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms");
         _frame++;
-
-        if (!_firstFrameReported)
-        {
-            _firstFrameReported = true;
-            if (_options.ReportFirstFrame)
-            {
-                Console.Out.WriteLine($"first-frame {Environment.TickCount64}");
-                Console.Out.Flush();
-            }
-        }
-
-        if (_options.ReportAllocations && _frame == AllocationStartFrame)
-            _allocStart = GC.GetAllocatedBytesForCurrentThread();
-
-        if (_pendingShot != null)
-        {
-            SaveScreenshot(_pendingShot);
-            _pendingShot = null;
-        }
-
-        if (_options.Frames is int n && _frame >= n)
-        {
-            if (_options.ScreenshotFile != null) SaveScreenshot(_options.ScreenshotFile);
-            _quitAfterDraw = true;
-        }
-        else if (_options.Frames == null && _options.ScreenshotFile != null && _script == null && _frame >= 60)
-        {
-            // A screenshot without a frame count: one second of frames, then the picture.
-            SaveScreenshot(_options.ScreenshotFile);
-            _quitAfterDraw = true;
-        }
-        else if (_script != null && _script.Finished && _options.Frames == null && _options.ScreenshotFile != null)
-        {
-            SaveScreenshot(_options.ScreenshotFile);
-            _quitAfterDraw = true;
-        }
-
-        if (_quitAfterDraw)
-        {
-            if (_options.ReportAllocations && _allocStart >= 0 && _frame > AllocationStartFrame)
-            {
-                double perFrame = (GC.GetAllocatedBytesForCurrentThread() - _allocStart) / (double)(_frame - AllocationStartFrame);
-                Console.Out.WriteLine($"alloc-per-frame {perFrame:F1} over {_frame - AllocationStartFrame}");
-                Console.Out.Flush();
-            }
-            Exit();
-        }
+        if (_testDriver.AfterDraw(_frame, _saveScreenshot)) Exit();
     }
 
     /// <summary>Saves the back buffer as it is now; a failure is reported, never fatal.</summary>

@@ -1,10 +1,12 @@
+using MeadowDash.App;
+
 namespace MeadowDash.Desktop;
 
 /// <summary>Picks the window size: the portrait design scaled down to fit the display.</summary>
 public static class WindowSizing
 {
-    public const int DesignWidth = 640;
-    public const int DesignHeight = 1136;
+    public static int DesignWidth => (int)ScreenMonitor.DesignResolution.X;
+    public static int DesignHeight => (int)ScreenMonitor.DesignResolution.Y;
     /// <summary>Room left for panels, docks and the title bar.</summary>
     public const int VerticalMargin = 96;
     public const int HorizontalMargin = 32;

@@ -10,7 +10,7 @@ public sealed class BuildOptions
     public string OutDir { get; set; } = "content";
     public string? ContactSheet { get; set; }
     public string? CatalogFile { get; set; }
-    /// <summary>Build one area only (pieces, anims, holes, audio, emoji, ui, master, font); null builds all.</summary>
+    /// <summary>Build one area only (pieces, anims, holes, audio, emoji, ui, master, font, icons); null builds all.</summary>
     public string? Only { get; set; }
     /// <summary>Repository root for docs/art/*.tsv and the master data; found by walking up when null.</summary>
     public string? RepoRoot { get; set; }
@@ -51,6 +51,7 @@ public static class Builder
         if (All("emoji")) jobs.Add(() => EmojiArt.Write(outDir));
         if (All("ui")) jobs.AddRange(UiArt.Jobs(outDir, repo, warnings));
         if (All("master")) jobs.Add(() => CopyMaster(outDir, warnings));
+        if (All("icons")) jobs.Add(() => AppIcon.Write(outDir));
         if (All("font")) jobs.Add(() => Text.BundledFont.Write(outDir, repo, warnings));
 
         Parallel.ForEach(jobs, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, j => j());

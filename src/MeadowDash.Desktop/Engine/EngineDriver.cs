@@ -65,7 +65,7 @@ public sealed class EngineDriver : IFrameDriver
     private void Boot(int w, int h)
     {
         var options = _setup.Options;
-        var trace = Environment.GetEnvironmentVariable("MEADOW_DASH_TRACE_STARTUP") == "1" ? System.Diagnostics.Stopwatch.StartNew() : null;
+        var trace = HostTestDriver.TraceStartup ? System.Diagnostics.Stopwatch.StartNew() : null;
         _fonts ??= _setup.Fonts ?? FontSet.Load(_setup.FontOverride, _log, _setup.ContentDirectory);
         _bootWidth = w;
         _bootHeight = h;
@@ -98,6 +98,7 @@ public sealed class EngineDriver : IFrameDriver
         };
         Runtime.RethrowExceptions = false;
         Runtime.Boot(services);
+        Canvas.ReferenceSize = MeadowDash.App.ScreenMonitor.DesignResolution; // the check scene too
         BootGame();
         if (_boot != null)
         {

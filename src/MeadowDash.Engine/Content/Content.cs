@@ -23,6 +23,15 @@ public static class Content
 
     public static bool Exists(string path) => path != null && Source.Exists(path);
 
+    /// <summary>Every picture asked for since the cache was cleared that the content does not hold.</summary>
+    public static List<string> MissingSheets()
+    {
+        var missing = new List<string>();
+        foreach (var pair in Sheets) if (pair.Value.IsEmpty) missing.Add(pair.Key);
+        missing.Sort(StringComparer.Ordinal);
+        return missing;
+    }
+
     /// <summary>path.png + path.json; a PNG without JSON is one sprite named after the file. Missing: empty sheet.</summary>
     public static SpriteSheet LoadSheet(string path)
     {

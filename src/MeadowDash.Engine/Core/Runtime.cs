@@ -18,8 +18,9 @@ public sealed class RuntimeServices
     public IAppServices App { get; set; }
     public ITextMeasurer TextMeasurer { get; set; }
     public string DataDirectory { get; set; }
-    public int ScreenWidth { get; set; } = 640;
-    public int ScreenHeight { get; set; } = 1136;
+    /// <summary>Screen size in pixels; zero keeps the size the screen has.</summary>
+    public int ScreenWidth { get; set; }
+    public int ScreenHeight { get; set; }
     /// <summary>Safe area in screen pixels; an empty rect means the whole screen.</summary>
     public Rect SafeArea { get; set; }
 }
@@ -59,8 +60,8 @@ public static class Runtime
         _services = services ?? new RuntimeServices();
         FillDefaults(_services);
         var safe = _services.SafeArea;
-        Screen.SetSize(_services.ScreenWidth, _services.ScreenHeight,
-            safe.width > 0 && safe.height > 0 ? safe : null);
+        if (_services.ScreenWidth > 0 && _services.ScreenHeight > 0)
+            Screen.SetSize(_services.ScreenWidth, _services.ScreenHeight, safe.width > 0 && safe.height > 0 ? safe : null);
     }
 
     private static void FillDefaults(RuntimeServices s)
@@ -93,6 +94,7 @@ public static class Runtime
         ParticleEmitter.ResetAll();
         DrawListBuilder.Reset();
         Text.DefaultSpriteSheet = null;
+        Canvas.ReferenceSize = default;
         LastException = null;
     }
 
@@ -158,6 +160,20 @@ public static class Runtime
         {
             ReportException(e);
         }
+    }
+
+    /// <summary>
+    /// A developer's mistake (an unknown scene, a missing child): thrown in tests and debug builds, where
+    /// someone reads it; the shipped build writes one line and the caller goes on with its neutral result.
+    /// </summary>
+    public static void Fault(string message)
+    {
+#if DEBUG
+        throw new InvalidOperationException(message);
+#else
+        if (RethrowExceptions) throw new InvalidOperationException(message);
+        try { Console.Error.WriteLine("meadow-dash: " + message); } catch { }
+#endif
     }
 
     internal static void ReportException(Exception e)

@@ -99,10 +99,10 @@ public static class Input
 /// <summary>Screen size in pixels; the host updates it on resize.</summary>
 public static class Screen
 {
-    public static int Width { get; set; } = 640;
-    public static int Height { get; set; } = 1136;
+    public static int Width { get; set; } = 1;
+    public static int Height { get; set; } = 1;
     /// <summary>Safe area in screen pixels (origin bottom-left).</summary>
-    public static Rect SafeArea { get; set; } = new(0, 0, 640, 1136);
+    public static Rect SafeArea { get; set; } = new(0, 0, 1, 1);
 
     public static void SetSize(int width, int height, Rect? safeArea = null)
     {

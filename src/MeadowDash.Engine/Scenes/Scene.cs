@@ -65,6 +65,12 @@ public static class SceneManager
     private static void Request(string name, bool additive)
     {
         if (name == null) return;
+        if (!Builders.ContainsKey(name))
+        {
+            // The current screen stays rather than an empty one taking its place.
+            Runtime.Fault("no scene is registered as \"" + name + "\"");
+            return;
+        }
         if (Runtime.InFrame) Pending.Add((name, additive));
         else DoLoad(name, additive);
     }

@@ -3,10 +3,11 @@ using System.Numerics;
 
 namespace MeadowDash.Engine;
 
-/// <summary>Root of a UI tree. Canvas space = design pixels (640 x 1136 reference, "expand" fit), origin bottom-left.</summary>
+/// <summary>Root of a UI tree. Canvas space = design pixels (the game's reference size, "expand" fit), origin bottom-left.</summary>
 public sealed class Canvas : Component
 {
-    public static readonly Vector2 ReferenceSize = new(640, 1136);
+    /// <summary>The design size the game lays its screens out on; zero (unset) means canvas pixels are screen pixels.</summary>
+    public static Vector2 ReferenceSize { get; set; }
 
     /// <summary>Higher draws on top. World sprites are drawn before every canvas.</summary>
     public int SortOrder { get; set; }
@@ -16,6 +17,7 @@ public sealed class Canvas : Component
     {
         get
         {
+            if (ReferenceSize.X <= 0 || ReferenceSize.Y <= 0) return 1;
             float s = MathF.Min(Screen.Width / ReferenceSize.X, Screen.Height / ReferenceSize.Y);
             return s > 0 ? s : 1;
         }

@@ -14,5 +14,29 @@ namespace MeadowDash.App
             SceneManager.LoadScene(GameScenes.Logo);
             Initialize.RuntimeInitializeApplication();
         }
+
+        /// <summary>
+        /// Tests and benches: the engine and every single instance of the game back to the state of a fresh
+        /// process. The one list of them; a harness calls this and nothing else.
+        /// </summary>
+        internal static void ResetForTests()
+        {
+            Runtime.Reset();
+            Rules.GameServices.ResetForTests();
+            Save.SaveData.ResetForTests();
+            Save.Crypt.KeyOverride = null;
+            Save.Crypt.IVOverride = null;
+            Rules.GameManager.ResetForTests();
+            Rules.AnimalDatabase.ResetForTests();
+            ResourceManager.Instance.Clear();
+            EmojiText.ResetCache();
+            Screens.Views.UIViewController.Instance.ResetForTests();
+            AndroidEscape.ResetForTests();
+            ScreenMonitor.ResetForTests();
+            Services.AdManager.ClientFactory = null;
+            Services.AnalyticsManager.ClientFactory = null;
+            Services.AttributionManager.ClientFactory = null;
+            Services.SocialManager.ClientFactory = null;
+        }
     }
 }

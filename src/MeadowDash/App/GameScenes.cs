@@ -16,6 +16,8 @@ namespace MeadowDash.App
 
         public static void RegisterAll()
         {
+            // Every screen is laid out on the design size; the engine scales its canvas from it.
+            Canvas.ReferenceSize = ScreenMonitor.DesignResolution;
             SceneManager.Register(Initialize, InitializeSceneLayout.Build);
             SceneManager.Register(Logo, LogoSceneLayout.Build);
             SceneManager.Register(Title, Screens.TitleScene.Build);

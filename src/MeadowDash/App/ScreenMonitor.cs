@@ -7,11 +7,11 @@ namespace MeadowDash.App
     public static class ScreenMonitor
     {
         public static readonly Vector2 DesignResolution = new Vector2(640f, 1136f);
-        public static readonly float DesignAspectRatio = 640f / 1136f;
-        public static readonly float DesignOrthographicSize = 1136f * 0.5f / 100f;
+        public static readonly float DesignAspectRatio = DesignResolution.X / DesignResolution.Y;
+        public static readonly float DesignOrthographicSize = DesignResolution.Y * 0.5f / 100f;
 
         /// <summary>The visible part of the design space in design pixels; the design itself until initialised.</summary>
-        public static Vector2 VisibleDesignSize { get; private set; } = new Vector2(640f, 1136f);
+        public static Vector2 VisibleDesignSize { get; private set; } = DesignResolution;
 
         public static void Initialize()
         {

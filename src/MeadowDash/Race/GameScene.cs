@@ -23,9 +23,9 @@ namespace MeadowDash.Race
         GameConfirmView.IListener,
         GameResultView.IListener
     {
-        public const string SceneName = "Game";
-        public const string HomeSceneName = "Home";
-        public const string HouseSceneName = "House";
+        public const string SceneName = GameScenes.Game;
+        public const string HomeSceneName = GameScenes.Home;
+        public const string HouseSceneName = GameScenes.House;
 
         public enum State
         {

@@ -17,7 +17,7 @@ public static partial class GameSceneLayout
     {
         var host = ViewHost(canvas, "GameHeaderView", out var panel, GameViewNames.Header, UIAnimation.SlideFromTop);
         var top = new Vector2(0.5f, 1f);
-        var bar = Picture(panel, "HeaderBack", HeaderPath, new Vector2(0f, -BannerHeight), new Vector2(640f, HeaderHeight),
+        var bar = Picture(panel, "HeaderBack", HeaderPath, new Vector2(0f, -BannerHeight), new Vector2(ScreenMonitor.DesignResolution.X, HeaderHeight),
             new Color(1f, 0.93f, 0.75f, 0.92f), top, top);
         var b = bar.Owner;
         // The strip goes on to the window's sides; everything on it stays in the design area.

@@ -17,7 +17,7 @@ namespace MeadowDash.Screens
         HomeLoginBonusView.IListener,
         HelpView.IListener
     {
-        public const string SceneName = "Home";
+        public const string SceneName = GameScenes.Home;
         public const string PrivacyPolicySettingKey = "privacyPolicyUrl";
 
         public enum State
@@ -405,7 +405,7 @@ namespace MeadowDash.Screens
 
         void HomeMenuView.IListener.OnButtonClickTop()
         {
-            SceneManager.LoadScene("Title");
+            SceneManager.LoadScene(GameScenes.Title);
         }
 
         void HomeMenuView.IListener.OnButtonClickReward()
@@ -415,12 +415,12 @@ namespace MeadowDash.Screens
 
         void HomeMenuView.IListener.OnButtonClickHouse()
         {
-            SceneManager.LoadScene("House");
+            SceneManager.LoadScene(GameScenes.House);
         }
 
         void HomeMenuView.IListener.OnButtonClickStart()
         {
-            SceneManager.LoadScene("Start");
+            SceneManager.LoadScene(GameScenes.Start);
         }
 
         void HomeMenuView.IListener.OnButtonClickBonus(LuckyBonus bonus)

@@ -15,7 +15,7 @@ namespace MeadowDash.Screens
     /// <summary>The animal house: two pages of burrows, residents in colour, met animals as silhouettes.</summary>
     public class HouseScene : Component, HouseNavigationView.IListener, HouseInformationView.IListener
     {
-        public const string SceneName = "House";
+        public const string SceneName = GameScenes.House;
         public const int PageNum = 2;
         public const float WelcomeEffectInterval = 0.75f;
         public const float HaloDegreesPerSecond = -120f;
@@ -319,7 +319,7 @@ namespace MeadowDash.Screens
         void HouseNavigationView.IListener.OnButtonClickBack()
         {
             GameManager.Instance.SetNewAnimals(false);
-            SceneManager.LoadScene("Home");
+            SceneManager.LoadScene(GameScenes.Home);
         }
 
         void HouseNavigationView.IListener.OnButtonClickPrev()

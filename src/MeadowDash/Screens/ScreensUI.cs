@@ -109,10 +109,12 @@ namespace MeadowDash.Screens
             return root;
         }
 
+        /// <summary>A view's part by its path; a part that is not there is a fault (a renamed child blanks a panel).</summary>
         public static T Find<T>(SceneObject root, string path) where T : Component
         {
-            var obj = root?.Find(path);
-            return obj?.GetComponent<T>();
+            var part = root?.Find(path)?.GetComponent<T>();
+            if (part == null) Runtime.Fault((root != null ? root.Name : "(no view)") + " has no " + typeof(T).Name + " at \"" + path + "\"");
+            return part;
         }
 
         /// <summary>Queues a sound effect; silent when the sound manager is missing.</summary>

@@ -12,7 +12,7 @@ namespace MeadowDash.Screens
     /// <summary>The arrival screen: the five chosen runners rise into view, then a tap opens the game.</summary>
     public class StartScene : Component
     {
-        public const string SceneName = "Start";
+        public const string SceneName = GameScenes.Start;
         public const float SkipSequenceTime = 1.0f;
         public const float StartAnimationTime = 0.6f;
         public const float StartOffsetY = 2.0f;
@@ -121,7 +121,7 @@ namespace MeadowDash.Screens
             if (_time >= SkipSequenceTime && touch != null && touch.IsRelease())
             {
                 _leaving = true;
-                SceneManager.LoadScene("Game");
+                SceneManager.LoadScene(GameScenes.Game);
             }
         }
     }

@@ -9,7 +9,7 @@ namespace MeadowDash.Screens
     /// <summary>Controller of the scene "Title": start, help, the version, the banner and the quit dialog.</summary>
     public sealed class TitleScene : Component, TitleView.IListener, HelpView.IListener
     {
-        public const string SceneName = "Title";
+        public const string SceneName = GameScenes.Title;
         public const string ScreenName = "Title";
 
         internal TitleView _titleView;

@@ -27,7 +27,7 @@ namespace MeadowDash.Tests.App
         private readonly string _contentDir;
 
         public ShellTestScope(bool withSounds = false, float seLength = 1f, int width = 640, int height = 1136,
-            Action beforeBoot = null)
+            Action beforeBoot = null, bool realContent = false)
         {
             ResetShared();
             if (withSounds)
@@ -36,7 +36,8 @@ namespace MeadowDash.Tests.App
                 WriteFolder(Path.Combine(_contentDir, "Audio", "SE"), SeNames, seLength);
                 WriteFolder(Path.Combine(_contentDir, "Audio", "BGM"), BgmNames, 30f);
             }
-            Host = new HeadlessHost(_contentDir ?? EmptyContentDir(), width, height);
+            // realContent: the repository's built content/
+            Host = new HeadlessHost(realContent ? null : _contentDir ?? EmptyContentDir(), width, height);
             GameServices.DataDirectoryOverride = () => Host.DataDirectory;
             GameServices.NowOverride = () => Host.Clock.Now;
             GameServices.UtcOffsetOverride = () => Host.Clock.UtcOffset;
@@ -61,22 +62,7 @@ namespace MeadowDash.Tests.App
             MeadowDash.App.Initialize.RuntimeInitializeApplication();
         }
 
-        public static void ResetShared()
-        {
-            Runtime.Reset();
-            SaveData.ResetForTests();
-            GameServices.ResetForTests();
-            GameManager.ResetForTests();
-            AnimalDatabase.ResetForTests();
-            ResourceManager.Instance.Clear();
-            UIViewController.Instance.ResetForTests();
-            AndroidEscape.ResetForTests();
-            ScreenMonitor.ResetForTests();
-            AdManager.ClientFactory = null;
-            AnalyticsManager.ClientFactory = null;
-            AttributionManager.ClientFactory = null;
-            SocialManager.ClientFactory = null;
-        }
+        public static void ResetShared() => GameBoot.ResetForTests();
 
         public void Dispose()
         {

@@ -62,9 +62,17 @@ public sealed class AllocationTests
         Assert.NotNull(label);
         Assert.NotNull(button);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 29; i++) host.Step(); // within one label number (the counter changes every 30 frames)
-        long after = GC.GetAllocatedBytesForCurrentThread();
-        Assert.Equal(0, after - before);
+        // The least of three windows, as in the scene allocation tests: a real per-frame allocation
+        // shows in each, a one-off runtime step on a busy machine in one only. Each window follows the
+        // frame the label's number changes (every 30 frames) and stays within that number.
+        long least = long.MaxValue;
+        for (int w = 0; w < 3; w++)
+        {
+            host.Step();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step(29);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
     }
 }

@@ -91,4 +91,37 @@ public sealed class SceneTests
         Assert.Null(Component.FindFirst<Marker>());
         Assert.Equal("b", Component.FindFirstIncludingInactive<Marker>().Tag);
     }
+
+    [Fact]
+    public void A_misspelt_scene_name_is_an_error_in_tests_and_leaves_the_screen_as_it_is_when_shipped()
+    {
+        using var host = new HeadlessHost(contentDir: "");
+        Register();
+        SceneManager.LoadScene("One");
+        var error = Assert.Throws<InvalidOperationException>(() => SceneManager.LoadScene("On"));
+        Assert.Contains("\"On\"", error.Message);
+        Assert.Equal("One", SceneManager.ActiveSceneName);
+        Assert.NotNull(Component.FindFirst<Marker>());
+
+#if !DEBUG
+        // The shipped build: one line, and the player keeps the current screen.
+        Runtime.RethrowExceptions = false;
+        var log = new System.IO.StringWriter();
+        var stderr = Console.Error;
+        Console.SetError(log);
+        try
+        {
+            SceneManager.LoadScene("Hom");
+            Runtime.Step(1 / 60f, default);
+            Runtime.EndFrame();
+        }
+        finally
+        {
+            Console.SetError(stderr);
+            Runtime.RethrowExceptions = true;
+        }
+        Assert.Equal("One", SceneManager.ActiveSceneName);
+        Assert.Single(log.ToString().Split('\n'), line => line.Contains("\"Hom\""));
+#endif
+    }
 }

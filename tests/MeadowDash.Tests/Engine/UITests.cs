@@ -113,6 +113,7 @@ public sealed class UITests
     public void Anchors_pivot_and_expand_fit()
     {
         using var host = new HeadlessHost(contentDir: "", w: 1080, h: 2340);
+        Canvas.ReferenceSize = new Vector2(640, 1136); // the game sets its design size
         var size = Canvas.Size;
         Assert.Equal(640f, size.X, 2);
         Assert.Equal(1386.67f, size.Y, 1);

@@ -78,7 +78,7 @@ namespace MeadowDash.Tests.Puzzle
 
         public BoardHarness(int seed = 1, bool effects = true, bool initialize = true, LuckyBonus[] bonuses = null, string contentDir = null)
         {
-            GameManagerReset();
+            GameBoot.ResetForTests();
             if (bonuses != null)
                 foreach (var b in bonuses) GameManager.Instance.SetLuckyBonusOn(b);
 
@@ -103,15 +103,9 @@ namespace MeadowDash.Tests.Puzzle
             if (initialize) Board.Initialize(Listener, PuzzleConst.CellNumX, PuzzleConst.CellNumY);
         }
 
-        public static void GameManagerReset()
-        {
-            for (int i = 0; i < (int)LuckyBonus.Max; i++) GameManager.Instance.SetLuckyBonusOff((LuckyBonus)i);
-        }
-
         public void Dispose()
         {
-            GameManagerReset();
-            Runtime.Reset();
+            GameBoot.ResetForTests();
         }
 
         public PuzzleCell Cell(int x, int y) => Board.GetCell(x, y);

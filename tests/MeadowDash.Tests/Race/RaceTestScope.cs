@@ -24,18 +24,13 @@ namespace MeadowDash.Tests.Race
 
         public RaceTestScope(int[] goalNums = null, Rarity[] rarities = null, int seed = 1234, bool realContent = false)
         {
+            GameBoot.ResetForTests();
             Host = new HeadlessHost(contentDir: realContent ? null : NoContent, seed: seed);
-            Time.TimeScale = 1f;
-            UIViewController.Instance.ResetForTests();
-            GameServices.ResetForTests();
             var random = new System.Random(seed);
             GameServices.RandomRangeOverride = (min, max) => random.Next(min, max);
             GameServices.DataDirectoryOverride = () => Host.DataDirectory;
             GameServices.NowOverride = () => new DateTime(2026, 12, 24, 10, 0, 0);
             GameServices.UtcOffsetOverride = () => TimeSpan.Zero;
-            GameManager.ResetForTests();
-            SaveData.ResetForTests();
-            EmojiText.ResetCache();
             EmojiText.SetTable(EmojiData.Parse("{\"datas\":[{\"key\":\"[00]\",\"sprite\":\"Coin\"}]}"));
             Database = MakeDatabase(goalNums, rarities);
             AnimalDatabase.ResetForTests(Database);
@@ -98,13 +93,7 @@ namespace MeadowDash.Tests.Race
 
         public void Dispose()
         {
-            Time.TimeScale = 1f;
-            UIViewController.Instance.ResetForTests();
-            GameManager.ResetForTests();
-            SaveData.ResetForTests();
-            AnimalDatabase.ResetForTests();
-            GameServices.ResetForTests();
-            EmojiText.ResetCache();
+            GameBoot.ResetForTests();
             Host.Dispose();
         }
     }

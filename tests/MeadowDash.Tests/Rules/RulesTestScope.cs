@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
+using MeadowDash.App;
 using MeadowDash.Rules;
 using MeadowDash.Save;
 
@@ -22,16 +23,12 @@ namespace MeadowDash.Tests.Rules
         {
             DataDir = Path.Combine(Path.GetTempPath(), "meadowdash-rules-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(DataDir);
-            GameServices.ResetForTests();
+            GameBoot.ResetForTests();
             GameServices.DataDirectoryOverride = () => DataDir;
             GameServices.NowOverride = () => Now;
             GameServices.UtcOffsetOverride = () => Offset;
             GameServices.RandomRangeOverride = (min, max) => Scripted.Count > 0 ? Scripted.Dequeue() : Random.Next(min, max);
             GameServices.LoadTextOverride = path => path == AnimalDatabase.ResourcePath && loadMasterData ? MasterData.Text : null;
-            Crypt.KeyOverride = null;
-            Crypt.IVOverride = null;
-            SaveData.ResetForTests();
-            GameManager.ResetForTests();
             AnimalDatabase.ResetForTests(database);
         }
 
@@ -39,12 +36,7 @@ namespace MeadowDash.Tests.Rules
 
         public void Dispose()
         {
-            SaveData.ResetForTests();
-            GameManager.ResetForTests();
-            AnimalDatabase.ResetForTests();
-            GameServices.ResetForTests();
-            Crypt.KeyOverride = null;
-            Crypt.IVOverride = null;
+            GameBoot.ResetForTests();
             try
             {
                 Directory.Delete(DataDir, true);

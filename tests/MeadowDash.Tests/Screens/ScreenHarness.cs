@@ -24,15 +24,12 @@ namespace MeadowDash.Tests.Screens
 
         public ScreenHarness(AnimalDatabase database = null, DateTime? localNow = null)
         {
-            SaveData.ResetForTests();
-            GameManager.ResetForTests();
-            GameServices.ResetForTests();
-            AnimalDatabase.ResetForTests(database ?? TestAnimals.Small());
+            GameBoot.ResetForTests();
+            var db = database ?? TestAnimals.Small();
+            AnimalDatabase.ResetForTests(db);
             AdManager.ClientFactory = () => Ads;
 
-            var db = database ?? TestAnimals.Small();
             _contentDir = TestContent.Create(db);
-            ResourceManager.Instance.Clear();
             Host = new HeadlessHost(_contentDir);
             Host.Clock.UtcOffset = TimeSpan.FromHours(8);
             Host.Clock.Now = localNow ?? new DateTime(2026, 3, 10, 12, 0, 0);
@@ -84,13 +81,8 @@ namespace MeadowDash.Tests.Screens
 
         public void Dispose()
         {
-            AdManager.ClientFactory = null;
-            SaveData.ResetForTests();
-            GameManager.ResetForTests();
-            AnimalDatabase.ResetForTests();
-            GameServices.ResetForTests();
+            GameBoot.ResetForTests();
             Host.Dispose();
-            ResourceManager.Instance.Clear();
             try
             {
                 Directory.Delete(_contentDir, true);

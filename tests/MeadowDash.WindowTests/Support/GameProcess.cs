@@ -227,6 +227,70 @@ public static class X
         return img;
     }
 
+    /// <summary>
+    /// Grabs the window until its picture meets the condition in two grabs in a row that look the same
+    /// (a fade is over), as the window finder waits for the window; fails after the deadline with the
+    /// last picture saved for a look.
+    /// </summary>
+    public static Image WaitForScreen(Geometry g, string savePath, string what, Func<Image, bool> condition, int timeoutMs = 30000)
+    {
+        var sw = Stopwatch.StartNew();
+        Image last = null, met = null;
+        while (true)
+        {
+            last = Capture(g, savePath);
+            if (!condition(last)) met = null;
+            else if (met != null && met.ChangedFraction(last) <= 0.02) return last;
+            else met = last;
+            if (sw.ElapsedMilliseconds > timeoutMs) break;
+            Thread.Sleep(150);
+        }
+        Assert.Fail($"{what}: not shown after {timeoutMs / 1000} s (last picture: {savePath})");
+        return last;
+    }
+
+    /// <summary>
+    /// Waits for the next screen: the window (or the part of it that region cuts out) differs from the
+    /// picture before by more than a twentieth, and then holds still for a moment, so fades and
+    /// slide-ins are over. Fails after the deadline with the last picture saved.
+    /// </summary>
+    public static Image WaitForNewScreen(Geometry g, Image before, string savePath, string what,
+        Func<Image, Image> region = null, int stableMs = 700, int timeoutMs = 30000)
+    {
+        region ??= img => img;
+        var sw = Stopwatch.StartNew();
+        Image candidate = null;
+        long since = 0;
+        while (sw.ElapsedMilliseconds < timeoutMs)
+        {
+            var img = Capture(g, savePath);
+            if (before != null && region(img).ChangedFraction(region(before)) <= 0.05)
+            {
+                candidate = null;
+            }
+            else if (candidate == null || region(candidate).ChangedFraction(region(img)) > 0.02)
+            {
+                candidate = img;
+                since = sw.ElapsedMilliseconds;
+            }
+            else if (sw.ElapsedMilliseconds - since >= stableMs)
+            {
+                return img;
+            }
+            Thread.Sleep(100);
+        }
+        Assert.Fail($"{what}: no new, settled screen after {timeoutMs / 1000} s (last picture: {savePath})");
+        return null;
+    }
+
+    /// <summary>The title screen after the logo: not the logo's white, fully faded in, with buttons and texts.</summary>
+    public static Image WaitForTitle(Geometry g, string savePath) =>
+        WaitForScreen(g, savePath, "the title screen after the logo", img =>
+        {
+            var c = img.Dominant().Colour;
+            return !(c.R > 225 && c.G > 225 && c.B > 225) && img.NonBlackFraction() > 0.9 && img.DistinctColours() > 4;
+        });
+
     /// <summary>Asks the window to close the way a window manager's close button does (WM_DELETE_WINDOW).</summary>
     public static unsafe void RequestClose(long window)
     {

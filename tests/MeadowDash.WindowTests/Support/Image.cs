@@ -44,6 +44,34 @@ public sealed class Image
         return Rgba.Length == 0 ? 0 : n / (Rgba.Length / 4.0);
     }
 
+    /// <summary>A drawn screen: mostly lit, with more than a flat fill or two on it.</summary>
+    public bool IsLit() => NonBlackFraction() > 0.5 && DistinctColours() > 4;
+
+    /// <summary>Fails unless the picture is a drawn screen.</summary>
+    public void AssertLit(string what) =>
+        Assert.True(IsLit(), $"{what}: not a drawn screen ({NonBlackFraction():P0} lit, {DistinctColours()} colours)");
+
+    /// <summary>Mean of the colour channels over the picture (0..255).</summary>
+    public double Brightness()
+    {
+        long sum = 0;
+        for (int i = 0; i < Rgba.Length; i += 4) sum += Rgba[i] + Rgba[i + 1] + Rgba[i + 2];
+        return Rgba.Length == 0 ? 0 : sum / (Rgba.Length / 4 * 3.0);
+    }
+
+    /// <summary>Share of pixels whose colour moved by more than a faint shade from the other picture's.</summary>
+    public double ChangedFraction(Image other)
+    {
+        if (other.Width != Width || other.Height != Height) return 1;
+        int changed = 0;
+        for (int i = 0; i < Rgba.Length; i += 4)
+        {
+            int d = Math.Abs(Rgba[i] - other.Rgba[i]) + Math.Abs(Rgba[i + 1] - other.Rgba[i + 1]) + Math.Abs(Rgba[i + 2] - other.Rgba[i + 2]);
+            if (d > 60) changed++;
+        }
+        return Rgba.Length == 0 ? 0 : changed / (Rgba.Length / 4.0);
+    }
+
     /// <summary>Number of distinct colours after dropping the low 3 bits: 1 for a flat fill.</summary>
     public int DistinctColours()
     {

@@ -19,6 +19,16 @@ public sealed record SavedRecord(int Coin, int PlayCount, int CompleteCount, int
             save.GetHighScore(), save.GetCoinScoreCount(), save.GetLastLoginDateString());
     }
 
+    /// <summary>Whatever was played, the record adds up: no finished game without a play, no high score above the totals.</summary>
+    public void AssertConsistent()
+    {
+        Assert.True(Coin >= 0, "coins below zero: " + this);
+        Assert.True(CompleteCount <= PlayCount, "more finished games than plays: " + this);
+        Assert.True(HighScore <= TotalScore, "a high score above the score totals: " + this);
+        Assert.True(CompleteCount > 0 || TotalScore == 0, "score booked without a finished game: " + this);
+        Assert.True(CompleteCount > 0 || CoinScoreCount == 0, "coins for a score without a finished game: " + this);
+    }
+
     /// <summary>Exactly one game was played to its end, and it scored.</summary>
     public void AssertOneFinishedGame()
     {

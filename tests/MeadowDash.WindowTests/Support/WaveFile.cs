@@ -5,6 +5,46 @@ public static class WaveFile
 {
     public static double Peak(string path) => Peak(path, 0, double.MaxValue);
 
+    /// <summary>Seconds of sound written so far (0 while there is no file or no data yet).</summary>
+    public static double Seconds(string path)
+    {
+        byte[] d;
+        try { d = File.ReadAllBytes(path); }
+        catch (IOException) { return 0; }
+        if (d.Length < 44 || d[0] != 'R' || d[8] != 'W') return 0;
+        int pos = 12, bits = 16, channels = 1, rate = 44100;
+        while (pos + 8 <= d.Length)
+        {
+            int size = BitConverter.ToInt32(d, pos + 4);
+            string id = System.Text.Encoding.ASCII.GetString(d, pos, 4);
+            if (id == "fmt ")
+            {
+                channels = Math.Max(1, (int)BitConverter.ToUInt16(d, pos + 10));
+                rate = Math.Max(1, BitConverter.ToInt32(d, pos + 12));
+                bits = BitConverter.ToUInt16(d, pos + 22);
+            }
+            else if (id == "data")
+            {
+                return (d.Length - pos - 8) / (double)(rate * channels * Math.Max(1, bits / 8));
+            }
+            if (size < 0) break;
+            pos += 8 + size + (size & 1);
+        }
+        return 0;
+    }
+
+    /// <summary>Waits until the writer has captured at least the given seconds of sound; false after the deadline.</summary>
+    public static bool WaitForSeconds(string path, double seconds, int timeoutMs)
+    {
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        while (Seconds(path) < seconds)
+        {
+            if (sw.ElapsedMilliseconds > timeoutMs) return false;
+            Thread.Sleep(50);
+        }
+        return true;
+    }
+
     public static double Peak(string path, double fromSeconds, double toSeconds)
     {
         byte[] d = File.ReadAllBytes(path);

@@ -19,12 +19,13 @@ public class AudioCaptureTests
         long? window = X.FindWindow(game.Id, 30000);
         Assert.True(window.HasValue, "no window; stderr:\n" + game.StdErr);
         var g = X.GetGeometry(window.Value);
-        Thread.Sleep(600);
-        Assert.True(File.Exists(wav), "OpenAL did not open the wave device; stderr:\n" + game.StdErr);
+        Assert.True(WaveFile.WaitForSeconds(wav, 0.5, 20000), "OpenAL did not open the wave device; stderr:\n" + game.StdErr);
         Assert.True(WaveFile.Peak(wav) < 0.01, "sound before anything was played");
 
         X.ClickCanvas(g, 320, 120);
-        Thread.Sleep(900);
+        // The tone shows up in the capture once it has been mixed; wait for it with a deadline.
+        double clickedAt = WaveFile.Seconds(wav);
+        Assert.True(WaveFile.WaitForSeconds(wav, clickedAt + 1.0, 20000), "the capture stopped after the click");
         X.RequestClose(window.Value);
         Assert.True(game.WaitForExit(15000), "did not quit on close");
         double peak = WaveFile.Peak(wav);
@@ -35,7 +36,8 @@ public class AudioCaptureTests
     [WindowFact]
     public void TitleMusicIsHeard()
     {
-        if (!File.Exists(Path.Combine(Repo.ContentDir, "Audio", "BGM", "manifest.json"))) return; // no content built
+        Assert.True(File.Exists(Path.Combine(Repo.ContentDir, "Audio", "BGM", "manifest.json")),
+            $"no music in {Repo.ContentDir}: build the content first (./test.sh does)");
         string data = Repo.NewTempDir("audio-title");
         string wav = Path.Combine(Repo.Artifacts, "audio-title.wav");
         File.Delete(wav);
@@ -46,11 +48,17 @@ public class AudioCaptureTests
         using var game = GameProcess.Start(new[] { "--data-dir", data }, env);
         long? window = X.FindWindow(game.Id, 30000);
         Assert.True(window.HasValue, "no window; stderr:\n" + game.StdErr);
-        Thread.Sleep(6000); // logo (3 s), then the title with its music
+        var g = X.GetGeometry(window.Value);
+        // The logo (white) first, then the title with its music.
+        X.WaitForScreen(g, Path.Combine(Repo.Artifacts, "audio-title-logo.png"), "the logo", img => img.Dominant().Colour.R > 225 && img.Dominant().Share > 0.5);
+        X.WaitForScreen(g, Path.Combine(Repo.Artifacts, "audio-title.png"), "the title screen", img => img.Dominant().Colour.R <= 225 && img.NonBlackFraction() > 0.9 && img.DistinctColours() > 4);
+        double titleAt = WaveFile.Seconds(wav);
+        Assert.True(WaveFile.WaitForSeconds(wav, titleAt + 2.0, 20000), "the capture stopped on the title");
         X.RequestClose(window.Value);
         Assert.True(game.WaitForExit(15000), "did not quit on close");
+        Assert.True(titleAt >= 2.0, $"the title came after only {titleAt:F1} s of sound");
         Assert.True(WaveFile.Peak(wav, 0, 2.0) < 0.01, "sound during the silent logo");
-        double title = WaveFile.Peak(wav, 4.0, 6.0);
+        double title = WaveFile.Peak(wav, titleAt, titleAt + 2.0);
         Assert.True(title > 0.02, $"no music on the title screen (peak {title:F3}); stderr:\n{game.StdErr}");
     }
 }

@@ -107,7 +107,8 @@ public class BadInputTests
                 args.AddRange(new[] { "--content-dir", Path.Combine(data, "no-content-here") });
                 break;
             case "damaged content":
-                if (!Directory.Exists(Repo.ContentDir)) return; // nothing built to damage
+                Assert.True(Directory.Exists(Repo.ContentDir) && Directory.EnumerateFiles(Repo.ContentDir, "*.png", SearchOption.AllDirectories).Any(),
+                    $"no built content in {Repo.ContentDir} to damage: build it first (./test.sh does)");
                 args.AddRange(new[] { "--content-dir", DamagedContent(data) });
                 break;
             case "font file not a font":
@@ -133,6 +134,7 @@ public class BadInputTests
             Assert.True(code == 0, $"{situation}: exit {code}; stderr:\n{err}");
             Assert.DoesNotContain("Unhandled exception", err);
             Assert.True(File.Exists(shot), "no screenshot: the game did not reach its frames");
+            Image.Load(shot).AssertLit(situation);
             if (situation == "damaged save")
                 Assert.Single(Directory.GetFiles(data, "gamedata.json.damaged-*")); // kept for the player, as the README says
         }

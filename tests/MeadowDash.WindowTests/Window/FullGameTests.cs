@@ -33,9 +33,9 @@ public class FullGameTests
             if (i == 150) sb.Append($"shot {shots}/7-game-play.png\n");
         }
         sb.Append("wait 600\n").Append($"shot {shots}/8-game-end.png\n");
-        // The end of a game: judge, perhaps a continue offer, the result; tap where its buttons may be.
-        for (int i = 0; i < 40; i++) sb.Append($"tap {r.Next(100, 540)} {r.Next(200, 900)}\nwait 30\n");
-        sb.Append($"shot {shots}/9-after.png\nquit\n");
+        // The end of a game: the judge's panel and its OK, the runners going back, the result and its OK.
+        sb.Append("tap 320 267\nwait 240\n").Append($"shot {shots}/9-result.png\n");
+        sb.Append("tap 320 116\nwait 240\n").Append($"shot {shots}/10-after.png\nquit\n");
         return sb.ToString();
     }
 
@@ -58,6 +58,17 @@ public class FullGameTests
         var boardReady = ready.Crop(0, ready.Height / 2, ready.Width, ready.Height / 2);
         var boardPlay = play.Crop(0, play.Height / 2, play.Width, play.Height / 2);
         Assert.False(boardReady.Rgba.AsSpan().SequenceEqual(boardPlay.Rgba), "the board did not change under the swaps");
-        Assert.True(File.Exists(Path.Combine(data, "gamedata.json")), "nothing was saved");
+
+        // The end of the game as shot: the judge's panel over the board, the result, then out of the game.
+        var end = Image.Load(Path.Combine(shots, "8-game-end.png"));
+        var result = Image.Load(Path.Combine(shots, "9-result.png"));
+        var after = Image.Load(Path.Combine(shots, "10-after.png"));
+        foreach (var (img, name) in new[] { (end, "the end of the game"), (result, "the result"), (after, "after the result") }) img.AssertLit(name);
+        Assert.True(play.ChangedFraction(end) > 0.05, "the game did not end after its minute");
+        Assert.True(end.ChangedFraction(result) > 0.05, "the judge's OK did not lead on to the result");
+        Assert.True(play.ChangedFraction(after) > 0.3, "still on the game screen after the result");
+
+        // What the save holds: the play, its score and the coins bought by it.
+        SavedRecord.Read(data).AssertOneFinishedGame();
     }
 }

@@ -25,9 +25,9 @@ public class HostDrawingTests
         long? window = X.FindWindow(game.Id, 30000);
         Assert.True(window.HasValue, "no window; stderr:\n" + game.StdErr);
         var g = X.GetGeometry(window.Value);
-        Thread.Sleep(700);
 
-        var first = X.Capture(g, Path.Combine(Repo.Artifacts, "hostcheck-1.png"));
+        var first = X.WaitForScreen(g, Path.Combine(Repo.Artifacts, "hostcheck-1.png"), "the check scene",
+            img => Near(img.Dominant().Colour, 128, 191, 242, 24));
         var (bg, share) = first.Dominant();
         Assert.True(Near(bg, 128, 191, 242, 24) && share > 0.6, $"background {bg} covers {share:P0}");
         Assert.True(Near(AtCanvas(first, 320, 268), 217, 38, 38), $"panel is {AtCanvas(first, 320, 268)}, expected red");
@@ -40,14 +40,12 @@ public class HostDrawingTests
         Assert.True(label.DistinctColours() > 20, "no text drawn (is a CJK font installed?)");
 
         X.ClickCanvas(g, 320, 120);
-        Thread.Sleep(400);
-        var clicked = X.Capture(g, Path.Combine(Repo.Artifacts, "hostcheck-2-clicked.png"));
-        Assert.True(Near(AtCanvas(clicked, 320, 268), 38, 64, 217), $"panel is {AtCanvas(clicked, 320, 268)} after the click, expected blue");
+        X.WaitForScreen(g, Path.Combine(Repo.Artifacts, "hostcheck-2-clicked.png"), "the panel turned blue by the click",
+            img => Near(AtCanvas(img, 320, 268), 38, 64, 217));
 
         X.Key(window.Value, "Escape");
-        Thread.Sleep(400);
-        var back = X.Capture(g, Path.Combine(Repo.Artifacts, "hostcheck-3-back.png"));
-        Assert.True(Near(back.Dominant().Colour, 245, 140, 41, 24), $"background {back.Dominant().Colour} after Escape, expected orange");
+        X.WaitForScreen(g, Path.Combine(Repo.Artifacts, "hostcheck-3-back.png"), "the orange background after Escape",
+            img => Near(img.Dominant().Colour, 245, 140, 41, 24));
 
         X.RequestClose(window.Value);
         Assert.True(game.WaitForExit(15000), "did not quit on close");
@@ -63,9 +61,8 @@ public class HostDrawingTests
         long? window = X.FindWindow(game.Id, 30000);
         Assert.True(window.HasValue, "no window; stderr:\n" + game.StdErr);
         var g = X.GetGeometry(window.Value);
-        Thread.Sleep(500);
-        var before = X.Capture(g, Path.Combine(Repo.Artifacts, "drag-1-before.png"));
-        Assert.True(Near(AtCanvas(before, 420, 620), 77, 77, 77), $"slider at {AtCanvas(before, 420, 620)} before the drag, expected grey");
+        X.WaitForScreen(g, Path.Combine(Repo.Artifacts, "drag-1-before.png"), "the grey slider of the check scene",
+            img => Near(AtCanvas(img, 420, 620), 77, 77, 77) && Near(img.Dominant().Colour, 128, 191, 242, 24));
 
         float s = Math.Min(g.Width / 640f, g.Height / 1136f);
         int y = g.Y + g.Height - (int)(620 * s);
@@ -77,9 +74,8 @@ public class HostDrawingTests
             Thread.Sleep(30);
         }
         X.Tool("xdotool", "mouseup", "1");
-        Thread.Sleep(300);
-        var after = X.Capture(g, Path.Combine(Repo.Artifacts, "drag-2-after.png"));
-        Assert.True(Near(AtCanvas(after, 420, 620), 255, 153, 51), $"slider at {AtCanvas(after, 420, 620)} after the drag, expected orange fill");
+        X.WaitForScreen(g, Path.Combine(Repo.Artifacts, "drag-2-after.png"), "the slider filled orange by the drag",
+            img => Near(AtCanvas(img, 420, 620), 255, 153, 51));
 
         X.RequestClose(window.Value);
         Assert.True(game.WaitForExit(15000));

@@ -48,6 +48,7 @@ public class MonkeyTests
         File.WriteAllText(Path.Combine(shots, $"monkey-{seed}-stderr.txt"), err);
         Assert.True(code == 0, $"exit {code}; stderr:\n{err}");
         Assert.DoesNotContain("Exception", err);
-        Assert.True(File.Exists(Path.Combine(data, "gamedata.json")), "the game never saved anything");
+        // The save is whole and adds up, whatever the taps did.
+        SavedRecord.Read(data).AssertConsistent();
     }
 }

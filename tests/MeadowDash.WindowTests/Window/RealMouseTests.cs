@@ -17,15 +17,31 @@ public class RealMouseTests
         X.Tool("xdotool", "click", "1");
     }
 
-    private static double ChangedFraction(Image a, Image b)
+    private static double ChangedFraction(Image a, Image b) => a.ChangedFraction(b);
+
+    private static Image Board(Image screen) => screen.Crop(0, screen.Height / 2, screen.Width, screen.Height - screen.Height / 2);
+
+    /// <summary>
+    /// The game opens in Ready with a dark cover over the board, which Play takes away: after the game's
+    /// screen has come up, waits until the board, holding still, is clearly brighter than the darkest
+    /// board seen since.
+    /// </summary>
+    private static Image WaitForPlay(X.Geometry g, string savePath)
     {
-        int changed = 0, n = a.Width * a.Height;
-        for (int i = 0; i < a.Rgba.Length; i += 4)
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        double darkest = double.MaxValue;
+        Image previous = null;
+        while (sw.ElapsedMilliseconds < 30000)
         {
-            int d = Math.Abs(a.Rgba[i] - b.Rgba[i]) + Math.Abs(a.Rgba[i + 1] - b.Rgba[i + 1]) + Math.Abs(a.Rgba[i + 2] - b.Rgba[i + 2]);
-            if (d > 60) changed++;
+            var img = X.Capture(g, savePath);
+            double b = Board(img).Brightness();
+            darkest = Math.Min(darkest, b);
+            if (b > darkest * 1.15 && previous != null && Board(previous).ChangedFraction(Board(img)) <= 0.02) return img;
+            previous = img;
+            Thread.Sleep(100);
         }
-        return changed / (double)n;
+        Assert.Fail($"the board was never uncovered for play (last picture: {savePath})");
+        return null;
     }
 
     [WindowFact]
@@ -37,16 +53,22 @@ public class RealMouseTests
         Assert.True(window.HasValue, "no window; stderr:\n" + game.StdErr);
         var g = X.GetGeometry(window.Value);
 
-        Thread.Sleep(5500);                       // logo, then the title
-        QuickClick(g, 320, 378); Thread.Sleep(2000);   // start -> home, first help page
-        QuickClick(g, 588, 1008); Thread.Sleep(1500);  // close the help page
-        QuickClick(g, 320, 428); Thread.Sleep(1500);   // login bonus OK
-        QuickClick(g, 320, 428); Thread.Sleep(2500);   // start -> arrival screen
-        QuickClick(g, 320, 568); Thread.Sleep(3500);   // arrival -> game, Ready and Go
-
         string dir = Path.Combine(Repo.Artifacts, "realmouse");
         Directory.CreateDirectory(dir);
-        var before = X.Capture(g, Path.Combine(dir, "1-board-before.png"));
+        // Each click waits for the screen it leads to, so none lands in a fade.
+        var screen = X.WaitForTitle(g, Path.Combine(dir, "0-title.png"));
+        QuickClick(g, 320, 378);  // start -> home, first help page
+        screen = X.WaitForNewScreen(g, screen, Path.Combine(dir, "0-help.png"), "the help page after the title's start");
+        QuickClick(g, 588, 1008); // close the help page
+        screen = X.WaitForNewScreen(g, screen, Path.Combine(dir, "0-login-bonus.png"), "the login bonus after the help page");
+        QuickClick(g, 320, 428);  // login bonus OK
+        screen = X.WaitForNewScreen(g, screen, Path.Combine(dir, "0-home.png"), "the home after the login bonus");
+        QuickClick(g, 320, 428);  // start -> arrival screen
+        screen = X.WaitForNewScreen(g, screen, Path.Combine(dir, "0-arrival.png"), "the arrival screen after the home's start");
+        QuickClick(g, 320, 568);  // arrival -> game, Ready and Go
+        X.WaitForNewScreen(g, screen, Path.Combine(dir, "0-game-ready.png"), "the game after the arrival screen");
+        var before = WaitForPlay(g, Path.Combine(dir, "1-board-before.png"));
+
         // Vertical drags down every column, two rows: some of them make lines and clear balls.
         for (int row = 0; row < 2; row++)
             for (int c = 0; c < 7; c++)
@@ -64,14 +86,9 @@ public class RealMouseTests
                 X.Tool("xdotool", "mouseup", "1");
                 Thread.Sleep(700);
             }
-        Thread.Sleep(1500);
-        var after = X.Capture(g, Path.Combine(dir, "2-board-after.png"));
-        int top = g.Height / 2;
-        var boardBefore = before.Crop(0, top, before.Width, before.Height - top);
-        var boardAfter = after.Crop(0, top, after.Width, after.Height - top);
-        double changed = ChangedFraction(boardBefore, boardAfter);
         // A hint glow alone lights a cell or two; swaps that clear lines change much more of the board.
-        Assert.True(changed > 0.10, $"only {changed:P1} of the board changed under real mouse drags");
+        X.WaitForScreen(g, Path.Combine(dir, "2-board-after.png"), "a board changed by the real mouse drags",
+            img => ChangedFraction(Board(before), Board(img)) > 0.10);
 
         X.RequestClose(window.Value);
         Assert.True(game.WaitForExit(15000));

@@ -12,16 +12,7 @@ public class WholeLoopTests
 {
     private static (int X, int Y) Cell(int column, int row) => ((int)(63 + 85.4 * column), (int)(471 - 85.4 * row));
 
-    private static double ChangedFraction(Image a, Image b)
-    {
-        int changed = 0;
-        for (int i = 0; i < a.Rgba.Length; i += 4)
-        {
-            int d = Math.Abs(a.Rgba[i] - b.Rgba[i]) + Math.Abs(a.Rgba[i + 1] - b.Rgba[i + 1]) + Math.Abs(a.Rgba[i + 2] - b.Rgba[i + 2]);
-            if (d > 60) changed++;
-        }
-        return changed / (a.Rgba.Length / 4.0);
-    }
+    private static double ChangedFraction(Image a, Image b) => a.ChangedFraction(b);
 
     [WindowFact]
     public void TitleHomeHouseStartGameResultAndBack()
@@ -78,6 +69,7 @@ public class WholeLoopTests
         Assert.True(ChangedFraction(images[3], images[5]) < 0.05, "leaving the house did not return to the home menu");
         // The result led out of the game: to the home or the house, not back to the board.
         Assert.True(ChangedFraction(images[7], images[10]) > 0.3, "still on the game screen after the result");
-        Assert.True(File.Exists(Path.Combine(data, "gamedata.json")), "nothing was saved");
+        // What the save holds after the one game: the play, its score and the coins bought by it.
+        SavedRecord.Read(data).AssertOneFinishedGame();
     }
 }

@@ -21,17 +21,16 @@ public class WindowLifecycleTests
         Assert.True(geometry.Height <= 1024, $"window taller than the screen: {geometry}");
         Assert.InRange(geometry.Width / (double)geometry.Height, 640 / 1136.0 - 0.01, 640 / 1136.0 + 0.01);
 
-        Thread.Sleep(1200); // the logo has faded in (0.25 s) and stays until 3 s
-        var logo = X.Capture(geometry, Path.Combine(Repo.Artifacts, "lifecycle-1-logo.png"));
-        var (logoColour, logoShare) = logo.Dominant();
-        Assert.True(NearWhite(logoColour) && logoShare > 0.5, $"logo screen: dominant {logoColour} over {logoShare:P0}, expected white");
+        // The logo on white, faded in.
+        X.WaitForScreen(geometry, Path.Combine(Repo.Artifacts, "lifecycle-1-logo.png"), "the logo on white", img =>
+        {
+            var (colour, share) = img.Dominant();
+            return NearWhite(colour) && share > 0.5 && img.DistinctColours() > 4;
+        });
 
-        Thread.Sleep(4000); // left after 3 s with a 0.25 s fade each way
-        var title = X.Capture(geometry, Path.Combine(Repo.Artifacts, "lifecycle-2-title.png"));
-        var (titleColour, _) = title.Dominant();
-        Assert.False(NearWhite(titleColour), $"still on a white screen after 5 s (dominant {titleColour})");
-        Assert.True(title.NonBlackFraction() > 0.9, "the title screen is not fully faded in");
-        Assert.True(title.DistinctColours() > 4, "the title screen shows no buttons or texts");
+        // Then the title, fully faded in, with its buttons and texts.
+        X.WaitForScreen(geometry, Path.Combine(Repo.Artifacts, "lifecycle-2-title.png"), "the title screen after the logo", img =>
+            !NearWhite(img.Dominant().Colour) && img.NonBlackFraction() > 0.9 && img.DistinctColours() > 4);
 
         X.RequestClose(window.Value);
         Assert.True(game.WaitForExit(15000), "the game did not quit after its window was closed");
@@ -50,7 +49,7 @@ public class WindowLifecycleTests
         Assert.True(code == 0, $"exit {code}; stderr:\n{err}");
         var img = Image.Load(file);
         Assert.Equal((360, 640), (img.Width, img.Height));
-        Assert.True(img.NonBlackFraction() > 0.3, "screenshot is mostly black");
+        img.AssertLit("the screenshot");
     }
 
     [WindowFact]
@@ -62,11 +61,19 @@ public class WindowLifecycleTests
         string a = Path.Combine(dir, "a.png"), b = Path.Combine(dir, "b.png");
         File.Delete(a); File.Delete(b);
         string script = Path.Combine(data, "input.txt");
-        File.WriteAllText(script, $"# a short run\nwait 20\nshot {a}\ntap 320 568\nwait 5\nback\nwait 5\nshot {b}\nquit\n");
+        // Past the logo to the title, then its start button, which opens the first start's help page.
+        File.WriteAllText(script, $"# a short run\nwait 300\nshot {a}\ntap 320 378\nwait 120\nshot {b}\nback\nwait 5\nquit\n");
         var (code, _, err) = GameProcess.Run(new[] { "--data-dir", data, "--window", "320x568", "--script", script });
         Assert.True(code == 0, $"exit {code}; stderr:\n{err}");
         Assert.True(File.Exists(a) && File.Exists(b), "the script's shots were not saved");
-        Assert.Equal(320, Image.Load(b).Width);
+        var title = Image.Load(a);
+        var help = Image.Load(b);
+        Assert.Equal((320, 568), (title.Width, title.Height));
+        Assert.Equal((320, 568), (help.Width, help.Height));
+        title.AssertLit("the title");
+        help.AssertLit("after tapping start");
+        double changed = title.ChangedFraction(help);
+        Assert.True(changed > 0.05, $"the scripted tap changed only {changed:P1} of the screen");
     }
 
     /// <summary>--seed and a script fix everything: two runs give the same picture, byte for byte.</summary>
@@ -81,9 +88,14 @@ public class WindowLifecycleTests
             File.Delete(shot);
             string script = Path.Combine(data, "input.txt");
             // Past the logo, press the title's start button, let the next screen settle.
-            File.WriteAllText(script, $"wait 300\ntap 320 378\nwait 100\nshot {shot}\nquit\n");
+            string before = Path.Combine(Repo.Artifacts, $"seed-run{run + 1}-title.png");
+            File.WriteAllText(script, $"wait 300\nshot {before}\ntap 320 378\nwait 100\nshot {shot}\nquit\n");
             var (code, _, err) = GameProcess.Run(new[] { "--data-dir", data, "--seed", "7", "--no-audio", "--window", "360x640", "--script", script });
             Assert.True(code == 0, $"run {run + 1}: exit {code}; stderr:\n{err}");
+            // Equal black frames would prove nothing: both are drawn, and the tap moved on from the title.
+            var after = Image.Load(shot);
+            after.AssertLit($"run {run + 1} after the tap");
+            Assert.True(Image.Load(before).ChangedFraction(after) > 0.05, $"run {run + 1}: the tap did not change the screen");
             shots.Add(File.ReadAllBytes(shot));
         }
         Assert.True(shots[0].AsSpan().SequenceEqual(shots[1]), "two runs with the same seed and script differ");

@@ -1,0 +1,139 @@
+using System.Diagnostics;
+using Microsoft.Xna.Framework;
+
+namespace MeadowDash.Desktop;
+
+/// <summary>
+/// Everything the window does for tests and tools, kept out of the window itself: scripted input,
+/// screenshots, allocation reports, the first-frame line and the start-up trace.
+/// </summary>
+public sealed class HostTestDriver
+{
+    public const int AllocationStartFrame = 300;
+
+    /// <summary>MEADOW_DASH_TRACE_STARTUP=1 prints how long each start-up step took.</summary>
+    public static readonly bool TraceStartup = Environment.GetEnvironmentVariable("MEADOW_DASH_TRACE_STARTUP") == "1";
+
+    private readonly HostOptions _options;
+    private readonly InputScript _script;
+    private readonly TextWriter _log;
+
+    private HostInput _scriptInput;
+    private string _pendingShot;
+    private bool _quitAfterDraw;
+    private bool _firstFrameReported;
+    private long _allocStart = -1;
+    private long _measureFrom = -1;
+    private int _measureFrame;
+    private long _firstDrawStart;
+
+    public HostTestDriver(HostOptions options, InputScript script, TextWriter log)
+    {
+        _options = options;
+        _script = script;
+        _log = log ?? Console.Error;
+    }
+
+    /// <summary>Input comes from the script instead of the devices.</summary>
+    public bool Scripted => _script != null;
+
+    public static double ProcessMilliseconds => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+
+    public void TraceWindowReady(bool minimised, bool flagsReadable)
+    {
+        if (TraceStartup)
+            _log.WriteLine($"startup: minimised {minimised} (window flags readable: {flagsReadable}), window ready, process {ProcessMilliseconds:F0} ms");
+    }
+
+    /// <summary>The script's input for the frame about to run; `canvasToWindow` maps design points to window pixels.</summary>
+    public HostInput NextScriptInput(int frame, Func<System.Numerics.Vector2, Vector2> canvasToWindow)
+    {
+        var a = _script.NextFrame();
+        var input = _scriptInput;
+        input.BackPressed = false;
+        input.BackHeld = false;
+        if (a.PointerChanged)
+        {
+            input.PointerHeld = a.PointerHeld;
+            if (a.HasPoint)
+            {
+                Vector2 p = a.WindowPixels ? new Vector2(a.Point.X, a.Point.Y) : canvasToWindow(a.Point);
+                input.PointerX = p.X;
+                input.PointerY = p.Y;
+            }
+        }
+        if (a.Back) { input.BackPressed = true; input.BackHeld = true; }
+        if (a.Shot != null) _pendingShot = a.Shot;
+        if (a.Quit) _quitAfterDraw = true;
+        if (a.Measure)
+        {
+            _measureFrom = GC.GetAllocatedBytesForCurrentThread();
+            _measureFrame = frame;
+        }
+        if (a.Report && _measureFrom >= 0)
+        {
+            int frames = Math.Max(1, frame - _measureFrame);
+            double perFrame = (GC.GetAllocatedBytesForCurrentThread() - _measureFrom) / (double)frames;
+            Console.Out.WriteLine($"alloc-per-frame {perFrame:F1} over {frames}");
+            Console.Out.Flush();
+        }
+        _scriptInput = input;
+        return input;
+    }
+
+    public void BeforeDraw(int frame)
+    {
+        if (frame == 0) _firstDrawStart = Stopwatch.GetTimestamp();
+    }
+
+    /// <summary>After frame number `frame` (counted from 1) is drawn; true when the window should close.</summary>
+    public bool AfterDraw(int frame, Action<string> saveScreenshot)
+    {
+        if (frame == 1 && TraceStartup)
+            _log.WriteLine($"startup: first draw {Stopwatch.GetElapsedTime(_firstDrawStart).TotalMilliseconds:F0} ms, process {ProcessMilliseconds:F0} ms");
+
+        if (!_firstFrameReported)
+        {
+            _firstFrameReported = true;
+            if (_options.ReportFirstFrame)
+            {
+                Console.Out.WriteLine($"first-frame {Environment.TickCount64}");
+                Console.Out.Flush();
+            }
+        }
+
+        if (_options.ReportAllocations && frame == AllocationStartFrame)
+            _allocStart = GC.GetAllocatedBytesForCurrentThread();
+
+        if (_pendingShot != null)
+        {
+            saveScreenshot(_pendingShot);
+            _pendingShot = null;
+        }
+
+        if (_options.Frames is int n && frame >= n)
+        {
+            if (_options.ScreenshotFile != null) saveScreenshot(_options.ScreenshotFile);
+            _quitAfterDraw = true;
+        }
+        else if (_options.Frames == null && _options.ScreenshotFile != null && _script == null && frame >= 60)
+        {
+            // A screenshot without a frame count: one second of frames, then the picture.
+            saveScreenshot(_options.ScreenshotFile);
+            _quitAfterDraw = true;
+        }
+        else if (_script != null && _script.Finished && _options.Frames == null && _options.ScreenshotFile != null)
+        {
+            saveScreenshot(_options.ScreenshotFile);
+            _quitAfterDraw = true;
+        }
+
+        if (_quitAfterDraw && _options.ReportAllocations && _allocStart >= 0 && frame > AllocationStartFrame)
+        {
+            double perFrame = (GC.GetAllocatedBytesForCurrentThread() - _allocStart) / (double)(frame - AllocationStartFrame);
+            Console.Out.WriteLine($"alloc-per-frame {perFrame:F1} over {frame - AllocationStartFrame}");
+            Console.Out.Flush();
+        }
+        return _quitAfterDraw;
+    }
+}
