@@ -38,6 +38,8 @@ public sealed class Canvas : Component
         get
         {
             var size = Size;
+            // Without a design size the whole canvas is the design area.
+            if (ReferenceSize.X <= 0 || ReferenceSize.Y <= 0) return new Rect(0, 0, size.X, size.Y);
             return new Rect((size.X - ReferenceSize.X) * 0.5f, (size.Y - ReferenceSize.Y) * 0.5f, ReferenceSize.X, ReferenceSize.Y);
         }
     }
@@ -180,7 +182,7 @@ internal static class UILayout
 
     internal static void ParentRect(SceneObject o, out Rect pr)
     {
-        if (o?.Parent == null) { pr = new Rect(0, 0, Canvas.ReferenceSize.X, Canvas.ReferenceSize.Y); return; }
+        if (o?.Parent == null) { var d = Canvas.DesignArea; pr = new Rect(0, 0, d.width, d.height); return; }
         Compute(o.Parent, out _, out pr);
     }
 
@@ -188,8 +190,8 @@ internal static class UILayout
     {
         // Layouts see the design area, centred in whatever the window shows.
         var size = Canvas.Size;
-        var design = Canvas.ReferenceSize;
-        rect = new Rect(-design.X * 0.5f, -design.Y * 0.5f, design.X, design.Y);
+        var design = Canvas.DesignArea;
+        rect = new Rect(-design.width * 0.5f, -design.height * 0.5f, design.width, design.height);
         m = Matrix3x2.CreateTranslation(size.X * 0.5f, size.Y * 0.5f);
     }
 

@@ -73,6 +73,7 @@ namespace MeadowDash.Tests.App
         public void UIBackdropKeepsTheDesignAreaAndMirrorsWholeCopiesBesideIt()
         {
             using var host = new HeadlessHost(contentDir: "", w: 1136, h: 640);
+            Canvas.ReferenceSize = ScreenMonitor.DesignResolution;
             var canvas = UI.Canvas("Canvas", 0);
             var back = UI.Stretch(canvas.Owner, "Back");
             back.ExtendToScreen = true;

@@ -143,6 +143,7 @@ public sealed class UITests
         int w, int h, float left, float right, float top)
     {
         using var host = new HeadlessHost(contentDir: "", w: w, h: h);
+        Canvas.ReferenceSize = new Vector2(640, 1136); // the game sets its design size
         var canvas = UI.Canvas("Canvas", 0);
         var strip = UI.Rect(canvas, "Strip", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -50), new Vector2(0, 100), new Vector2(0.5f, 0.5f));
         var button = UI.Rect(canvas, "Button", new Vector2(1, 1), new Vector2(1, 1), new Vector2(-40, -50), new Vector2(60, 60), new Vector2(0.5f, 0.5f));

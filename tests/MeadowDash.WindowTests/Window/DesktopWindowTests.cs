@@ -61,6 +61,10 @@ public class DesktopWindowTests : IClassFixture<Openbox>
         {
             using var game = StartGame("quiet", out long window, env, "--window", "320x568");
             Thread.Sleep(2500);
+            // The window carries the game's title and its icon for the task bar.
+            string props = X.Tool("xprop", "-id", window.ToString(), "WM_NAME", "_NET_WM_ICON") ?? "";
+            Assert.Contains("\"Meadow Dash\"", props);
+            Assert.Contains("Icon (64 x 64)", props);
             X.RequestClose(window);
             AssertCleanExit(game, "a close request");
             foreach (var line in (game.StdOut + game.StdErr).Split('\n', StringSplitOptions.RemoveEmptyEntries))
