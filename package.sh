@@ -46,13 +46,16 @@ mkdir -p "$WORK" "$DIST"
 
 # ReadyToRun: precompiled code for the game's assemblies and the runtime, so the JIT has less to do
 # at start (measured: see README). Globalization-invariant: the game formats numbers and dates
-# itself and needs no ICU.
+# itself and needs no ICU. Trimmed, partial: only the framework's own trimmable assemblies lose
+# what nothing calls (the game uses no reflection-based serialisation); the game's and its
+# libraries' assemblies stay whole. That takes the unpacked Linux folder from 118 MB to 71 MB.
 publish() {
     local rid="$1" out="$2"
     log "publishing $rid"
     local output
     if ! output="$(dotnet publish "$ROOT/src/MeadowDash.Desktop/MeadowDash.Desktop.csproj" -c "$CONFIG" -r "$rid" \
             --self-contained true -p:PublishReadyToRun=true -p:InvariantGlobalization=true \
+            -p:PublishTrimmed=true -p:TrimMode=partial \
             -p:DebugType=none -p:GenerateDocumentationFile=false -p:SatelliteResourceLanguages=en \
             -o "$out" -v q -nologo 2>&1)"; then
         echo "$output" >&2

@@ -2,15 +2,19 @@ namespace MeadowDash.Bench;
 
 /// <summary>
 /// dotnet run -c Release --project bench/MeadowDash.Bench [frames] [startup] [run-sh] [package] [desktop] [save]
-/// Prints figures; asserts nothing.
+/// Prints figures; asserts nothing. "soak" (not part of the default run, it takes a while) plays whole
+/// games with the bot and fails when an invariant breaks; see SoakBench.
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
+        string root0 = FindRoot();
+        if (args.Length > 0 && args[0] == "soak-worker") return SoakBench.Worker(root0, args);
+        if (args.Length > 0 && args[0] == "soak") return SoakBench.Run(root0, args);
         bool all = args.Length == 0;
         bool Want(string name) => all || Array.IndexOf(args, name) >= 0;
-        string root = FindRoot();
+        string root = root0;
         int status = 0;
         if (Want("frames")) status |= FrameBench.Run(root);
         if (Want("game")) status |= GameSceneBench.Run(root);

@@ -14,6 +14,7 @@ public sealed class DesktopSettings
     public const string SaveCipherKey = "saveCipherKey";
     public const string SaveCipherIV = "saveCipherIV";
     public const string AdsEnabled = "adsEnabled";
+    public const string ShowAdPlaceholders = "showAdPlaceholders";
     public const string AdAppId = "adAppId";
     public const string AdUnitBannerId = "adUnitBannerId";
     public const string AdUnitBannerRectangleId = "adUnitBannerRectangleId";
@@ -29,6 +30,7 @@ public sealed class DesktopSettings
         (SaveCipherKey, "MeadowDashKey016"),
         (SaveCipherIV, "MeadowDashIV0016"),
         (AdsEnabled, "true"),
+        (ShowAdPlaceholders, "false"),
         (AdAppId, "offline-app"),
         (AdUnitBannerId, "offline-banner"),
         (AdUnitBannerRectangleId, "offline-rectangle"),
@@ -138,7 +140,7 @@ public sealed class DesktopSettings
     private static string Validate(string key, JsonElement element, out string value)
     {
         value = null;
-        if (key == AdsEnabled || key == PauseOnFocusLoss)
+        if (key == AdsEnabled || key == ShowAdPlaceholders || key == PauseOnFocusLoss)
         {
             if (element.ValueKind == JsonValueKind.True) { value = "true"; return null; }
             if (element.ValueKind == JsonValueKind.False) { value = "false"; return null; }

@@ -67,6 +67,8 @@ namespace MeadowDash.Race
         public float _stickerTrackScale;
         public float _stickerHeadTop;
         public float _stickerLift;
+        /// <summary>World height the sticker must stay below (the game header's lower edge); none by default.</summary>
+        private float _stickerCeiling = float.PositiveInfinity;
 
         private AnimalData _data;
         private Sprite[] _sprites = Array.Empty<Sprite>();
@@ -492,9 +494,33 @@ namespace MeadowDash.Race
             {
                 float k = _stickerTrackScale / scale;
                 info.LocalScale = new Vector3(k, k, 1f);
-                info.LocalPosition = new Vector3(0f, _stickerHeadTop + _stickerLift / scale + k * below, 0f);
+                float y = _stickerHeadTop + _stickerLift / scale + k * below;
+                if (sprite != null && !float.IsPositiveInfinity(_stickerCeiling))
+                {
+                    // A runner near the far end stands just under the header: a sticker that would reach
+                    // into it hangs below the feet instead, and never rises above the header's edge.
+                    float above = sprite.WorldSize.Y * (1f - sprite.Pivot.Y) * k;
+                    float originY = Owner.Position.Y;
+                    float ws = Owner.LossyScale.Y;
+                    if (ws > 0f && originY + (y + above) * ws > _stickerCeiling)
+                    {
+                        y = -_stickerLift / scale - above;
+                        float highest = (_stickerCeiling - originY) / ws - above;
+                        if (y > highest) y = highest;
+                    }
+                }
+                info.LocalPosition = new Vector3(0f, y, 0f);
             }
             else info.LocalPosition = new Vector3(AnimalLayout.StickerOffsetX, AnimalLayout.StickerBottomY + below, 0f);
+        }
+
+        /// <summary>Keeps a runner's sticker below this world height (the header's lower edge), placing it again
+        /// when it shows; <see cref="float.PositiveInfinity"/> lifts the limit.</summary>
+        public void SetStickerCeiling(float worldY)
+        {
+            if (worldY == _stickerCeiling) return;
+            _stickerCeiling = worldY;
+            if (IsStickerShown() && _stickerTrackScale > 0f && Owner.LocalScale.X > 0f) PlaceSticker(Owner.LocalScale.X);
         }
 
         public bool IsStickerShown() => _infoSpriteRenderer != null && _infoSpriteRenderer.Owner.ActiveSelf;

@@ -48,6 +48,8 @@ namespace MeadowDash.Race
         }
 
         public Button _buttonPause;
+        /// <summary>The header's bar (layout): what lies under it on the race field cannot be seen.</summary>
+        public RectTransform _headerBack;
         public Image _imageTimeGage;
         public Image _imageTimeMarker;
         public Text _textTime;
@@ -178,6 +180,14 @@ namespace MeadowDash.Race
             if (tag != Tag.ButtonPause || _listener == null) return;
             _listener.OnButtonClickPause();
             RaceSound.PlaySe(SeId.Button);
+        }
+
+        /// <summary>World height of the bar's lower edge while the header shows, else positive infinity.</summary>
+        public float GetLowerEdgeWorldY(Camera camera)
+        {
+            if (_headerBack == null || camera == null || !IsVisible() || !_headerBack.Owner.ActiveInHierarchy) return float.PositiveInfinity;
+            var rect = _headerBack.GetScreenRect();
+            return camera.ScreenToWorld(new Vector2(0f, rect.y)).Y;
         }
     }
 }

@@ -190,8 +190,11 @@ namespace MeadowDash.Race
                     break;
             }
 
+            // Follows the header through window resizes, so a sticker is never drawn under it.
+            float ceiling = _headerView != null ? _headerView.GetLowerEdgeWorldY(Camera.Main) : float.PositiveInfinity;
             for (int i = 0; i < _animals.Length; i++)
             {
+                _animals[i]?.SetStickerCeiling(ceiling);
                 _animals[i]?.ManagedUpdate();
             }
 

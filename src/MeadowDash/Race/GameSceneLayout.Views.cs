@@ -53,6 +53,7 @@ public static partial class GameSceneLayout
 
         var view = host.AddComponent<GameHeaderView>();
         view._buttonPause = pause;
+        view._headerBack = bar.Owner.GetComponent<RectTransform>();
         view._imageTimeGage = gage;
         view._imageTimeMarker = marker;
         view._textTime = time;

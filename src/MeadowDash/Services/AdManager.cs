@@ -15,6 +15,7 @@ namespace MeadowDash.Services
         public const string SettingBannerRectangleId = "adUnitBannerRectangleId";
         public const string SettingRewardVideoId = "adUnitRewardVideoId";
         public const string SettingAdsEnabled = "adsEnabled";
+        public const string SettingShowAdPlaceholders = "showAdPlaceholders";
 
         // Used when a setting is missing: the offline client accepts any identifier.
         public const string DefaultAppId = "offline-app";
@@ -90,19 +91,27 @@ namespace MeadowDash.Services
 
         private static IAdNetworkClient CreateDefaultClient()
         {
-            return new OfflineAdClient(AdsEnabled());
+            return new OfflineAdClient(AdsEnabled(), ShowAdPlaceholders());
         }
 
         /// <summary>Adverts are on unless the setting says "false" (or "0", "no", "off").</summary>
-        public static bool AdsEnabled()
+        public static bool AdsEnabled() => Flag(SettingAdsEnabled, true);
+
+        /// <summary>The offline banners draw their grey boxes only when asked (for checking layouts).</summary>
+        public static bool ShowAdPlaceholders() => Flag(SettingShowAdPlaceholders, false);
+
+        private static bool Flag(string key, bool fallback)
         {
-            var value = Setting(SettingAdsEnabled);
-            if (string.IsNullOrWhiteSpace(value)) return true;
+            var value = Setting(key);
+            if (string.IsNullOrWhiteSpace(value)) return fallback;
             value = value.Trim();
-            return !(value.Equals("false", StringComparison.OrdinalIgnoreCase)
-                     || value == "0"
-                     || value.Equals("no", StringComparison.OrdinalIgnoreCase)
-                     || value.Equals("off", StringComparison.OrdinalIgnoreCase));
+            if (value.Equals("true", StringComparison.OrdinalIgnoreCase) || value == "1"
+                || value.Equals("yes", StringComparison.OrdinalIgnoreCase) || value.Equals("on", StringComparison.OrdinalIgnoreCase))
+                return true;
+            if (value.Equals("false", StringComparison.OrdinalIgnoreCase) || value == "0"
+                || value.Equals("no", StringComparison.OrdinalIgnoreCase) || value.Equals("off", StringComparison.OrdinalIgnoreCase))
+                return false;
+            return fallback;
         }
 
         private static string Setting(string key)

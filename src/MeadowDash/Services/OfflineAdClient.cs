@@ -5,9 +5,10 @@ using MeadowDash.Engine;
 namespace MeadowDash.Services
 {
     /// <summary>
-    /// The desktop's ad network client: no network at all. Banners are placeholder pictures; the rewarded
-    /// "video" is a full-screen panel with a countdown that pays only when watched to the end. Events
-    /// arrive a short moment after a request, from the per-frame pump, like a real client's would.
+    /// The desktop's ad network client: no network at all. Banners load and show like real ones but draw
+    /// nothing unless placeholders are asked for (grey boxes, for checking layouts); the rewarded "video"
+    /// is a full-screen panel with a countdown that pays only when watched to the end. Events arrive a
+    /// short moment after a request, from the per-frame pump, like a real client's would.
     /// </summary>
     public sealed class OfflineAdClient : IAdNetworkClient
     {
@@ -18,16 +19,19 @@ namespace MeadowDash.Services
         public const string FailureAdsOff = "adverts are switched off";
 
         private readonly bool _enabled;
+        private readonly bool _showPlaceholders;
         private readonly List<OfflineBannerView> _banners = new List<OfflineBannerView>();
         private readonly OfflineRewardedVideo _rewardBasedVideo;
 
-        public OfflineAdClient(bool enabled)
+        public OfflineAdClient(bool enabled, bool showPlaceholders = false)
         {
             _enabled = enabled;
+            _showPlaceholders = showPlaceholders;
             _rewardBasedVideo = new OfflineRewardedVideo(this);
         }
 
         public bool Enabled => _enabled;
+        public bool ShowPlaceholders => _showPlaceholders;
         public bool IsInitialized { get; private set; }
         public string AppId { get; private set; }
         public IReadOnlyList<OfflineBannerView> Banners => _banners;
@@ -140,7 +144,7 @@ namespace MeadowDash.Services
 
         private void Refresh()
         {
-            bool drawn = _visible && _loaded && !_destroyed;
+            bool drawn = _visible && _loaded && !_destroyed && _client.ShowPlaceholders;
             if (drawn && (_picture == null || _picture.IsDestroyed))
             {
                 _picture = AdLayout.BuildBanner(Size);

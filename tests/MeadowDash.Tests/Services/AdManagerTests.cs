@@ -8,9 +8,10 @@ namespace MeadowDash.Tests.Services
 {
     public class AdManagerTests
     {
-        private static AdManager Boot(ShellTestScope scope, bool adsEnabled = true)
+        private static AdManager Boot(ShellTestScope scope, bool adsEnabled = true, bool placeholders = false)
         {
             if (!adsEnabled) scope.App.Settings[AdManager.SettingAdsEnabled] = "false";
+            if (placeholders) scope.App.Settings[AdManager.SettingShowAdPlaceholders] = "true";
             scope.BootManagersOnly();
             scope.Host.Step();
             return AdManager.Instance;
@@ -55,7 +56,7 @@ namespace MeadowDash.Tests.Services
         public void TheBannerStaysHiddenUntilShownAndShowsItsPictureOnceLoaded()
         {
             using var scope = new ShellTestScope();
-            var ads = Boot(scope);
+            var ads = Boot(scope, placeholders: true);
             ads.ShowBanner();
             Assert.False(ads.IsBannerVisible);
             ads.LoadBanner();
@@ -69,6 +70,33 @@ namespace MeadowDash.Tests.Services
             Assert.Equal(AdPosition.Top, view.Position);
             ads.HideBanner();
             Assert.False(view.IsDrawn);
+        }
+
+        [Theory]
+        [InlineData(null)]
+        [InlineData("false")]
+        [InlineData("maybe")]
+        public void WithoutPlaceholdersBannersLoadAndShowButDrawNothing(string setting)
+        {
+            using var scope = new ShellTestScope();
+            if (setting != null) scope.App.Settings[AdManager.SettingShowAdPlaceholders] = setting;
+            var ads = Boot(scope);
+            Assert.True(ads.LoadBanner());
+            Assert.True(ads.LoadBannerRectangle());
+            ads.ShowBanner();
+            ads.ShowBannerRectangle();
+            WaitLoaded(scope);
+            Assert.True(ads.IsBannerLoaded);
+            Assert.True(ads.IsBannerRectangleLoaded);
+            Assert.True(ads.IsBannerVisible);
+            Assert.True(ads.IsBannerRectangleVisible);
+            foreach (var view in Offline(ads).Banners) Assert.False(view.IsDrawn);
+            var list = scope.Host.LastDrawList;
+            for (int i = 0; i < list.Count; i++)
+            {
+                for (var o = list[i].Object; o != null; o = o.Parent)
+                    Assert.DoesNotContain("AdBanner", o.Name);
+            }
         }
 
         [Fact]

@@ -38,6 +38,8 @@ public class SettingsTests
     [InlineData("{\"saveCipherKey\":\"MeadowDashKey01\\u00e9\"}", "saveCipherKey")]
     [InlineData("{\"saveCipherKey\":1234567890123456}", "saveCipherKey")]
     [InlineData("{\"adsEnabled\":\"yes\"}", "adsEnabled")]
+    [InlineData("{\"showAdPlaceholders\":\"yes\"}", "showAdPlaceholders")]
+    [InlineData("{\"showAdPlaceholders\":true}", null)]
     [InlineData("{\"privacyPolicyUrl\":\"file:///etc/passwd\"}", "privacyPolicyUrl")]
     [InlineData("{\"privacyPolicyUrl\":\"/relative/page\"}", "privacyPolicyUrl")]
     [InlineData("{\"adUnitBannerId\":\"\"}", "adUnitBannerId")]

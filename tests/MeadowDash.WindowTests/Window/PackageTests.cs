@@ -86,13 +86,31 @@ public class PackageTests
         Assert.Contains("font: " + Path.Combine(dir, BundledFont), version);
         Assert.DoesNotContain("/usr/share/fonts", version);
 
-        string shot = Path.Combine(Repo.Artifacts, "package-archive-title.png");
-        File.Delete(shot);
-        var (code, _, err) = Run(launcher, new[] { "--seed", "2", "--no-audio", "--window", "360x640", "--frames", "240", "--screenshot", shot }, env, clearEnv: true, timeoutMs: 90000);
+        // The screenshot tour (title, help, home, start, a game, its end) through both builds: the
+        // packaged one is trimmed and precompiled, and must still play and draw the same.
+        string tour = File.ReadAllText(Path.Combine(Repo.Root, "docs", "screenshots", "tour.txt"));
+        string packagedShots = Repo.NewTempDir("package-tour"), regularShots = Repo.NewTempDir("regular-tour");
+        string packagedScript = Path.Combine(packagedShots, "tour.txt"), regularScript = Path.Combine(regularShots, "tour.txt");
+        File.WriteAllText(packagedScript, tour.Replace("docs/screenshots/", packagedShots + "/"));
+        File.WriteAllText(regularScript, tour.Replace("docs/screenshots/", regularShots + "/"));
+        string[] common = { "--seed", "3", "--no-audio", "--window", "360x640", "--script" };
+        var (code, _, err) = Run(launcher, common.Append(packagedScript), env, clearEnv: true, timeoutMs: 120000);
         Assert.True(code == 0, $"packaged game: exit {code}\n{err}");
         Assert.True(File.Exists(Path.Combine(home, "data", "meadow-dash", "gamedata.json")), "the packaged game wrote no save in the data folder");
-        double diff = Image.Load(shot).MeanDifference(RegularTitle("package-archive-regular", 240));
-        Assert.True(diff < 0.5, $"the packaged title differs from the regular build's by {diff:F2} per channel");
+        var (rCode, _, rErr) = GameProcess.Run(common.Append(regularScript).Concat(new[] { "--data-dir", Repo.NewTempDir("regular-tour-data") }), 120000);
+        Assert.True(rCode == 0, $"regular build: exit {rCode}\n{rErr}");
+
+        var shots = Directory.GetFiles(regularShots, "*.png").Select(Path.GetFileName).OrderBy(n => n, StringComparer.Ordinal).ToList();
+        Assert.Contains("title.png", shots);
+        Assert.True(shots.Count >= 4, "the tour took only " + string.Join(", ", shots));
+        foreach (var name in shots)
+        {
+            string packaged = Path.Combine(packagedShots, name);
+            Assert.True(File.Exists(packaged), "the packaged game took no " + name);
+            File.Copy(packaged, Path.Combine(Repo.Artifacts, "package-archive-" + name), true);
+            double diff = Image.Load(packaged).MeanDifference(Image.Load(Path.Combine(regularShots, name)));
+            Assert.True(diff < 0.5, $"{name}: the packaged game differs from the regular build by {diff:F2} per channel");
+        }
     }
 
     [WindowFact]

@@ -42,19 +42,25 @@ public class SettingsReachTheGameTests
     public void AdvertsCanBeSwitchedOff()
     {
         string data = Repo.NewTempDir("ads");
+        // Banners draw only as placeholders for layout checks; the switch must still reach the game.
+        string on = Path.Combine(data, "boxes.json");
+        File.WriteAllText(on, "{\"showAdPlaceholders\":true}");
         string off = Path.Combine(data, "no-ads.json");
-        File.WriteAllText(off, "{\"adsEnabled\":false}");
+        File.WriteAllText(off, "{\"adsEnabled\":false,\"showAdPlaceholders\":true}");
         const string title = "wait 300\nshot SHOT\nquit\n";
-        var with = Image.Load(Run(data, null, "ads-on", title));
+        var with = Image.Load(Run(data, on, "ads-on", title));
         var without = Image.Load(Run(Repo.NewTempDir("ads2"), off, "ads-off", title));
+        var shipped = Image.Load(Run(Repo.NewTempDir("ads4"), null, "ads-shipped", title));
         // The banner sits at the top centre of the screen.
         var bannerOn = with.Crop(with.Width / 4, 0, with.Width / 2, with.Height / 24);
         var bannerOff = without.Crop(without.Width / 4, 0, without.Width / 2, without.Height / 24);
+        var bannerShipped = shipped.Crop(shipped.Width / 4, 0, shipped.Width / 2, shipped.Height / 24);
         Assert.False(bannerOn.Rgba.AsSpan().SequenceEqual(bannerOff.Rgba), "the banner looks the same with adverts switched off");
+        Assert.True(bannerShipped.Rgba.AsSpan().SequenceEqual(bannerOff.Rgba), "the shipped settings draw a placeholder banner");
 
         // The same switch in the player's settings.json in the data folder, over the shipped file.
         string mine = Repo.NewTempDir("ads3");
-        File.WriteAllText(Path.Combine(mine, "settings.json"), "{\"adsEnabled\":false}");
+        File.WriteAllText(Path.Combine(mine, "settings.json"), "{\"adsEnabled\":false,\"showAdPlaceholders\":true}");
         var overlaid = Image.Load(Run(mine, null, "ads-off-data-folder", title));
         var bannerOverlaid = overlaid.Crop(overlaid.Width / 4, 0, overlaid.Width / 2, overlaid.Height / 24);
         Assert.True(bannerOverlaid.Rgba.AsSpan().SequenceEqual(bannerOff.Rgba), "the data folder's settings.json did not switch the adverts off");
