@@ -76,25 +76,52 @@ public static class Runtime
         s.DataDirectory ??= Path.Combine(Path.GetTempPath(), "meadow-dash-data");
     }
 
+    /// <summary>
+    /// One of the engine's frame systems: what it does in the frame (before or after the components'
+    /// callbacks) and how it goes back to a fresh start. Registered once, so a system that steps is
+    /// also a system that resets.
+    /// </summary>
+    private readonly struct FrameSystem
+    {
+        public readonly Action Early;
+        public readonly Action Late;
+        public readonly Action Reset;
+
+        public FrameSystem(Action early, Action late, Action reset)
+        {
+            Early = early;
+            Late = late;
+            Reset = reset;
+        }
+    }
+
+    private static float _stepDelta;
+    private static InputState _stepInput;
+
+    // In frame order: clock, input and UI events before the components; sequences, tweens, element
+    // animations and particles after them (steps 1 and 4). Scenes, drawing and content only reset.
+    private static readonly FrameSystem[] Systems =
+    {
+        new(null, null, SceneManager.Reset),
+        new(() => Time.Advance(_stepDelta), null, Time.Reset),
+        new(() => Input.Sample(_stepInput), null, Input.Reset),
+        new(null, null, AppFocus.Reset),
+        new(UIEventSystem.Process, null, UIEventSystem.Reset),
+        new(null, Coroutines.UpdateAll, Coroutines.Reset),
+        new(null, () => Tween.UpdateAll(Time.DeltaTime, Time.UnscaledDeltaTime), () => { Tween.KillAll(); Tween.ResetInternal(); }),
+        new(null, () => UIElementManager.UpdateAnimations(Time.UnscaledDeltaTime), UIElementManager.Reset),
+        new(null, ParticleEmitter.UpdateAll, ParticleEmitter.ResetAll),
+        new(null, null, DrawListBuilder.Reset),
+        new(null, null, () => { Engine.Content.ClearCache(); Text.DefaultSpriteSheet = null; Canvas.ReferenceSize = default; }),
+    };
+
     /// <summary>Clears scenes, clock, input, tweens, coroutines, UI state and content caches (tests).</summary>
     public static void Reset()
     {
         InFrame = false;
         InEndFrame = false;
-        SceneManager.Reset();
-        Coroutines.Reset();
-        Tween.KillAll();
-        Tween.ResetInternal();
-        Time.Reset();
-        Input.Reset();
-        AppFocus.Reset();
-        UIEventSystem.Reset();
-        UIElementManager.Reset();
-        Engine.Content.ClearCache();
-        ParticleEmitter.ResetAll();
-        DrawListBuilder.Reset();
-        Text.DefaultSpriteSheet = null;
-        Canvas.ReferenceSize = default;
+        for (int i = 0; i < Systems.Length; i++) Systems[i].Reset();
+        _stepInput = default;
         LastException = null;
     }
 
@@ -103,9 +130,9 @@ public static class Runtime
     {
         if (InFrame) EndFrame(); // host forgot: close the previous frame first
         InFrame = true;
-        Time.Advance(rawDeltaSeconds);
-        Input.Sample(input);
-        UIEventSystem.Process();
+        _stepDelta = rawDeltaSeconds;
+        _stepInput = input;
+        for (int i = 0; i < Systems.Length; i++) Systems[i].Early?.Invoke();
 
         var order = SceneManager.GetUpdateOrder();
         for (int i = 0; i < order.Count; i++)
@@ -124,10 +151,7 @@ public static class Runtime
             Invoke(c, false);
         }
 
-        Coroutines.UpdateAll();
-        Tween.UpdateAll(Time.DeltaTime, Time.UnscaledDeltaTime);
-        UIElementManager.UpdateAnimations(Time.UnscaledDeltaTime);
-        ParticleEmitter.UpdateAll();
+        for (int i = 0; i < Systems.Length; i++) Systems[i].Late?.Invoke();
     }
 
     /// <summary>Builds the frame's draw list (step 5).</summary>

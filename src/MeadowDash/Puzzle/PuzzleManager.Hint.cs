@@ -12,9 +12,9 @@ namespace MeadowDash.Puzzle
 
         // Per cell and pattern, the indices of A and B (-1 outside the grid), built once per board size.
         private int[] _patternCells;
-        private readonly int[] _forecastTypes = new int[PuzzleConst.CellNumTotal];
-        private readonly int[] _forecastColors = new int[PuzzleConst.CellNumTotal];
-        private readonly bool[] _forecastListed = new bool[PuzzleConst.CellNumTotal];
+        private int[] _forecastTypes = new int[PuzzleConst.CellNumTotal];
+        private int[] _forecastColors = new int[PuzzleConst.CellNumTotal];
+        private bool[] _forecastListed = new bool[PuzzleConst.CellNumTotal];
 
         public bool CellMatchForecast()
         {
@@ -22,7 +22,13 @@ namespace MeadowDash.Puzzle
             if (_cells == null) return false;
             int total = _cellNumTotal;
             if (_patternCells == null || _patternCells.Length != total * 48) BuildPatternCells();
-            if (_forecastTypes.Length < total) return CellMatchForecastSlow();
+            if (_forecastTypes.Length < total)
+            {
+                // a board larger than the standard one: grow once
+                _forecastTypes = new int[total];
+                _forecastColors = new int[total];
+                _forecastListed = new bool[total];
+            }
 
             // Kind and colour of every cell as plain ints; the 24 x 42 tests then touch no objects.
             for (int i = 0; i < total; i++)
@@ -79,28 +85,6 @@ namespace MeadowDash.Puzzle
                     }
                 }
             }
-        }
-
-        private bool CellMatchForecastSlow()
-        {
-            for (int i = 0; i < _cellNumTotal; i++)
-            {
-                var c = _cells[i];
-                var piece = c.Piece;
-                int cx = c.GetGridX();
-                int cy = c.GetGridY();
-                for (int j = 0; j < 24; j++)
-                {
-                    var ga = CellGridMatrix[j, 0];
-                    var a = GetCell(cx + ga.x, cy + ga.y);
-                    if (a == null || !MatchCehck_Piece(piece, a.Piece)) continue;
-                    var gb = CellGridMatrix[j, 1];
-                    var b = GetCell(cx + gb.x, cy + gb.y);
-                    if (b == null || !MatchCehck_Piece(piece, b.Piece)) continue;
-                    Cell_PushHint(b);
-                }
-            }
-            return _hintCells.Count > 0 || SearchEventCell() != null;
         }
 
         public void Cell_PushHint(PuzzleCell target)

@@ -153,6 +153,11 @@ namespace MeadowDash.Screens
             }
             BuildPage(_currentPage + 1);
             _navigationView?.Show();
+            SetStateSelect();
+        }
+
+        private void SetStateSelect()
+        {
             _state = State.Select;
         }
 

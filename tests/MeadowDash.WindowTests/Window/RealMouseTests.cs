@@ -22,27 +22,26 @@ public class RealMouseTests
     private static Image Board(Image screen) => screen.Crop(0, screen.Height / 2, screen.Width, screen.Height - screen.Height / 2);
 
     /// <summary>
-    /// The game opens in Ready with a dark cover over the board, which Play takes away: after the game's
-    /// screen has come up, waits until the board, holding still, is clearly brighter than the darkest
-    /// board seen since.
+    /// Share of orange pixels on the header's pause button: it is dimmed while the header is locked in
+    /// Ready and lit once the game is in play.
     /// </summary>
-    private static Image WaitForPlay(X.Geometry g, string savePath)
+    private static double PauseButtonLit(X.Geometry g, Image img)
     {
-        var sw = System.Diagnostics.Stopwatch.StartNew();
-        double darkest = double.MaxValue;
-        Image previous = null;
-        while (sw.ElapsedMilliseconds < 30000)
+        float s = Math.Min(g.Width / 640f, g.Height / 1136f);
+        int r = Math.Max(4, (int)(40 * s));
+        var button = img.Crop((int)(586 * s) - r, g.Height - (int)(991 * s) - r, 2 * r, 2 * r);
+        int orange = 0;
+        for (int i = 0; i < button.Rgba.Length; i += 4)
         {
-            var img = X.Capture(g, savePath);
-            double b = Board(img).Brightness();
-            darkest = Math.Min(darkest, b);
-            if (b > darkest * 1.15 && previous != null && Board(previous).ChangedFraction(Board(img)) <= 0.02) return img;
-            previous = img;
-            Thread.Sleep(100);
+            byte red = button.Rgba[i], green = button.Rgba[i + 1], blue = button.Rgba[i + 2];
+            if (red > 230 && green > 140 && green < 215 && blue < 170) orange++;
         }
-        Assert.Fail($"the board was never uncovered for play (last picture: {savePath})");
-        return null;
+        return button.Rgba.Length == 0 ? 0 : orange / (button.Rgba.Length / 4.0);
     }
+
+    /// <summary>The game opens in Ready with the board covered and the header locked; waits for play.</summary>
+    private static Image WaitForPlay(X.Geometry g, string savePath) =>
+        X.WaitForScreen(g, savePath, "the game in play, its pause button lit", img => PauseButtonLit(g, img) > 0.1);
 
     [WindowFact]
     public void QuickClicksNavigateAndDragsSwapBalls()

@@ -1,9 +1,9 @@
 using System.Numerics;
 using MeadowDash.App;
 using MeadowDash.Engine;
-using MeadowDash.Tests.App;
+using MeadowDash.Tests.Screens;
 
-namespace MeadowDash.Tests.Title
+namespace MeadowDash.Tests.App
 {
     public class QuitDialogTests
     {

@@ -3,7 +3,7 @@ using MeadowDash.Engine;
 using MeadowDash.Screens;
 using MeadowDash.Tests.App;
 
-namespace MeadowDash.Tests.Title
+namespace MeadowDash.Tests.Screens
 {
     internal static class TitleScope
     {

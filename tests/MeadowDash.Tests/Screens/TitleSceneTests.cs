@@ -7,7 +7,7 @@ using MeadowDash.Screens;
 using MeadowDash.Services;
 using MeadowDash.Tests.App;
 
-namespace MeadowDash.Tests.Title
+namespace MeadowDash.Tests.Screens
 {
     public class TitleSceneTests
     {

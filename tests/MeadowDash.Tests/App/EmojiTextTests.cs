@@ -2,8 +2,9 @@ using System;
 using System.Collections.Generic;
 using MeadowDash.App;
 using MeadowDash.Engine;
+using MeadowDash.Tests.Race;
 
-namespace MeadowDash.Tests.Race
+namespace MeadowDash.Tests.App
 {
     public class EmojiTextTests : IDisposable
     {

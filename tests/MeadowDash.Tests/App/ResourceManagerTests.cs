@@ -5,8 +5,9 @@ using MeadowDash.App;
 using MeadowDash.Engine;
 using MeadowDash.Engine.Headless;
 using MeadowDash.Rules;
+using MeadowDash.Tests.Puzzle;
 
-namespace MeadowDash.Tests.Puzzle
+namespace MeadowDash.Tests.App
 {
     /// <summary>A throw-away content folder holding small sheets (PNG header only: the engine reads sizes, not pixels).</summary>
     internal sealed class TempContent : IDisposable

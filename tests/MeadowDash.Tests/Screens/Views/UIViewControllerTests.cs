@@ -4,7 +4,7 @@ using MeadowDash.Engine;
 using MeadowDash.Engine.Headless;
 using MeadowDash.Screens.Views;
 
-namespace MeadowDash.Tests.Views
+namespace MeadowDash.Tests.Screens.Views
 {
     /// <summary>A view that records its hooks and claims the back key when told to.</summary>
     internal sealed class RecordingView : UIViewBehaviour

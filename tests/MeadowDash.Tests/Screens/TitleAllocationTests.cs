@@ -3,7 +3,7 @@ using MeadowDash.App;
 using MeadowDash.Engine;
 using MeadowDash.Tests.App;
 
-namespace MeadowDash.Tests.Title
+namespace MeadowDash.Tests.Screens
 {
     public class TitleAllocationTests
     {
