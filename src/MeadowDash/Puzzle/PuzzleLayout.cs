@@ -20,7 +20,8 @@ namespace MeadowDash.Puzzle
         public const string HintSpritePath = "Sprites/Puzzle/CellHint";
 
         public const int FrameSortOrder = -10;
-        public const int HintSortOrder = -1;
+        /// <summary>Over the balls (0, or 1 while swapping) and under the effects: a glow behind a ball only lit the cell's corners.</summary>
+        public const int HintSortOrder = 2;
 
         /// <summary>Centre of the 7 x 6 grid in board coordinates.</summary>
         public static readonly Vector3 BoardCenter = new Vector3(
@@ -42,7 +43,7 @@ namespace MeadowDash.Puzzle
             return manager;
         }
 
-        /// <summary>The hint highlight under the board, hidden until a hint shows.</summary>
+        /// <summary>The hint highlight, drawn as added light over the ball, hidden until a hint shows.</summary>
         public static SpriteRenderer CreateHint(SceneObject board)
         {
             var hint = new SceneObject(HintName, board);
@@ -52,7 +53,7 @@ namespace MeadowDash.Puzzle
             // The pulse runs from black to white: added light, so black is "no glow", not a dark square.
             hintRenderer.Additive = true;
             hintRenderer.Color = new Color(1f, 1f, 1f, 0f);
-            // Without its art the hint still shows as a cell-sized square behind the ball.
+            // Without its art the hint still shows as a cell-sized square of light.
             hintRenderer.DrawRectWhenNoSprite = true;
             hintRenderer.Size = new Vector2(PuzzleConst.PieceSize, PuzzleConst.PieceSize);
             hint.SetActive(false);
@@ -87,16 +88,6 @@ namespace MeadowDash.Puzzle
             });
         }
 
-        private static Sprite LoadSprite(string path)
-        {
-            try
-            {
-                return Content.LoadSprite(path);
-            }
-            catch (System.Exception)
-            {
-                return null;
-            }
-        }
+        private static Sprite LoadSprite(string path) => App.ShellUI.LoadSprite(path);
     }
 }

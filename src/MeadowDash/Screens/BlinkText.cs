@@ -7,7 +7,7 @@ namespace MeadowDash.Screens
     public sealed class BlinkText : Component
     {
         public const float Period = 1.2f;
-        public const float MinAlpha = 0.35f;
+        public const float MinAlpha = 0.55f;
 
         private Text _text;
         private float _time;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using MeadowDash.Engine;
 using MeadowDash.Rules;
 using MeadowDash.Save;
@@ -14,6 +15,7 @@ namespace MeadowDash.Screens
 
         internal const string PathButtonOption = "Panel/ButtonOption";
         internal const string PathTextCoinCount = "Panel/CoinFrame/CoinCount";
+        internal const string PathCoinIcon = "Panel/CoinFrame/CoinIcon";
 
         public enum Tag
         {
@@ -66,6 +68,25 @@ namespace MeadowDash.Screens
             _countTween = Tween.To(() => _animCount, UpdateCoinCount, count, CoinAnimationTime)
                 .SetEase(Ease.Linear)
                 .SetOwner(Owner);
+        }
+
+        /// <summary>Draws <paramref name="count"/> for now, the balance staying as it is (coins still on their way).</summary>
+        public void HoldDrawnCoinCount(int count)
+        {
+            if (_countTween != null && _countTween.IsActive) _countTween.Kill();
+            UpdateCoinCount(count);
+        }
+
+        /// <summary>Lets the drawn number run up to the balance again.</summary>
+        public void ReleaseDrawnCoinCount() => SetCoinCount(_coinCount);
+
+        /// <summary>Where the coin icon sits, in canvas pixels: where flying coins land.</summary>
+        public Vector2 GetCoinIconCanvasPoint()
+        {
+            var icon = Owner.Find(PathCoinIcon)?.GetComponent<RectTransform>();
+            if (icon == null) return Canvas.Size * new Vector2(0.5f, 0.9f);
+            var r = icon.GetWorldRect();
+            return new Vector2(r.x + r.width * 0.5f, r.y + r.height * 0.5f);
         }
 
         private void UpdateCoinCount(int count)

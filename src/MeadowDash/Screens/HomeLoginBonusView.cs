@@ -17,6 +17,7 @@ namespace MeadowDash.Screens
         internal const string PathTextCoinGet = "Panel/Frame/CoinGet";
         internal const string PathTextCoinInfo = "Panel/Frame/CoinInfo";
         internal const string PathButtonOk = "Panel/Frame/ButtonOk";
+        internal const string PathCoinBadge = "Panel/Frame/CoinBadge";
 
         public enum Tag
         {
@@ -51,6 +52,15 @@ namespace MeadowDash.Screens
         {
             ScreensUI.SetEmojiText(_textCoinGet, string.Format(CoinGetFormat, GameManager.Instance.GetLoginBonusCoin()));
             ScreensUI.SetEmojiText(_textCoinInfo, string.Format(CoinInfoFormat, SaveData.Instance.GetCoin()));
+        }
+
+        /// <summary>The big coin on the panel, in canvas pixels: where the bonus coins fly from.</summary>
+        public System.Numerics.Vector2 GetCoinCanvasPoint()
+        {
+            var badge = Owner.Find(PathCoinBadge)?.GetComponent<RectTransform>() ?? _textCoinGet?.Owner.GetComponent<RectTransform>();
+            if (badge == null) return Canvas.Size * 0.5f;
+            var r = badge.GetWorldRect();
+            return new System.Numerics.Vector2(r.x + r.width * 0.5f, r.y + r.height * 0.5f);
         }
 
         public override void OnShow()

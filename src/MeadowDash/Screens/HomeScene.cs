@@ -1,3 +1,4 @@
+using System.Numerics;
 using System;
 using System.Collections;
 using MeadowDash.App;
@@ -35,6 +36,8 @@ namespace MeadowDash.Screens
         internal HomeMenuView _menuView;
         internal SceneObject _maskObject;
         internal HomeOptionView _optionView;
+        /// <summary>The canvas the login bonus coins fly over (layout).</summary>
+        internal SceneObject _flightCanvas;
         internal HomeCreditView _creditView;
         internal HelpView _helpView;
         internal HomeLoginBonusView _loginBonusView;
@@ -44,6 +47,7 @@ namespace MeadowDash.Screens
         private bool _reloaded;
         private bool _rewarded;
         private bool _tutorial;
+        private bool _maskUntilHelpHidden;
         // The rewarded video sequence holds the screen: from the button until the video closes or no video comes.
         private bool _rewardVideoLocked;
 
@@ -107,6 +111,7 @@ namespace MeadowDash.Screens
         protected override void Update()
         {
             if (_state == State.Init) InitState();
+            if (_maskUntilHelpHidden && !UIElementManager.IsAnimating(HelpView.ElementName, HelpView.ElementCategory)) SetMask(false);
         }
 
         private void InitState()
@@ -226,6 +231,7 @@ namespace MeadowDash.Screens
 
         private void SetMask(bool on)
         {
+            _maskUntilHelpHidden = false;
             if (_maskObject != null && !_maskObject.IsDestroyed) _maskObject.SetActive(on);
         }
 
@@ -468,14 +474,32 @@ namespace MeadowDash.Screens
             else
             {
                 _helpView?.Hide();
-                SetMask(false);
+                // The tutorial's close button lies over the gear: the blocker stays until the panel has
+                // gone, so a quick second tap during its exit does not open the options.
+                SetMask(true);
+                _maskUntilHelpHidden = true;
                 _tutorial = false;
             }
         }
 
         void HomeLoginBonusView.IListener.OnButtonClickOk()
         {
+            var from = _loginBonusView != null ? _loginBonusView.GetCoinCanvasPoint() : Vector2.Zero;
             SetStateMenu();
+            FlyLoginBonusCoins(from);
+        }
+
+        /// <summary>The bonus coins fly from the panel into the header, whose number runs up as they land.</summary>
+        private void FlyLoginBonusCoins(Vector2 from)
+        {
+            var header = _headerView;
+            int bonus = GameManager.Instance.GetLoginBonusCoin();
+            if (header == null || bonus <= 0 || _flightCanvas == null) return;
+            int start = header.GetCoinCount() - bonus;
+            header.HoldDrawnCoinCount(start);
+            CoinFlight.Launch(_flightCanvas, ScreensUI.Sprite(HomeSceneLayout.CoinIconSprite), from, header.GetCoinIconCanvasPoint(),
+                landed => header.HoldDrawnCoinCount(start + bonus * landed / CoinFlight.CoinNum),
+                header.ReleaseDrawnCoinCount);
         }
     }
 }

@@ -13,6 +13,9 @@ namespace MeadowDash.Screens
         public const string BackgroundSprite = "UI/Home/Background";
         public const string CoinFrameSprite = "UI/Home/CoinFrame";
         public const string CoinIconSprite = "UI/Home/Coin";
+        public const string LoginBonusGlowSprite = "UI/Effect/Circle";
+        public const string LoginBonusRibbonSprite = "UI/Common/TitleRibbon";
+        public static readonly Vector2 LoginBonusBadgePosition = new Vector2(0f, 240f);
         public const string ButtonOptionSprite = "UI/Home/ButtonOption";
         public const string ButtonTopSprite = "UI/Home/ButtonTop";
         public const string ButtonHouseSprite = "UI/Home/ButtonHouse";
@@ -21,7 +24,7 @@ namespace MeadowDash.Screens
         public const string RewardDisableSprite = "UI/Home/RewardDisable";
         public const string PanelFrameSprite = "UI/Home/PanelFrame";
         public const string ButtonOkSprite = "UI/Home/ButtonOk";
-        public const string ButtonCloseSprite = "UI/Home/ButtonClose";
+        public const string ButtonCloseSprite = ScreensUI.CloseButtonSprite;
         public const string ButtonMenuSprite = "UI/Home/ButtonMenu";
         public const string SliderBackSprite = "UI/Home/SliderBack";
         public const string SliderFillSprite = "UI/Home/SliderFill";
@@ -108,6 +111,7 @@ namespace MeadowDash.Screens
             controller._optionView = option;
             controller._creditView = credit;
             controller._helpView = help;
+            controller._flightCanvas = canvas;
             return controller;
         }
 
@@ -205,8 +209,18 @@ namespace MeadowDash.Screens
             var root = ScreensUI.ViewRoot(canvas, "LoginBonusView", HomeLoginBonusView.ElementName,
                 HomeLoginBonusView.ElementCategory, UIAnimation.Scale, out var panel);
             var frame = Frame(panel, new Vector2(540f, 440f));
-            ScreensUI.Label(frame, "Title", "登录奖励", 44f, ScreensUI.TextDark, TextAnchor.MiddleCenter,
-                new Vector2(0f, 160f), new Vector2(480f, 60f)).Bold = true;
+            // A gift of coins, not a form: a glowing coin badge on the top edge and a ribbon under the title.
+            ScreensUI.Image(frame, "BadgeGlow", LoginBonusGlowSprite, LoginBonusBadgePosition, new Vector2(230f, 230f),
+                new Color(1f, 0.9f, 0.4f, 0.6f)).RaycastTarget = false;
+            ScreensUI.Image(frame, "CoinBadge", CoinIconSprite, LoginBonusBadgePosition, new Vector2(110f, 110f),
+                new Color(1f, 0.84f, 0.1f, 1f)).RaycastTarget = false;
+            ScreensUI.Image(frame, "TitleRibbon", LoginBonusRibbonSprite, new Vector2(0f, 150f), new Vector2(380f, 90f),
+                ScreensUI.ButtonColor).RaycastTarget = false;
+            var title = ScreensUI.Label(frame, "Title", "登录奖励", 44f, Color.White, TextAnchor.MiddleCenter,
+                new Vector2(0f, 160f), new Vector2(480f, 60f));
+            title.Bold = true;
+            title.OutlineColor = new Color(0.55f, 0.25f, 0.05f, 1f);
+            title.OutlineWidth = 2.5f;
             var get = ScreensUI.Label(frame, "CoinGet", string.Empty, 36f, ScreensUI.TextDark, TextAnchor.MiddleCenter,
                 new Vector2(0f, 50f), new Vector2(500f, 56f));
             EmojiLabel(get);
@@ -231,8 +245,7 @@ namespace MeadowDash.Screens
             var frame = Frame(panel, new Vector2(560f, 720f));
             ScreensUI.Label(frame, "Title", "设置", 44f, ScreensUI.TextDark, TextAnchor.MiddleCenter,
                 new Vector2(0f, 300f), new Vector2(400f, 60f)).Bold = true;
-            ScreensUI.Button(frame, "ButtonClose", ButtonCloseSprite, new Vector2(230f, 310f), new Vector2(80f, 80f),
-                new Color(0.85f, 0.3f, 0.3f, 1f), "×", 44f);
+            ScreensUI.CloseButton(frame, new Vector2(230f, 310f), new Vector2(80f, 80f));
 
             ScreensUI.Label(frame, "LabelBgm", "音乐", 32f, ScreensUI.TextDark, TextAnchor.MiddleLeft,
                 new Vector2(-170f, 200f), new Vector2(160f, 48f));
@@ -260,8 +273,7 @@ namespace MeadowDash.Screens
             var text = ScreensUI.Label(frame, "CreditText", CreditText, 20f, ScreensUI.TextDark, TextAnchor.UpperCenter,
                 new Vector2(0f, -40f), new Vector2(540f, 680f));
             text.Wrap = true;
-            ScreensUI.Button(frame, "ButtonClose", ButtonCloseSprite, new Vector2(240f, 350f), new Vector2(80f, 80f),
-                new Color(0.85f, 0.3f, 0.3f, 1f), "×", 44f);
+            ScreensUI.CloseButton(frame, new Vector2(240f, 350f), new Vector2(80f, 80f));
             return root.AddComponent<HomeCreditView>();
         }
     }

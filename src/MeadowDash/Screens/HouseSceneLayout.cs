@@ -18,7 +18,7 @@ namespace MeadowDash.Screens
         public const string CounterFrameSprite = "UI/House/CounterFrame";
         public const string InfoFrameSprite = "UI/House/InfoFrame";
         public const string RareStickerSprite = "UI/House/RareSticker";
-        public const string ButtonCloseSprite = "UI/Home/ButtonClose";
+        public const string ButtonCloseSprite = ScreensUI.CloseButtonSprite;
 
         public const int PageSortOrder = -1000;
         public const int HaloSortOrder = -900;
@@ -129,7 +129,7 @@ namespace MeadowDash.Screens
             ScreensUI.Anchor(back.Owner, new Vector2(0f, 1f), ButtonBackPosition);
 
             var countFrame = ScreensUI.Image(panel, "CountFrame", CounterFrameSprite, Vector2.Zero, new Vector2(260f, 70f),
-                new Color(0.35f, 0.22f, 0.1f, 0.8f));
+                Palette.CounterFrame);
             countFrame.RaycastTarget = false;
             ScreensUI.Anchor(countFrame.Owner, new Vector2(1f, 1f), CountFramePosition + new Vector2(-60f, 0f));
             ScreensUI.Label(countFrame.Owner, "AnimalCount", string.Empty, 34f, Color.White, TextAnchor.MiddleCenter,
@@ -144,7 +144,7 @@ namespace MeadowDash.Screens
             ScreensUI.Anchor(next.Owner, bottom, ButtonNextPosition);
 
             var pageFrame = ScreensUI.Image(panel, "PageFrame", CounterFrameSprite, Vector2.Zero, new Vector2(180f, 70f),
-                new Color(0.35f, 0.22f, 0.1f, 0.8f));
+                Palette.CounterFrame);
             pageFrame.RaycastTarget = false;
             ScreensUI.Anchor(pageFrame.Owner, bottom, PageFramePosition);
             ScreensUI.Label(pageFrame.Owner, "PageCount", string.Empty, 36f, Color.White, TextAnchor.MiddleCenter,
@@ -163,8 +163,7 @@ namespace MeadowDash.Screens
             frame.RaycastTarget = true;
             var f = frame.Owner;
 
-            ScreensUI.Button(f, "ButtonClose", ButtonCloseSprite, InfoClosePosition, new Vector2(80f, 80f),
-                new Color(0.85f, 0.3f, 0.3f, 1f), "×", 44f);
+            ScreensUI.CloseButton(f, InfoClosePosition, new Vector2(80f, 80f));
             var animal = ScreensUI.Image(f, "AnimalImage", null, InfoAnimalPosition, new Vector2(200f, 200f), Color.White);
             animal.RaycastTarget = false;
             animal.PreserveAspect = true;

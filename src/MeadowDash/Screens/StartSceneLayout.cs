@@ -37,6 +37,9 @@ namespace MeadowDash.Screens
         public static readonly Vector2 AnimalTextPosition = new Vector2(0f, -270f);
         public static readonly Vector2 CoinUpTextPosition = new Vector2(0f, -335f);
         public static readonly Vector2 TapTextPosition = new Vector2(0f, -420f);
+        public const string TapBackSprite = "UI/Common/Frame";
+        public static readonly Vector2 TapBackSize = new Vector2(340f, 64f);
+        public static readonly Color TapBackColor = new Color(0.25f, 0.18f, 0.1f, 0.7f);
 
         public static StartScene Build(Scene scene)
         {
@@ -75,18 +78,22 @@ namespace MeadowDash.Screens
             var animalText = ScreensUI.Label(canvas, "AnimalText", string.Empty, 29f, Color.White, TextAnchor.MiddleCenter,
                 AnimalTextPosition, new Vector2(620f, 56f));
             animalText.RichText = true;
-            animalText.OutlineColor = new Color(0.2f, 0.15f, 0.1f, 1f);
+            animalText.OutlineColor = Palette.TextOutline;
             animalText.OutlineWidth = 2f;
             var coinUpText = ScreensUI.Label(canvas, "CoinUpText", string.Empty, 36f, Color.White, TextAnchor.MiddleCenter,
                 CoinUpTextPosition, new Vector2(620f, 60f));
             coinUpText.RichText = true;
-            coinUpText.OutlineColor = new Color(0.2f, 0.15f, 0.1f, 1f);
+            coinUpText.OutlineColor = Palette.TextOutline;
             coinUpText.OutlineWidth = 2f;
             coinUpText.Owner.AddComponent<EmojiText>();
-            var tap = ScreensUI.Label(canvas, "TapText", "点击画面开始", 30f, Color.White, TextAnchor.MiddleCenter,
+            // White on a dark pill: plain text over the grass read muddy, above all while it blinks.
+            var tapBack = ScreensUI.Image(canvas, "TapBack", TapBackSprite, TapTextPosition, TapBackSize, TapBackColor);
+            tapBack.RaycastTarget = false;
+            var tap = ScreensUI.Label(canvas, "TapText", "点击画面开始", 32f, Color.White, TextAnchor.MiddleCenter,
                 TapTextPosition, new Vector2(600f, 56f));
-            tap.OutlineColor = new Color(0.2f, 0.15f, 0.1f, 1f);
-            tap.OutlineWidth = 2f;
+            tap.Bold = true;
+            tap.OutlineColor = Palette.TextOutline;
+            tap.OutlineWidth = 2.5f;
             tap.Owner.AddComponent<BlinkText>();
             controller._animalText = animalText;
             controller._coinUpText = coinUpText;

@@ -32,7 +32,8 @@ namespace MeadowDash.Services
         private static readonly Color AdColor = new Color(0.85f, 0.85f, 0.85f, 1f);
         private static readonly Color VideoBackColor = new Color(0f, 0f, 0f, 0.92f);
         private static readonly Color VideoFrameColor = new Color(0.20f, 0.22f, 0.26f, 1f);
-        private static readonly Color CloseColor = new Color(0.35f, 0.35f, 0.35f, 1f);
+        // The orange of every close button in the game.
+        private static readonly Color CloseColor = new Color(0.96f, 0.55f, 0.16f, 1f);
 
         public static Vector2 DesignSize(AdSize size) => new Vector2(size.Width * DesignPerPoint, size.Height * DesignPerPoint);
 

@@ -87,6 +87,31 @@ namespace MeadowDash.Tests.Puzzle
         }
 
         [Fact]
+        public void ThePulseIsAddedLightDrawnOverTheHintedBall()
+        {
+            using var h = new BoardHarness(seed: 21, effects: false);
+            var hint = h.Board.CellHintSpriteRenderer;
+            h.Host.StepSeconds(2.1f);
+            Assert.True(h.Board.IsHintAnimation());
+            // A third of a pulse on: near the brightest point.
+            h.Host.StepSeconds(0.3f);
+            var cell = h.Board.HintCells.First(c => c.GetOffset() == hint.Owner.LocalPosition);
+            var ball = cell.Piece.View.SpriteRenderer;
+
+            var list = h.Host.LastDrawList;
+            int hintAt = -1, ballAt = -1;
+            for (int i = 0; i < list.Count; i++)
+            {
+                if (list[i].Object == hint.Owner) hintAt = i;
+                if (list[i].Object == ball.Owner) ballAt = i;
+            }
+            Assert.True(ballAt >= 0 && hintAt >= 0, "both drawn");
+            Assert.True(hintAt > ballAt, "the highlight must be drawn over the ball, not behind it");
+            Assert.True(list[hintAt].Additive);
+            Assert.True(list[hintAt].Color.r > 0.6f, "bright at this point of the pulse: " + list[hintAt].Color.r);
+        }
+
+        [Fact]
         public void WithoutMovesTheHintShowsTheFirstEventPiece()
         {
             using var h = new BoardHarness(seed: 22, effects: false);

@@ -325,10 +325,10 @@ namespace MeadowDash.Tests.Screens
             h.Back();
             Assert.False(help.IsVisible());
             Assert.False(home.IsTutorial());
-            Assert.False(home.IsMaskActive());
             Assert.Equal(HomeScene.State.Menu, home.GetState());
-
+            // The blocker goes once the panel has finished leaving.
             h.Settle();
+            Assert.False(home.IsMaskActive());
             h.Tap(home._headerView.Owner.Find(HomeHeaderView.PathButtonOption));
             h.Settle();
             h.Back(); // option close: back to the menu, second tutorial

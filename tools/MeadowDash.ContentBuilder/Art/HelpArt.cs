@@ -74,9 +74,12 @@ public static partial class UiArt
                 y = Lines(c, text.Lines, w, y, ink);
                 // a little race below: the runners of the five colours heading for the goal
                 c.Save();
-                using (var clip = new SKPath()) { clip.AddRoundRect(new SKRect(8, 8, w - 8, h - 8), 26, 26); c.ClipPath(clip, SKClipOperation.Intersect, true); }
-                c.Translate(w / 2f, h - 108);
-                c.Scale(0.5f);
+                using (var clip = new SKPath()) { clip.AddRoundRect(new SKRect(5, 5, w - 5, h - 5), 27, 27); c.ClipPath(clip, SKClipOperation.Intersect, true); }
+                // scaled so the whole track, finish line included, ends above the page's bottom border
+                const float k = 0.46f;
+                float raceY = h - 16 - 220 * k;
+                c.Translate(w / 2f, raceY);
+                c.Scale(k);
                 c.Translate(-320, -220);
                 Scenery.Track(c, 640, 440);
                 c.Restore();
@@ -85,10 +88,12 @@ public static partial class UiArt
                 {
                     var rp = Pose.Stand; rp.Expr = Expr.Open; rp.FootL = i % 2 == 0 ? 0.8f : 0f; rp.FootR = i % 2 == 0 ? 0f : 0.8f; rp.ArmL = 0.3f; rp.ArmR = -0.3f;
                     float t = new[] { 0.7f, 0.35f, 0.85f, 0.5f, 0.2f }[i];
-                    float ly = h - 108 - 153 * 0.5f + t * 310 * 0.5f;
-                    float lx = w / 2f + (-2 + i) * (60 + t * 60) * 0.5f;
-                    AnimalPainter.DrawFigure(c, Species.Get(runners[i]), rp, lx, ly, 0.26f + t * 0.2f);
+                    float ly = raceY - 153 * k + t * 310 * k;
+                    float lx = w / 2f + (-2 + i) * (60 + t * 60) * k;
+                    AnimalPainter.DrawFigure(c, Species.Get(runners[i]), rp, lx, ly, (0.26f + t * 0.2f) * k / 0.5f);
                 }
+                // the page's own border over the race, so the picture stays inside its frame
+                using (var edge = Gfx.Stroke(Gfx.Hex("#E0C49A"), 3f)) c.DrawRoundRect(new SKRect(4, 4, w - 4, h - 4), 28, 28, edge);
                 break;
             }
             case 1:

@@ -50,7 +50,12 @@ public static partial class UiArt
         Add("UI/Game/TimeMarker", 34, 34, "clock marker: small alarm clock", (c, w, h) => AlarmClock(c, w / 2f, h / 2f + 1, w * 0.4f));
         Add("UI/Game/CoinIcon", 36, 36, "gold coin with a star", (c, w, h) => Icons.Coin(c, w / 2f, h / 2f, w * 0.44f));
         Add("UI/Game/PauseButton", 84, 84, "round orange pause button", (c, w, h) => RoundIconButton(c, w, h, UiKit.Named["orange"], "pause"));
-        Add("UI/Game/ComboLabel", 180, 52, "the word COMBO in chunky orange letters with a white outline", (c, w, h) => TextArt.Draw(c, "COMBO", w / 2f, h * 0.8f, h * 0.82f, Gfx.Hex("#FF8A2A"), SKColors.White, 4f, true, SKTextAlign.Center, Gfx.Alpha(Gfx.Hex("#7A3A10"), 0.35f), w - 8));
+        Add("UI/Game/ComboLabel", 180, 52, "the word COMBO in chunky orange letters, white outline on a dark rim", (c, w, h) =>
+        {
+            // the dark rim keeps the word readable over yellow and orange balls
+            TextArt.Draw(c, "COMBO", w / 2f, h * 0.78f, h * 0.76f, Gfx.Hex("#5A2A0A"), Gfx.Hex("#5A2A0A"), 8f, true, SKTextAlign.Center, null, w - 12);
+            TextArt.Draw(c, "COMBO", w / 2f, h * 0.78f, h * 0.76f, Gfx.Hex("#FF8A2A"), SKColors.White, 3f, true, SKTextAlign.Center, null, w - 12);
+        });
         for (int d = 0; d <= 9; d++)
         {
             int dd = d;
@@ -148,7 +153,7 @@ public static partial class UiArt
             Add($"UI/Effect/Symbol{Palette.LaneName[i]}", 96, 96, $"{Palette.LaneName[i].ToLowerInvariant()} colour symbol in a white circle", (c, w, h) => Symbol(c, w, h, ii));
         }
         Add("Sprites/Puzzle/BoardFrame", 622, 536, "board frame with a 7x6 checkerboard of 85.4 px cells", (c, w, h) => Scenery.BoardFrame(c, w, h));
-        Add("Sprites/Puzzle/CellHint", 140, 140, "hint pulse: soft round white glow, white centre fading to a transparent edge", CellHint);
+        Add("Sprites/Puzzle/CellHint", 140, 140, "hint pulse over one ball: soft white wash, a bright ring round the ball, fading to a transparent edge", CellHint);
         Add("UI/Game/BoardFrame", 622, 536, "board frame (same as Sprites/Puzzle/BoardFrame)", (c, w, h) => Scenery.BoardFrame(c, w, h));
 
         // ---------- home ----------
@@ -171,7 +176,9 @@ public static partial class UiArt
         Add("UI/Home/PanelFrame", 560, 720, "cream panel with a thin brown border", (c, w, h) => UiKit.CreamPanel(c, w, h, 36), B(40));
         Add("UI/Home/ButtonOk", 240, 90, "orange button", (c, w, h) => UiKit.Button(c, new SKRect(0, 0, w, h), UiKit.Named["orange"]), B(30));
         Add("UI/Home/ButtonMenu", 360, 84, "orange menu button", (c, w, h) => UiKit.Button(c, new SKRect(0, 0, w, h), UiKit.Named["orange"]), B(30));
-        Add("UI/Home/ButtonClose", 80, 80, "round red close button", (c, w, h) => UiKit.Button(c, new SKRect(0, 0, w, h), UiKit.Named["red"], false, true));
+        // Every close button in the game is the same round orange button with a white cross.
+        Add("UI/Home/ButtonClose", 80, 80, "round orange close button with a white X", CloseButton);
+        Add("UI/Help/ButtonClose", 88, 88, "round orange close button with a white X", CloseButton);
         Add("UI/Home/SliderBack", 440, 40, "slider track", (c, w, h) => Gfx.RoundRect(c, new SKRect(2, 8, w - 2, h - 8), (h - 16) / 2f, Gfx.Hex("#E8CFA8"), Brown, 2.5f), B(20));
         Add("UI/Home/SliderFill", 440, 40, "slider fill", (c, w, h) => Gfx.RoundRect(c, new SKRect(2, 8, w - 2, h - 8), (h - 16) / 2f, UiKit.Named["orange"], Gfx.Darken(UiKit.Named["orange"], 0.3f), 2.5f), B(20));
         Add("UI/Home/SliderHandle", 56, 56, "slider knob", (c, w, h) => Knob(c, w, h));
@@ -203,7 +210,7 @@ public static partial class UiArt
         Add("UI/Ads/Banner", 569, 89, "placeholder banner advert: light grey box, thin dark border, AD in a corner", (c, w, h) => AdBox(c, w, h, false));
         Add("UI/Ads/Rectangle", 533, 444, "placeholder medium rectangle advert: light grey box, AD in the middle", (c, w, h) => AdBox(c, w, h, true));
         Add("UI/Ads/VideoFrame", 560, 315, "placeholder video area: dark slate 16:9 box with a white play triangle", VideoFrame);
-        Add("UI/Ads/CloseButton", 88, 88, "round dark grey close button with a white X", (c, w, h) => RoundIconButton(c, w, h, Gfx.Hex("#5A5A66"), "close"));
+        Add("UI/Ads/CloseButton", 88, 88, "round orange close button with a white X", CloseButton);
         Add("UI/Ad/Banner", 640, 100, "placeholder banner advert", (c, w, h) => AdPlaceholder(c, w, h, "草原大冲刺 · 广告位"));
         Add("UI/Ad/Rectangle", 600, 500, "placeholder medium rectangle advert", (c, w, h) => AdPlaceholder(c, w, h, "广告"));
         return l;

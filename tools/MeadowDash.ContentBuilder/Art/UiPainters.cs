@@ -54,6 +54,8 @@ public static partial class UiArt
         UiKit.Glyph(c, glyph, face.MidX, face.MidY, face.Height * 0.62f, null, Gfx.Alpha(Gfx.Darken(col, 0.45f), 0.8f));
     }
 
+    private static void CloseButton(SKCanvas c, int w, int h) => RoundIconButton(c, w, h, UiKit.Named["orange"], "close");
+
     private static void MenuButton(SKCanvas c, int w, int h, SKColor col, string glyph, bool flat = false)
     {
         var r = new SKRect(0, 0, w, h);
@@ -75,8 +77,10 @@ public static partial class UiArt
 
     private static void Digit(SKCanvas c, int w, int h, int d)
     {
-        float size = h * 1.05f;
-        TextArt.Draw(c, d.ToString(), w / 2f, h * 0.86f, size, Gfx.Hex("#FFE04A"), Gfx.Hex("#F07A1A"), Math.Max(2f, h * 0.07f), true, SKTextAlign.Center, Gfx.Alpha(Gfx.Hex("#8A3A0A"), 0.35f), w - 2);
+        float size = h * 0.98f;
+        // A dark rim under the orange one: the digits must read over yellow balls too.
+        TextArt.Draw(c, d.ToString(), w / 2f, h * 0.84f, size, Gfx.Hex("#5A2A0A"), Gfx.Hex("#5A2A0A"), Math.Max(3f, h * 0.13f), true, SKTextAlign.Center, null, w - 2);
+        TextArt.Draw(c, d.ToString(), w / 2f, h * 0.84f, size, Gfx.Hex("#FFF2A0"), Gfx.Hex("#F07A1A"), Math.Max(2f, h * 0.06f), true, SKTextAlign.Center, null, w - 2);
     }
 
     private delegate void AddFn(string path, int w, int h, string desc, Action<SKCanvas, int, int> draw, int[]? border = null);
@@ -270,13 +274,15 @@ public static partial class UiArt
 
     private static void CellHint(SKCanvas c, int w, int h)
     {
-        // Added to the board as light: a round pulse, brightest at the centre and gone before the
-        // picture's edge, so no square ever shows. Wider than a cell so it spills around the ball.
+        // Added over the ball as light: a soft wash over the ball, a bright ring round its edge and a
+        // glow that is gone before the picture's edge, so no square ever shows. Half strength inside,
+        // so the ball keeps its face at the brightest moment; the ring makes the pulse plain on every colour.
         float cx = w / 2f, cy = h / 2f, r = Math.Min(w, h) / 2f - 1;
+        SKColor W(float a) => Gfx.Alpha(SKColors.White, a);
         using var p = Gfx.Fill(SKColors.White);
         p.Shader = SKShader.CreateRadialGradient(new SKPoint(cx, cy), r,
-            new[] { SKColors.White, SKColors.White, Gfx.Alpha(SKColors.White, 0.75f), Gfx.Alpha(SKColors.White, 0.3f), Gfx.Alpha(SKColors.White, 0f) },
-            new[] { 0f, 0.35f, 0.6f, 0.82f, 1f }, SKShaderTileMode.Clamp);
+            new[] { W(0.32f), W(0.3f), W(0.5f), W(0.95f), W(0.6f), W(0.2f), W(0f) },
+            new[] { 0f, 0.35f, 0.5f, 0.6f, 0.68f, 0.82f, 1f }, SKShaderTileMode.Clamp);
         c.DrawCircle(cx, cy, r, p);
     }
 
@@ -394,8 +400,14 @@ public static partial class UiArt
 
     private static void Logo(SKCanvas c, int w, int h)
     {
-        // a sunny glow behind the words
-        UiKit.Glow(c, w / 2f, h * 0.4f, w * 0.46f, Gfx.Hex("#FFF6C0"), 0.8f);
+        // a sunny glow behind the words, squashed to fade out inside the picture: a round glow wider
+        // than the picture is tall would be cut off in a hard light band on the title screen
+        float gx = w / 2f, gy = h * 0.4f, grx = w * 0.46f, gry = MathF.Min(gy, h - gy) - 2f;
+        c.Save();
+        c.Translate(gx, gy);
+        c.Scale(1f, gry / grx);
+        UiKit.Glow(c, 0f, 0f, grx, Gfx.Hex("#FFF6C0"), 0.8f);
+        c.Restore();
         string[] words = { "Meadow", "Dash" };
         float[] ys = { h * 0.3f, h * 0.56f };
         float[] sizes = { h * 0.3f, h * 0.34f };
