@@ -149,7 +149,12 @@ public sealed class EngineDriver : IFrameDriver
     {
         if (_failed) return;
         int h = Screen.Height;
-        var state = new InputState(input.PointerHeld, new System.Numerics.Vector2(input.PointerX, h - input.PointerY), input.BackHeld);
+        var state = new InputState(input.PointerHeld, new System.Numerics.Vector2(input.PointerX, h - input.PointerY), input.BackHeld)
+        {
+            Keys = input.Keys,
+            PointerActive = input.PointerActive,
+            PointerHovering = input.PointerHovering,
+        };
         try
         {
             Runtime.Step(deltaSeconds, in state);

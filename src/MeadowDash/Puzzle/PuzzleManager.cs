@@ -94,6 +94,9 @@ namespace MeadowDash.Puzzle
         }
 
         public IListener Listener => _listener;
+
+        /// <summary>The board takes touches now (the game is in play).</summary>
+        public bool IsTouchControlNow() => _listener != null && _listener.IsTouchControl();
         public int Combo => _combo;
         public int Point { get => _point; internal set => _point = value; }
         public int CellNumX => _cellNumX;
@@ -124,6 +127,7 @@ namespace MeadowDash.Puzzle
             _puzzlePiecePrefab ??= PuzzleLayout.CreatePieceTemplate();
             if (_cellHintSpriteRenderer == null) _cellHintSpriteRenderer = PuzzleLayout.CreateHint(self);
             _poolPiece = self.AddComponent<ObjectPool>();
+            if (GetComponent<PuzzleKeyCursor>() == null) self.AddComponent<PuzzleKeyCursor>();
             _poolPiece.CreatePool(_puzzlePiecePrefab, self, PoolPieceCount);
 
             for (int y = 0; y < _cellNumY; y++)

@@ -1,7 +1,5 @@
-using System;
-using System.Numerics;
 using MeadowDash.App;
-using MeadowDash.Effects;
+using System.Numerics;
 using MeadowDash.Engine;
 using MeadowDash.Puzzle;
 using MeadowDash.Rules;
