@@ -22,6 +22,8 @@ public sealed class HostOptions
     public bool ReportFirstFrame { get; set; }
     public bool HostCheck { get; set; }
     public bool SoundCheck { get; set; }
+    /// <summary>Scripted frames paced at 60 a second instead of as fast as possible (sound captures).</summary>
+    public bool RealTime { get; set; }
     public bool ReportAllocations { get; set; }
     /// <summary>Follow the window's focus even in a scripted or frame-limited run.</summary>
     public bool PauseOnFocusLoss { get; set; }
@@ -64,6 +66,7 @@ public static class HostCommandLine
         var pauseOnFocus = new Option<bool>("--pause-on-focus-loss") { Description = "Pause the game when the window loses focus, also in runs with --script or --frames" };
         var reportFrames = new Option<bool>("--report-frames") { Description = "Print the number of game frames once a second", Hidden = true };
         var hostCheck = new Option<bool>("--host-check") { Description = "Show the host's own check scene instead of the game", Hidden = true };
+        var realTime = new Option<bool>("--real-time") { Description = "Pace scripted frames at 60 a second, as a player would see them", Hidden = true };
         var soundCheck = new Option<bool>("--sound-check") { Description = "Play the loudest overlaps of the game's sounds over its music, then quit", Hidden = true };
 
         var version = new Option<bool>("--version") { Description = "Print the version, the font files the texts are drawn with and the content folder, then quit" };
@@ -72,7 +75,7 @@ public static class HostCommandLine
         // Ours replaces the built-in one, which refuses other options (--font, --content-dir) beside it.
         foreach (var builtIn in root.Options.OfType<VersionOption>().ToList()) root.Options.Remove(builtIn);
         root.Options.Add(version);
-        foreach (var o in new Option[] { dataDir, settings, window, fullscreen, seed, contentDir, font, screenshot, frames, script, noAudio, pauseOnFocus, emptyWindow, reportFirstFrame, hostCheck, soundCheck, reportAlloc, reportFrames })
+        foreach (var o in new Option[] { dataDir, settings, window, fullscreen, seed, contentDir, font, screenshot, frames, script, noAudio, pauseOnFocus, emptyWindow, reportFirstFrame, hostCheck, soundCheck, realTime, reportAlloc, reportFrames })
             root.Options.Add(o);
 
         ParseResult result = root.Parse(args);
@@ -103,6 +106,7 @@ public static class HostCommandLine
             ReportFirstFrame = result.GetValue(reportFirstFrame),
             HostCheck = result.GetValue(hostCheck),
             SoundCheck = result.GetValue(soundCheck),
+            RealTime = result.GetValue(realTime),
             ReportAllocations = result.GetValue(reportAlloc),
             PauseOnFocusLoss = result.GetValue(pauseOnFocus),
             ReportFrames = result.GetValue(reportFrames),

@@ -123,7 +123,7 @@ public sealed class MeadowGame : Game
         _graphics.IsFullScreen = _fullscreen && _managedFullscreen;
         _graphics.HardwareModeSwitch = false;
 
-        if (options.Deterministic)
+        if (options.Deterministic && !options.RealTime)
         {
             // Scripted runs use a fixed frame time anyway; no need to wait for the clock.
             IsFixedTimeStep = false;
