@@ -8,6 +8,8 @@ public sealed class HostSetup
     public string DataDirectory { get; init; }
     public string ContentDirectory { get; init; }
     public InputScript Script { get; init; }
+    /// <summary>preferences.json of the data folder (window size, place, full screen).</summary>
+    public MeadowDash.App.Preferences Preferences { get; init; }
     public MeadowGame Game { get; set; }
     /// <summary>Set when another copy holds the data folder: the window shows this instead of the game.</summary>
     public string BusyMessage { get; set; }
@@ -91,7 +93,9 @@ public sealed class HostSetup
             DataDirectory = dataDir,
             ContentDirectory = contentDir,
             Script = script,
+            Preferences = MeadowDash.App.Preferences.Load(dataDir),
         };
+        MeadowDash.App.Preferences.Instance = setup.Preferences;
         return true;
     }
 

@@ -73,7 +73,8 @@ public static class Program
             IFrameDriver driver = options.EmptyWindow
                 ? new ClearDriver(new Microsoft.Xna.Framework.Color(0, 0, 0))
                 : HostSetup.CreateGameDriver(setup);
-            using var game = new MeadowGame(options, driver, setup.Script, Console.Error);
+            using var game = new MeadowGame(options, driver, setup.Script, Console.Error, setup.Preferences,
+                setup.Settings.Get(DesktopSettings.PauseOnFocusLoss) != "false");
             setup.Game = game;
             if (driver is Engine.EngineDriver engine) engine.BeginBoot(game, game.RequestedWidth, game.RequestedHeight);
             game.Run();

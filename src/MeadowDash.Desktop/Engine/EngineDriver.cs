@@ -245,8 +245,16 @@ public sealed class EngineDriver : IFrameDriver
 
     public XVector2 CanvasToWindow(System.Numerics.Vector2 canvasPoint, int width, int height)
     {
-        var s = Canvas.CanvasToScreen(canvasPoint);
+        // Script points are design pixels from the design area's corner, wherever the window puts it.
+        var s = Canvas.CanvasToScreen(Canvas.DesignToCanvas(canvasPoint));
         return new XVector2(s.X, height - s.Y);
+    }
+
+    /// <summary>Silences or restores the sound at once, also while no frame runs (a minimised window).</summary>
+    public void SetBackgroundSilence(bool silent)
+    {
+        MasterGain.Instance.FocusPaused = silent;
+        _audio?.Update(0f);
     }
 
     public void Dispose()

@@ -105,6 +105,7 @@ public static class Runtime
         new(null, null, SceneManager.Reset),
         new(() => Time.Advance(_stepDelta), null, Time.Reset),
         new(() => Input.Sample(_stepInput), null, Input.Reset),
+        new(null, null, AppFocus.Reset),
         new(UIEventSystem.Process, null, UIEventSystem.Reset),
         new(null, Coroutines.UpdateAll, Coroutines.Reset),
         new(null, () => Tween.UpdateAll(Time.DeltaTime, Time.UnscaledDeltaTime), () => { Tween.KillAll(); Tween.ResetInternal(); }),

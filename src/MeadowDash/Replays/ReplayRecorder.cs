@@ -150,11 +150,19 @@ namespace MeadowDash.Replays
             {
                 Frame = frame,
                 PointerHeld = input.PointerHeld,
-                Pointer = Canvas.ScreenToCanvas(input.PointerPosition),
+                Pointer = ScreenToDesign(input.PointerPosition),
                 BackKey = input.BackKey,
                 Keys = (int)input.Keys,
                 Flags = (byte)((input.PointerActive ? FlagPointerActive : 0) | (input.PointerHovering ? FlagPointerHovering : 0)),
             };
+        }
+
+        /// <summary>Screen pixels to design pixels, origin at the design area's bottom-left, in any window shape.</summary>
+        private static System.Numerics.Vector2 ScreenToDesign(System.Numerics.Vector2 screenPx)
+        {
+            var canvas = Canvas.ScreenToCanvas(screenPx);
+            var area = Canvas.DesignArea;
+            return new System.Numerics.Vector2(canvas.X - area.x, canvas.Y - area.y);
         }
 
         private const byte FlagPointerActive = 1;
@@ -162,7 +170,7 @@ namespace MeadowDash.Replays
 
         internal static InputState ToInputState(in ReplayInput e)
         {
-            return new InputState(e.PointerHeld, Canvas.CanvasToScreen(e.Pointer), e.BackKey)
+            return new InputState(e.PointerHeld, Canvas.CanvasToScreen(Canvas.DesignToCanvas(e.Pointer)), e.BackKey)
             {
                 Keys = (NavKeys)e.Keys,
                 PointerActive = (e.Flags & FlagPointerActive) != 0,

@@ -92,7 +92,7 @@ namespace MeadowDash.Screens
             var canvas = ScreensUI.Canvas(CanvasName, CanvasSortOrder);
             var background = ScreensUI.FullImage(canvas, "Background", BackgroundSprite, BackgroundColor);
             background.RaycastTarget = false;
-            background.Owner.AddComponent<BackgroundCoverFit>();
+            background.Owner.AddComponent<BackdropRunOn>();
 
             var header = BuildHeader(canvas);
             var menu = BuildMenu(canvas);
