@@ -59,6 +59,8 @@ namespace MeadowDash.Screens
             }
         }
 
+        public override Component PreferredFocus => _buttonClose;
+
         public void Initialize(IListener listener)
         {
             _listener = listener;
@@ -204,8 +206,8 @@ namespace MeadowDash.Screens
         public const string CoinBonus = "到达终点奖励金币：";
         public const string ContinueCount = "继续次数：";
         public const string BonusUses = "幸运奖励：";
-        public const string BonusSeparator = "  ";
-        public static readonly string[] BonusNames = { "炸弹", "炸弹加速", "动物加速", "时间", "稀有" };
+        public const string BonusSeparator = "、";
+        public static readonly string[] BonusNames = { "炸弹", "炸弹加速", "加速", "时间", "稀有" };
         public const string HouseAnimals = "动物之家：";
         public const string HouseCompleted = "图鉴完成：";
         public const string NotYet = "—";

@@ -244,10 +244,10 @@ namespace MeadowDash.Screens
         {
             var root = ScreensUI.ViewRoot(canvas, "OptionView", HomeOptionView.ElementName,
                 HomeOptionView.ElementCategory, UIAnimation.Scale, out var panel);
-            var frame = Frame(panel, new Vector2(560f, 860f));
+            var frame = Frame(panel, new Vector2(560f, 900f));
             ScreensUI.Label(frame, "Title", "设置", 44f, ScreensUI.TextDark, TextAnchor.MiddleCenter,
-                new Vector2(0f, 350f), new Vector2(400f, 60f)).Bold = true;
-            ScreensUI.CloseButton(frame, new Vector2(230f, 370f), new Vector2(80f, 80f));
+                new Vector2(0f, 360f), new Vector2(400f, 60f)).Bold = true;
+            ScreensUI.CloseButton(frame, new Vector2(230f, 390f), new Vector2(80f, 80f));
 
             ScreensUI.Label(frame, "LabelBgm", "音乐", 32f, ScreensUI.TextDark, TextAnchor.MiddleLeft,
                 new Vector2(-170f, 200f), new Vector2(160f, 48f));

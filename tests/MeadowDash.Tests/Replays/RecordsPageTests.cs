@@ -59,7 +59,7 @@ namespace MeadowDash.Tests.Replays
             foreach (var expected in new[]
             {
                 "游戏次数：12", "完成次数：9", "最高分：23,456", "累计得分：123,456", "得分换来的金币：4,321",
-                "到达终点奖励金币：250", "继续次数：2", "动物加速 3", "炸弹 0",
+                "到达终点奖励金币：250", "继续次数：2", "加速 3", "炸弹 0",
                 $"动物之家：1/{AnimalDatabase.Instance.GetElementCountTotal()}", "图鉴完成：2026/02/14",
             })
                 Assert.True(text.Contains(expected), $"'{expected}' not in:\n{text}");
