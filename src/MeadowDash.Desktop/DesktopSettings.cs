@@ -24,6 +24,7 @@ public sealed class DesktopSettings
     public const string PrivacyPolicyUrl = "privacyPolicyUrl";
     public const string Font = "font";
     public const string Language = "language";
+    public const string PauseOnFocusLoss = "pauseOnFocusLoss";
 
     private static readonly (string Key, string Value)[] Defaults =
     {
@@ -40,6 +41,7 @@ public sealed class DesktopSettings
         (PrivacyPolicyUrl, "https://example.com/meadow-dash/privacy"),
         (Font, ""),
         (Language, ""),
+        (PauseOnFocusLoss, "true"),
     };
 
     private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
@@ -140,7 +142,7 @@ public sealed class DesktopSettings
     private static string Validate(string key, JsonElement element, out string value)
     {
         value = null;
-        if (key == AdsEnabled || key == ShowAdPlaceholders)
+        if (key == AdsEnabled || key == ShowAdPlaceholders || key == PauseOnFocusLoss)
         {
             if (element.ValueKind == JsonValueKind.True) { value = "true"; return null; }
             if (element.ValueKind == JsonValueKind.False) { value = "false"; return null; }

@@ -36,7 +36,9 @@ public sealed class HostSetup
             return false;
         }
 
-        if (!DataFolder.TryPrepare(options.DataDir ?? DataFolder.DefaultPath(), out string dataDir, out string dataError))
+        // A replay runs on a data folder of its own, so the player's save is never read or written.
+        string dataPath = options.ReplayFile != null ? ReplayDataFolder() : options.DataDir ?? DataFolder.DefaultPath();
+        if (!DataFolder.TryPrepare(dataPath, out string dataDir, out string dataError))
         {
             err.WriteLine("meadow-dash: " + dataError);
             err.WriteLine("meadow-dash: choose another folder with --data-dir DIR.");
@@ -44,7 +46,8 @@ public sealed class HostSetup
             return false;
         }
 
-        settings = settings.Overlay(Path.Combine(dataDir, DesktopSettings.FileName), out settingsError);
+        if (options.ReplayFile == null)
+            settings = settings.Overlay(Path.Combine(dataDir, DesktopSettings.FileName), out settingsError);
         if (settings == null)
         {
             err.WriteLine("meadow-dash: " + settingsError);
@@ -97,6 +100,17 @@ public sealed class HostSetup
             options.Language, setup.Preferences.Language, settings.Get(DesktopSettings.Language)));
         return true;
     }
+
+    /// <summary>A fresh temporary folder for a replay run, removed when the game ends.</summary>
+    private static string ReplayDataFolder()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "meadow-dash-replay-" + Guid.NewGuid().ToString("N"));
+        TemporaryDataDirectory = dir;
+        return dir;
+    }
+
+    /// <summary>The data folder made for this run alone (replays), null for the player's own.</summary>
+    public static string TemporaryDataDirectory { get; private set; }
 
     public static string FontOverrideOf(HostOptions options, DesktopSettings settings)
     {

@@ -19,6 +19,7 @@ namespace MeadowDash.Screens
         internal const string PathButtonLanguage = "Panel/Frame/ButtonLanguage";
         internal const string PathSliderBgm = "Panel/Frame/SliderBgm";
         internal const string PathSliderSe = "Panel/Frame/SliderSe";
+        internal const string PathButtonRecords = "Panel/Frame/ButtonRecords";
 
         public enum Tag
         {
@@ -29,6 +30,7 @@ namespace MeadowDash.Screens
             SliderVolumeBgm = 4,
             SliderVolumeSe = 5,
             ButtonLanguage = 6,
+            ButtonRecords = 7,
         }
 
         public interface IListener
@@ -38,6 +40,7 @@ namespace MeadowDash.Screens
             void OnButtonClickCredit();
             void OnButtonClickPolicy();
             void OnButtonClickLanguage();
+            void OnButtonClickRecords();
         }
 
         private Button _buttonClose;
@@ -45,6 +48,7 @@ namespace MeadowDash.Screens
         private Button _buttonCredit;
         private Button _buttonPolicy;
         private Button _buttonLanguage;
+        private Button _buttonRecords;
         private Slider _sliderVolumeBgm;
         private Slider _sliderVolumeSe;
         internal IListener _listener;
@@ -59,6 +63,7 @@ namespace MeadowDash.Screens
             _buttonCredit = ScreensUI.Find<Button>(Owner, PathButtonCredit);
             _buttonPolicy = ScreensUI.Find<Button>(Owner, PathButtonPolicy);
             _buttonLanguage = ScreensUI.Find<Button>(Owner, PathButtonLanguage);
+            _buttonRecords = ScreensUI.Find<Button>(Owner, PathButtonRecords);
             _sliderVolumeBgm = ScreensUI.Find<Slider>(Owner, PathSliderBgm);
             _sliderVolumeSe = ScreensUI.Find<Slider>(Owner, PathSliderSe);
             _buttonClose?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonClose));
@@ -66,6 +71,7 @@ namespace MeadowDash.Screens
             _buttonCredit?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonCredit));
             _buttonPolicy?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonPolicy));
             _buttonLanguage?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonLanguage));
+            _buttonRecords?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonRecords));
             _sliderVolumeBgm?.OnValueChanged.AddListener(v => OnSliderValueChanged(Tag.SliderVolumeBgm, v));
             _sliderVolumeSe?.OnValueChanged.AddListener(v => OnSliderValueChanged(Tag.SliderVolumeSe, v));
         }
@@ -145,6 +151,10 @@ namespace MeadowDash.Screens
                     break;
                 case Tag.ButtonLanguage:
                     _listener.OnButtonClickLanguage();
+                    ScreensUI.PlaySe(SeId.Button);
+                    break;
+                case Tag.ButtonRecords:
+                    _listener.OnButtonClickRecords();
                     ScreensUI.PlaySe(SeId.Button);
                     break;
             }

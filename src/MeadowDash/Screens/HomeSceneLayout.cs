@@ -5,7 +5,7 @@ using MeadowDash.Engine;
 namespace MeadowDash.Screens
 {
     /// <summary>Objects of the scene "Home": where every panel and button stands and which picture it shows.</summary>
-    public static class HomeSceneLayout
+    public static partial class HomeSceneLayout
     {
         public const int CanvasSortOrder = 10;
         public const string CanvasName = "HomeCanvas";
@@ -53,20 +53,9 @@ namespace MeadowDash.Screens
         public static readonly Vector2 ButtonOptionPosition = new Vector2(-70f, -150f);
         public static readonly Vector2 ButtonOptionSize = new Vector2(96f, 96f);
 
-        // Options panel: the sliders, then one button a row (positions from the screen centre).
-        public static readonly Vector2 OptionFrameSize = new Vector2(560f, 840f);
-        public static readonly Vector2 OptionFrameOffset = new Vector2(0f, -60f);
-        public static readonly Vector2 OptionButtonSize = new Vector2(360f, 84f);
-        public const float OptionFirstButtonY = -80f;
-        public const float OptionButtonSpacing = 100f;
-
-        private static readonly (string Name, System.Func<TextTable, string> Text)[] OptionButtons =
-        {
-            ("ButtonHelp", t => t.OptionHelp),
-            ("ButtonCredit", t => t.OptionCredit),
-            ("ButtonPolicy", t => t.OptionPolicy),
-            ("ButtonLanguage", t => t.SwitchLanguage),
-        };
+        // Options panel: the language pill sits in the top corner opposite the close button.
+        public static readonly Vector2 OptionLanguagePosition = new Vector2(-200f, 390f);
+        public static readonly Vector2 OptionLanguageSize = new Vector2(130f, 64f);
 
         public static string BonusOnSprite(int index) => "UI/Home/Bonus" + (index + 1) + "On";
         public static string BonusOffSprite(int index) => "UI/Home/Bonus" + (index + 1) + "Off";
@@ -84,7 +73,7 @@ namespace MeadowDash.Screens
             var canvas = ScreensUI.Canvas(CanvasName, CanvasSortOrder);
             var background = ScreensUI.FullImage(canvas, "Background", BackgroundSprite, BackgroundColor);
             background.RaycastTarget = false;
-            background.Owner.AddComponent<BackgroundCoverFit>();
+            background.Owner.AddComponent<BackdropRunOn>();
 
             var header = BuildHeader(canvas);
             var menu = BuildMenu(canvas);
@@ -92,6 +81,7 @@ namespace MeadowDash.Screens
             var loginBonus = BuildLoginBonus(canvas);
             var option = BuildOption(canvas);
             var credit = BuildCredit(canvas);
+            var records = BuildRecords(canvas);
             var help = HelpViewLayout.Build(canvas);
 
             var controllerObj = new SceneObject("HomeScene");
@@ -102,6 +92,7 @@ namespace MeadowDash.Screens
             controller._loginBonusView = loginBonus;
             controller._optionView = option;
             controller._creditView = credit;
+            controller._recordsView = records;
             controller._helpView = help;
             controller._flightCanvas = canvas;
             return controller;
@@ -234,31 +225,29 @@ namespace MeadowDash.Screens
         {
             var root = ScreensUI.ViewRoot(canvas, "OptionView", HomeOptionView.ElementName,
                 HomeOptionView.ElementCategory, UIAnimation.Scale, out var panel);
-            // The frame runs on below the three menu buttons for the language button; everything above
-            // stays where it was, so the frame is lowered by half the extra height and its parts raised.
-            var frame = Frame(panel, OptionFrameSize);
-            var rect = frame.GetComponent<RectTransform>();
-            rect.AnchoredPosition = OptionFrameOffset;
-            var lift = -OptionFrameOffset;
+            var frame = Frame(panel, new Vector2(560f, 900f));
             ScreensUI.Label(frame, "Title", t => t.OptionTitle, 44f, ScreensUI.TextDark, TextAnchor.MiddleCenter,
-                lift + new Vector2(0f, 300f), new Vector2(400f, 60f)).Bold = true;
-            ScreensUI.CloseButton(frame, lift + new Vector2(230f, 310f), new Vector2(80f, 80f));
+                new Vector2(0f, 360f), new Vector2(400f, 60f)).Bold = true;
+            ScreensUI.CloseButton(frame, new Vector2(230f, 390f), new Vector2(80f, 80f));
+            // The language switch names the other language in its own words, so a player who reads
+            // neither of the panel's languages still finds it; a small pill opposite the close button.
+            ScreensUI.Button(frame, "ButtonLanguage", ButtonMenuSprite, OptionLanguagePosition, OptionLanguageSize,
+                ScreensUI.ButtonColor, t => t.SwitchLanguage, 26f);
 
             ScreensUI.Label(frame, "LabelBgm", t => t.OptionMusic, 32f, ScreensUI.TextDark, TextAnchor.MiddleLeft,
-                lift + new Vector2(-170f, 200f), new Vector2(160f, 48f));
-            ScreensUI.Slider(frame, "SliderBgm", lift + new Vector2(0f, 150f), new Vector2(440f, 40f),
+                new Vector2(-170f, 200f), new Vector2(160f, 48f));
+            ScreensUI.Slider(frame, "SliderBgm", new Vector2(0f, 150f), new Vector2(440f, 40f),
                 SliderBackSprite, SliderFillSprite, SliderHandleSprite);
             ScreensUI.Label(frame, "LabelSe", t => t.OptionSound, 32f, ScreensUI.TextDark, TextAnchor.MiddleLeft,
-                lift + new Vector2(-170f, 80f), new Vector2(160f, 48f));
-            ScreensUI.Slider(frame, "SliderSe", lift + new Vector2(0f, 30f), new Vector2(440f, 40f),
+                new Vector2(-170f, 80f), new Vector2(160f, 48f));
+            ScreensUI.Slider(frame, "SliderSe", new Vector2(0f, 30f), new Vector2(440f, 40f),
                 SliderBackSprite, SliderFillSprite, SliderHandleSprite);
 
-            for (int i = 0; i < OptionButtons.Length; i++)
-            {
-                var (name, text) = OptionButtons[i];
-                ScreensUI.Button(frame, name, ButtonMenuSprite, lift + new Vector2(0f, OptionFirstButtonY - i * OptionButtonSpacing),
-                    OptionButtonSize, ScreensUI.ButtonColor, text, 32f);
-            }
+            var size = new Vector2(360f, 84f);
+            ScreensUI.Button(frame, "ButtonHelp", ButtonMenuSprite, new Vector2(0f, -80f), size, ScreensUI.ButtonColor, t => t.OptionHelp, 32f);
+            ScreensUI.Button(frame, "ButtonCredit", ButtonMenuSprite, new Vector2(0f, -180f), size, ScreensUI.ButtonColor, t => t.OptionCredit, 32f);
+            ScreensUI.Button(frame, "ButtonPolicy", ButtonMenuSprite, new Vector2(0f, -280f), size, ScreensUI.ButtonColor, t => t.OptionPolicy, 32f);
+            ScreensUI.Button(frame, "ButtonRecords", ButtonMenuSprite, new Vector2(0f, -380f), size, ScreensUI.ButtonColor, t => t.RecordsButton, 32f);
             return root.AddComponent<HomeOptionView>();
         }
 

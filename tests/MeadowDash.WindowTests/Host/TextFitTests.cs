@@ -44,6 +44,12 @@ public sealed class TextFitTests
         IEnumerable<string> Names() => Animals().Select(a => a.GetName());
         yield return new("Title", "TextVersion", nameof(TextTable.VersionFormat), t => new[] { F(t.VersionFormat, "10.10.10") });
         yield return new("Home", "PageText", nameof(TextTable.HelpPageFormat), t => new[] { F(t.HelpPageFormat, 5, 5) });
+        yield return new("Home", "Counts", string.Join(",", nameof(TextTable.RecordsPlayCount), nameof(TextTable.RecordsCompleteCount),
+            nameof(TextTable.RecordsHighScore), nameof(TextTable.RecordsTotalScore), nameof(TextTable.RecordsCoinScore), nameof(TextTable.RecordsCoinBonus),
+            nameof(TextTable.RecordsContinueCount), nameof(TextTable.RecordsBonusUses), nameof(TextTable.RecordsBonusSeparator),
+            nameof(TextTable.RecordsBonusNames), nameof(TextTable.RecordsHouseAnimals), nameof(TextTable.RecordsHouseCompleted),
+            nameof(TextTable.RecordsNotYet)), t => new[] { BigRecords() });
+        yield return new("Home", "Game0/Text", nameof(TextTable.RecordsGameLine), t => new[] { F(t.RecordsGameLine, "2027/12/31 23:59", 99999999) });
         yield return new("Home", "CoinGet", nameof(TextTable.LoginBonusCoinGetFormat), t => new[] { F(t.LoginBonusCoinGetFormat, 99999) });
         yield return new("Home", "CoinInfo", nameof(TextTable.LoginBonusCoinInfoFormat), t => new[] { F(t.LoginBonusCoinInfoFormat, 9999999) });
         yield return new("Home", "LeftTime", nameof(TextTable.RewardLeftTimeFormat), t => new[] { F(t.RewardLeftTimeFormat, 59, "59") });
@@ -72,6 +78,20 @@ public sealed class TextFitTests
         yield return new("Notice", "Text", nameof(TextTable.BusyWindow), t => new[] { t.BusyWindow });
         yield return new("Video", "Countdown", nameof(TextTable.AdCountdownFormat), t => new[] { F(t.AdCountdownFormat, 15) });
         yield return new("Video", "Countdown", nameof(TextTable.AdRewarded), t => new[] { t.AdRewarded });
+    }
+
+    /// <summary>The records page's counts of a long-time player: every count large, every bonus used.</summary>
+    private static string BigRecords()
+    {
+        var save = MeadowDash.Save.SaveData.Instance;
+        save.AddTotalScore(999999999);
+        save.AddCoinScoreCount(9999999);
+        save.AddCoinBonusCount(9999999);
+        save.SetHighScore(99999999);
+        for (int i = 0; i < 999; i++) { save.AddPlayCount(); save.AddCompleteCount(); save.AddContinueCount(); }
+        for (var b = (LuckyBonus)0; b < LuckyBonus.Max; b++)
+            for (int i = 0; i < 999; i++) save.AddBonusCount(b);
+        return MeadowDash.Screens.HomeRecordsView.CountsText(save, AnimalDatabase.Instance);
     }
 
     /// <summary>Entries that are not drawn in a box of their own, and why.</summary>
@@ -126,7 +146,9 @@ public sealed class TextFitTests
             // Texts the screens fill in while playing.
             foreach (var f in filled.Where(f => f.Scene == scene))
             {
-                var label = game.Texts().FirstOrDefault(t => t.Owner.Name == f.Label && (f.Scene != "Notice" || IsUnder(t.Owner, NoticeBanner.ObjectName)));
+                string[] path = f.Label.Split('/');
+                string parent = path.Length > 1 ? path[0] : f.Scene == "Notice" ? NoticeBanner.ObjectName : null;
+                var label = game.Texts().FirstOrDefault(t => t.Owner.Name == path[^1] && (parent == null || IsUnder(t.Owner, parent)));
                 Assert.True(label != null, $"{scene} has no label {f.Label}");
                 foreach (var value in f.Texts(table))
                 {
@@ -134,7 +156,7 @@ public sealed class TextFitTests
                     Check(problems, $"{scene}/{f.Label} ({f.Entry})", label, language);
                     Report($"{scene}/{f.Label}", label);
                 }
-                seen.Add(f.Entry);
+                seen.UnionWith(f.Entry.Split(','));
             }
         }
 

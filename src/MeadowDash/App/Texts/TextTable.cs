@@ -94,6 +94,28 @@ namespace MeadowDash.App
         public string HouseGoalCountFormat { get; init; }
         public string HouseStar { get; init; }
 
+        // Records page.
+        public string RecordsTitle { get; init; }
+        public string RecordsButton { get; init; }
+        public string RecordsPlayCount { get; init; }
+        public string RecordsCompleteCount { get; init; }
+        public string RecordsHighScore { get; init; }
+        public string RecordsTotalScore { get; init; }
+        public string RecordsCoinScore { get; init; }
+        public string RecordsCoinBonus { get; init; }
+        public string RecordsContinueCount { get; init; }
+        public string RecordsBonusUses { get; init; }
+        public string RecordsBonusSeparator { get; init; }
+        public string RecordsHouseAnimals { get; init; }
+        public string RecordsHouseCompleted { get; init; }
+        public string RecordsNotYet { get; init; }
+        public string RecordsGamesTitle { get; init; }
+        public string RecordsGamesEmpty { get; init; }
+        public string RecordsGameLine { get; init; }
+        public string RecordsReplayButton { get; init; }
+        /// <summary>The five lucky bonuses by short name, in bonus order, separated by "|".</summary>
+        public string RecordsBonusNames { get; init; }
+
         // Rewarded video and notices.
         public string AdVideoTitle { get; init; }
         public string AdCountdownFormat { get; init; }
