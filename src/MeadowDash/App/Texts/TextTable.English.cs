@@ -105,7 +105,7 @@ namespace MeadowDash.App
             RecordsCoinScore = "Coins from scores: ",
             RecordsCoinBonus = "Coins from goals: ",
             RecordsContinueCount = "Continues: ",
-            RecordsBonusUses = "Lucky bonuses: ",
+            RecordsBonusUses = "Lucky bonuses:\n",
             RecordsBonusSeparator = ", ",
             RecordsHouseAnimals = "Animal House: ",
             RecordsHouseCompleted = "Book completed: ",
