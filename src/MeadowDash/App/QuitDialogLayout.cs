@@ -18,10 +18,10 @@ namespace MeadowDash.App
         public static readonly Vector2 NegativePosition = new Vector2(-120f, -100f);
         public static readonly Vector2 PositivePosition = new Vector2(120f, -100f);
 
-        private static readonly Color BlockerColor = new Color(0f, 0f, 0f, 0.55f);
+        private static readonly Color BlockerColor = Palette.Mask;
         private static readonly Color FrameColor = new Color(1f, 0.98f, 0.93f, 1f);
         private static readonly Color TextColor = new Color(0.25f, 0.18f, 0.12f, 1f);
-        private static readonly Color PositiveColor = new Color(0.96f, 0.55f, 0.16f, 1f);
+        private static readonly Color PositiveColor = Palette.Orange;
         private static readonly Color NegativeColor = new Color(0.55f, 0.62f, 0.70f, 1f);
 
         public sealed class Dialog

@@ -8,18 +8,8 @@ namespace MeadowDash.App
     {
         public static readonly Vector2 Center = new Vector2(0.5f, 0.5f);
 
-        public static Sprite LoadSprite(string path)
-        {
-            if (string.IsNullOrEmpty(path)) return null;
-            try
-            {
-                return Content.LoadSprite(path);
-            }
-            catch (System.Exception)
-            {
-                return null;
-            }
-        }
+        /// <summary>The one sprite loader of the screens: a missing picture is null (the caller draws its fallback).</summary>
+        public static Sprite LoadSprite(string path) => string.IsNullOrEmpty(path) ? null : Content.LoadSprite(path);
 
         /// <summary>Makes <paramref name="owner"/> a canvas root (or returns the one it has).</summary>
         public static Canvas MakeCanvas(SceneObject owner, int sortOrder)

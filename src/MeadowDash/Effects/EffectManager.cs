@@ -150,45 +150,26 @@ namespace MeadowDash.Effects
             return task;
         }
 
-        public void CreateOneShotFireParticle(Vector3 position)
-        {
-            var task = CreateEffectTask(_oneShotFireParticlePool);
-            if (task is OneShotParticleEffectTask t) t.Play(position);
-            else task?.Kill();
-        }
+        public void CreateOneShotFireParticle(Vector3 position) => PlayOneShot(_oneShotFireParticlePool, position, false);
 
-        public void CreateOneShotFlushParticle(Vector3 position)
-        {
-            var task = CreateEffectTask(_oneShotFlushParticlePool);
-            if (task is OneShotParticleEffectTask t) t.Play(position);
-            else task?.Kill();
-        }
+        public void CreateOneShotFlushParticle(Vector3 position) => PlayOneShot(_oneShotFlushParticlePool, position, false);
 
-        public void CreateOneShotRushParticle(Vector3 position)
-        {
-            var task = CreateEffectTask(_oneShotRushParticlePool);
-            if (task is OneShotParticleEffectTask t) t.Play(position);
-            else task?.Kill();
-        }
+        public void CreateOneShotRushParticle(Vector3 position) => PlayOneShot(_oneShotRushParticlePool, position, false);
 
-        public void CreateOneShotMagicParticle(Vector3 position)
-        {
-            var task = CreateEffectTask(_oneShotMagicParticlePool);
-            if (task is OneShotParticleEffectTask t) t.PlayWithRotation(position);
-            else task?.Kill();
-        }
+        public void CreateOneShotMagicParticle(Vector3 position) => PlayOneShot(_oneShotMagicParticlePool, position, true);
 
-        public void CreateOneShotFieldParticle(Vector3 position)
-        {
-            var task = CreateEffectTask(_oneShotFieldParticlePool);
-            if (task is OneShotParticleEffectTask t) t.Play(position);
-            else task?.Kill();
-        }
+        public void CreateOneShotFieldParticle(Vector3 position) => PlayOneShot(_oneShotFieldParticlePool, position, false);
 
-        public void CreateOneShotWelcomeParticle(Vector3 position)
+        public void CreateOneShotWelcomeParticle(Vector3 position) => PlayOneShot(_oneShotWelcomeParticlePool, position, false);
+
+        private void PlayOneShot(ObjectPool pool, Vector3 position, bool withRotation)
         {
-            var task = CreateEffectTask(_oneShotWelcomeParticlePool);
-            if (task is OneShotParticleEffectTask t) t.Play(position);
+            var task = CreateEffectTask(pool);
+            if (task is OneShotParticleEffectTask t)
+            {
+                if (withRotation) t.PlayWithRotation(position);
+                else t.Play(position);
+            }
             else task?.Kill();
         }
 

@@ -152,17 +152,7 @@ namespace MeadowDash.Effects
             });
         }
 
-        private static Sprite LoadSprite(string path)
-        {
-            try
-            {
-                return Content.LoadSprite(path);
-            }
-            catch (System.Exception)
-            {
-                return null;
-            }
-        }
+        private static Sprite LoadSprite(string path) => App.ShellUI.LoadSprite(path);
     }
 
     /// <summary>Builds a scene's effect manager at the board's origin.</summary>

@@ -88,16 +88,6 @@ namespace MeadowDash.Puzzle
             });
         }
 
-        private static Sprite LoadSprite(string path)
-        {
-            try
-            {
-                return Content.LoadSprite(path);
-            }
-            catch (System.Exception)
-            {
-                return null;
-            }
-        }
+        private static Sprite LoadSprite(string path) => App.ShellUI.LoadSprite(path);
     }
 }

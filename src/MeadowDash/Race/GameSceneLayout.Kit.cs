@@ -13,17 +13,7 @@ public static partial class GameSceneLayout
 {
     // ---- helpers ----
 
-    internal static Sprite Load(string path)
-    {
-        try
-        {
-            return Content.LoadSprite(path);
-        }
-        catch (Exception)
-        {
-            return null;
-        }
-    }
+    internal static Sprite Load(string path) => ShellUI.LoadSprite(path);
 
     private static SpriteRenderer WorldSprite(SceneObject parent, string name, string path, Vector3 position, int order,
         Vector2 fallbackSize, Color fallbackColor)

@@ -110,7 +110,7 @@ public static partial class GameSceneLayout
         back.RaycastTarget = true;
         var b = back.Owner;
         var title = Label(b, "Title", TextConfirm, 40, ConfirmTitlePos, new Vector2(500f, 60f));
-        var frame = Picture(b, "CoinFrame", CoinFramePath, new Vector2(0f, 50f), new Vector2(360f, 60f), new Color(1f, 0.9f, 0.6f, 1f));
+        var frame = Picture(b, "CoinFrame", CoinFramePath, new Vector2(0f, 50f), new Vector2(360f, 60f), Palette.CoinFrame);
         var count = EmojiLabel(frame.Owner, "TextCoinCount", 32, Vector2.Zero, new Vector2(340f, 56f));
         var ok = MakeButton(b, "ButtonOk", ButtonOkPath, ConfirmOkAlonePos, TextOk, ButtonOkColor);
         var cont = MakeButton(b, "ButtonContinue", ButtonContinuePath, new Vector2(135f, -90f), TextContinue, ButtonContinueColor);
@@ -175,7 +175,7 @@ public static partial class GameSceneLayout
         best.OutlineColor = new Color(0.45f, 0.25f, 0.08f, 1f);
         best.OutlineWidth = 4f;
         // the coins gained sit in the same framed strip as the coins owned on the confirm panel
-        var infoFrame = Picture(b, "InfoFrame", CoinFramePath, ResultInfoPos, ResultInfoFrameSize, new Color(1f, 0.9f, 0.6f, 1f));
+        var infoFrame = Picture(b, "InfoFrame", CoinFramePath, ResultInfoPos, ResultInfoFrameSize, Palette.CoinFrame);
         var info = EmojiLabel(infoFrame.Owner, "TextInfo", 34, Vector2.Zero, ResultInfoFrameSize - new Vector2(20f, 4f));
         var ok = MakeButton(b, "ButtonOk", ButtonOkPath, new Vector2(0f, -200f), TextOk, ButtonOkColor);
         var view = host.AddComponent<GameResultView>();

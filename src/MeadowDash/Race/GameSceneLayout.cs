@@ -136,7 +136,7 @@ namespace MeadowDash.Race
         public static readonly Color PlateColor = new Color(1f, 0.62f, 0.18f, 1f);
         public static readonly Color ButtonOkColor = new Color(0.95f, 0.55f, 0.15f, 1f);
         public static readonly Color ButtonContinueColor = new Color(0.3f, 0.72f, 0.3f, 1f);
-        public static readonly Color MaskPauseColor = new Color(0f, 0f, 0f, 0.55f);
+        public static readonly Color MaskPauseColor = Palette.Mask;
         public static readonly Color MaskPieceColor = new Color(0f, 0f, 0f, 0.35f);
 
         // ---- texts of the layout (captions and buttons) ----

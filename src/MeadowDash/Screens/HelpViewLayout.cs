@@ -43,12 +43,12 @@ namespace MeadowDash.Screens
         public static readonly Vector2 PageFrameSize = new Vector2(180f, 64f);
         public static readonly Vector2 PageFramePosition = new Vector2(0f, -400f);
 
-        private static readonly Color MaskColor = new Color(0f, 0f, 0f, 0.55f);
-        private static readonly Color FrameColor = new Color(1f, 0.97f, 0.88f, 1f);
+        private static readonly Color MaskColor = Palette.Mask;
+        private static readonly Color FrameColor = Palette.Cream;
         public static readonly Color PageColor = new Color(0.85f, 0.93f, 0.78f, 1f);
-        private static readonly Color ButtonColor = new Color(0.96f, 0.55f, 0.16f, 1f);
+        private static readonly Color ButtonColor = Palette.Orange;
         // Light on the dark page-counter pill.
-        private static readonly Color PageTextColor = new Color(1f, 0.97f, 0.88f, 1f);
+        private static readonly Color PageTextColor = Palette.Cream;
         private static readonly Color PageFrameColor = new Color(0.45f, 0.33f, 0.22f, 1f);
 
         public static Sprite[] LoadPageSprites()

@@ -126,7 +126,7 @@ namespace MeadowDash.Screens
             ScreensUI.Anchor(back.Owner, new Vector2(0f, 1f), ButtonBackPosition);
 
             var countFrame = ScreensUI.Image(panel, "CountFrame", CounterFrameSprite, Vector2.Zero, new Vector2(260f, 70f),
-                new Color(0.35f, 0.22f, 0.1f, 0.8f));
+                Palette.CounterFrame);
             countFrame.RaycastTarget = false;
             ScreensUI.Anchor(countFrame.Owner, new Vector2(1f, 1f), CountFramePosition + new Vector2(-60f, 0f));
             ScreensUI.Label(countFrame.Owner, "AnimalCount", string.Empty, 34f, Color.White, TextAnchor.MiddleCenter,
@@ -141,7 +141,7 @@ namespace MeadowDash.Screens
             ScreensUI.Anchor(next.Owner, bottom, ButtonNextPosition);
 
             var pageFrame = ScreensUI.Image(panel, "PageFrame", CounterFrameSprite, Vector2.Zero, new Vector2(180f, 70f),
-                new Color(0.35f, 0.22f, 0.1f, 0.8f));
+                Palette.CounterFrame);
             pageFrame.RaycastTarget = false;
             ScreensUI.Anchor(pageFrame.Owner, bottom, PageFramePosition);
             ScreensUI.Label(pageFrame.Owner, "PageCount", string.Empty, 36f, Color.White, TextAnchor.MiddleCenter,

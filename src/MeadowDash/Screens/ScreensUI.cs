@@ -8,15 +8,12 @@ namespace MeadowDash.Screens
     /// <summary>Small building helpers shared by the home, start and house layouts.</summary>
     internal static class ScreensUI
     {
-        public static readonly Color PanelColor = new Color(1f, 0.97f, 0.88f, 1f);
-        public static readonly Color ButtonColor = new Color(1f, 0.62f, 0.2f, 1f);
-        public static readonly Color TextDark = new Color(0.33f, 0.2f, 0.1f, 1f);
-        public static readonly Color MaskColor = new Color(0f, 0f, 0f, 0.55f);
+        public static readonly Color PanelColor = Palette.Cream;
+        public static readonly Color ButtonColor = Palette.ButtonOrange;
+        public static readonly Color TextDark = Palette.TextDark;
+        public static readonly Color MaskColor = Palette.Mask;
 
-        public static Sprite Sprite(string path)
-        {
-            return string.IsNullOrEmpty(path) ? null : Content.LoadSprite(path);
-        }
+        public static Sprite Sprite(string path) => ShellUI.LoadSprite(path);
 
         public static SceneObject Canvas(string name, int sortOrder)
         {
@@ -89,7 +86,7 @@ namespace MeadowDash.Screens
 
         public const string CloseButtonSprite = "UI/Home/ButtonClose";
         /// <summary>The orange of the round buttons, for a close button without its picture.</summary>
-        public static readonly Color CloseButtonColor = new Color(0.96f, 0.55f, 0.16f, 1f);
+        public static readonly Color CloseButtonColor = Palette.Orange;
 
         /// <summary>Every panel's close button: one picture and one colour; the cross is part of the picture.</summary>
         public static Button CloseButton(SceneObject parent, Vector2 pos, Vector2 size)

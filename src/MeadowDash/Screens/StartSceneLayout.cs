@@ -75,12 +75,12 @@ namespace MeadowDash.Screens
             var animalText = ScreensUI.Label(canvas, "AnimalText", string.Empty, 29f, Color.White, TextAnchor.MiddleCenter,
                 AnimalTextPosition, new Vector2(620f, 56f));
             animalText.RichText = true;
-            animalText.OutlineColor = new Color(0.2f, 0.15f, 0.1f, 1f);
+            animalText.OutlineColor = Palette.TextOutline;
             animalText.OutlineWidth = 2f;
             var coinUpText = ScreensUI.Label(canvas, "CoinUpText", string.Empty, 36f, Color.White, TextAnchor.MiddleCenter,
                 CoinUpTextPosition, new Vector2(620f, 60f));
             coinUpText.RichText = true;
-            coinUpText.OutlineColor = new Color(0.2f, 0.15f, 0.1f, 1f);
+            coinUpText.OutlineColor = Palette.TextOutline;
             coinUpText.OutlineWidth = 2f;
             coinUpText.Owner.AddComponent<EmojiText>();
             // White on a dark pill: plain text over the grass read muddy, above all while it blinks.
@@ -89,7 +89,7 @@ namespace MeadowDash.Screens
             var tap = ScreensUI.Label(canvas, "TapText", "点击画面开始", 32f, Color.White, TextAnchor.MiddleCenter,
                 TapTextPosition, new Vector2(600f, 56f));
             tap.Bold = true;
-            tap.OutlineColor = new Color(0.2f, 0.15f, 0.1f, 1f);
+            tap.OutlineColor = Palette.TextOutline;
             tap.OutlineWidth = 2.5f;
             tap.Owner.AddComponent<BlinkText>();
             controller._animalText = animalText;

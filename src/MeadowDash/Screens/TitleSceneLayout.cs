@@ -40,7 +40,7 @@ namespace MeadowDash.Screens
 
         private static readonly Color BackgroundColor = new Color(0.62f, 0.84f, 0.50f, 1f);
         private static readonly Color LogoColor = new Color(1f, 0.86f, 0.35f, 1f);
-        private static readonly Color StartColor = new Color(0.96f, 0.55f, 0.16f, 1f);
+        private static readonly Color StartColor = Palette.Orange;
         private static readonly Color HelpColor = new Color(0.30f, 0.62f, 0.90f, 1f);
         private static readonly Color VersionColor = new Color(0.20f, 0.30f, 0.15f, 1f);
 

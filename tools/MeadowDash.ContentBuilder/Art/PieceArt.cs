@@ -176,7 +176,8 @@ public static class HoleArt
     public static List<SheetSprite> All()
     {
         var list = new List<SheetSprite>();
-        (int w, int h)[] sizes = { (96, 44), (124, 56), (156, 70) };
+        // The house book's columns stand 150 design pixels apart: even the large burrow leaves a gap.
+        (int w, int h)[] sizes = { (92, 42), (108, 50), (122, 56) };
         for (int i = 0; i < 3; i++)
         {
             var (w, h) = sizes[i];

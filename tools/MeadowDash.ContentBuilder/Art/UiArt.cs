@@ -112,7 +112,7 @@ public static partial class UiArt
         sb.AppendLine("| path | sprites | size |");
         sb.AppendLine("|---|---|---|");
         sb.AppendLine("| Sprites/Puzzle/PuzzlePiece | Ball{id} and Bomb{id} for the 40 characters, Bomb_Color, Bomb_Around, Bomb_Vertical, Bomb_Horizontal, Bomb_Time | 96x96 each |");
-        sb.AppendLine("| Sprites/Hole/Hole | hole1, hole2, hole3 (small, medium, large burrow; pivot centre = where the animal's feet stand) | 96x44, 124x56, 156x70 |");
+        sb.AppendLine("| Sprites/Hole/Hole | hole1, hole2, hole3 (small, medium, large burrow; pivot centre = where the animal's feet stand) | 92x42, 108x50, 122x56 |");
         sb.AppendLine("| Sprites/Anim/Anim{id} | 58 frames Anim{id}_00 .. Anim{id}_57: Wait 0-11, Forward 12-23, Backward 24-35, Pleasure 36-47, Skill 48-57; pivot at the feet | 160x160 each |");
         sb.AppendLine("| EmojiData/EmojiSheet | Coin, Heart, Star, Clock, Ball (table EmojiData/EmojiData.json: [00] Coin, [01] Heart, [02] Star, [03] Clock, [04] Ball) | 64x64 each |");
         sb.AppendLine();
