@@ -1,10 +1,11 @@
 namespace MeadowDash.Bench;
 
 /// <summary>
-/// dotnet run -c Release --project bench/MeadowDash.Bench [frames] [game] [startup] [run-sh] [package] [desktop] [save] [board]
+/// dotnet run -c Release --project bench/MeadowDash.Bench [frames] [game] [startup] [run-sh] [package] [desktop] [save] [board] [fuzz N]
 /// "ratios" (not in the default run) measures the game against the yardstick program; see RatiosBench.
 /// Prints figures; asserts nothing. "soak" (not part of the default run, it takes a while) plays whole
-/// games with the bot and fails when an invariant breaks; see SoakBench.
+/// games with the bot and fails when an invariant breaks; see SoakBench. "fuzz N" loads N damaged save
+/// files and fails when one throws or loses the file; see SaveFuzzBench.
 /// </summary>
 public static class Program
 {
@@ -26,7 +27,15 @@ public static class Program
         if (Want("desktop")) status |= StartupBench.RunDesktopAllocations(root);
         if (Want("save")) Console.WriteLine("save: " + SaveBench.Run());
         if (Want("board")) Console.WriteLine("board: " + PuzzleBench.Run());
+        if (Array.IndexOf(args, "fuzz") >= 0) status |= SaveFuzzBench.Run(FuzzCount(args));
         return status;
+    }
+
+    /// <summary>The number after "fuzz", else 100000.</summary>
+    private static int FuzzCount(string[] args)
+    {
+        int i = Array.IndexOf(args, "fuzz");
+        return i + 1 < args.Length && int.TryParse(args[i + 1], out int n) && n > 0 ? n : 100000;
     }
 
     private static string FindRoot()

@@ -13,6 +13,12 @@ public struct HostInput
     /// <summary>Escape or Backspace went down this frame.</summary>
     public bool BackPressed;
     public bool BackHeld;
+    /// <summary>Keyboard and pad navigation keys held this frame.</summary>
+    public MeadowDash.Engine.NavKeys Keys;
+    /// <summary>The mouse moved or its button changed this frame.</summary>
+    public bool PointerActive;
+    /// <summary>A mouse rests inside the window (hover).</summary>
+    public bool PointerHovering;
 }
 
 /// <summary>What runs inside the window: the game, or a bare clear for comparison.</summary>
@@ -41,6 +47,12 @@ public sealed class MeadowGame : Game
     private bool _started;
     private bool _prevBack;
     private bool _backLatched;
+    private MeadowDash.Engine.NavKeys _keysLatched;
+    private bool _muteLatched;
+    private bool _prevMute;
+    private PadNav _pad;
+    private float _lastMouseX = float.NaN, _lastMouseY = float.NaN;
+    private bool _lastMouseHeld;
     private SdlPointer _sdlPointer;
     private bool _sdlPointerTried;
     private byte[] _shotBuffer;
@@ -82,7 +94,7 @@ public sealed class MeadowGame : Game
         _graphics.IsFullScreen = false;
         _graphics.HardwareModeSwitch = false;
 
-        if (options.Deterministic)
+        if (options.Deterministic && !options.RealTime)
         {
             // Scripted runs use a fixed frame time anyway; no need to wait for the clock.
             IsFixedTimeStep = false;
@@ -101,7 +113,13 @@ public sealed class MeadowGame : Game
         Window.Title = "Meadow Dash";
         Window.ClientSizeChanged += OnClientSizeChanged;
         // A quick tap of a key can go down and up between two samples; the event keeps it.
-        Window.KeyDown += (_, e) => { if (e.Key == Keys.Escape || e.Key == Keys.Back) _backLatched = true; };
+        Window.KeyDown += (_, e) =>
+        {
+            if (e.Key == Keys.Escape || e.Key == Keys.Back) _backLatched = true;
+            if (e.Key == Keys.M) _muteLatched = true;
+            var k = Keyboard.GetState();
+            _keysLatched |= KeyboardNav.Map(e.Key, k.IsKeyDown(Keys.LeftShift) || k.IsKeyDown(Keys.RightShift));
+        };
     }
 
     private static (int, int) ChooseWindowSize(HostOptions options)
@@ -204,14 +222,41 @@ public sealed class MeadowGame : Game
             input.PointerX = mouse.X;
             input.PointerY = mouse.Y;
         }
+        bool moved = !float.IsNaN(_lastMouseX) && (input.PointerX != _lastMouseX || input.PointerY != _lastMouseY);
+        input.PointerActive = moved || input.PointerHeld != _lastMouseHeld;
+        _lastMouseX = input.PointerX;
+        _lastMouseY = input.PointerY;
+        _lastMouseHeld = input.PointerHeld;
+        var client = Window.ClientBounds;
+        input.PointerHovering = IsActive && input.PointerX >= 0 && input.PointerY >= 0 && input.PointerX < client.Width && input.PointerY < client.Height;
+
         var keys = Keyboard.GetState();
-        bool back = keys.IsKeyDown(Keys.Escape) || keys.IsKeyDown(Keys.Back);
+        _pad ??= PadNav.ForDevices();
+        var nav = KeyboardNav.Held(keys) | _pad.Sample(out bool padBack);
+        // A key pressed and released between two frames still counts as held for one frame.
+        nav |= _keysLatched;
+        _keysLatched = MeadowDash.Engine.NavKeys.None;
+        input.Keys = nav;
+
+        bool mute = keys.IsKeyDown(Keys.M);
+        if ((mute || _muteLatched) && !_prevMute) ToggleMute();
+        _muteLatched = false;
+        _prevMute = mute;
+
+        bool back = keys.IsKeyDown(Keys.Escape) || keys.IsKeyDown(Keys.Back) || padBack;
         if (_backLatched && !_prevBack) back = true; // pressed and released within one frame: one frame held
         _backLatched = false;
         input.BackHeld = back;
         input.BackPressed = back && !_prevBack;
         _prevBack = back;
         return input;
+    }
+
+    /// <summary>M: all sound off or on again, at the host's master gain (not saved).</summary>
+    private void ToggleMute()
+    {
+        bool muted = MeadowDash.Desktop.Engine.MasterGain.Instance.ToggleMute();
+        _log.WriteLine(muted ? "meadow-dash: sound muted (M)" : "meadow-dash: sound on (M)");
     }
 
     protected override void Draw(GameTime gameTime)

@@ -52,6 +52,26 @@ public static class Time
     }
 }
 
+/// <summary>Keyboard and gamepad keys the engine understands, whatever device produced them.</summary>
+[System.Flags]
+public enum NavKeys
+{
+    None = 0,
+    Up = 1 << 0,
+    Down = 1 << 1,
+    Left = 1 << 2,
+    Right = 1 << 3,
+    /// <summary>Enter, Space, pad A.</summary>
+    Confirm = 1 << 4,
+    /// <summary>Tab.</summary>
+    Next = 1 << 5,
+    /// <summary>Shift+Tab.</summary>
+    Previous = 1 << 6,
+    /// <summary>P, pad Start.</summary>
+    Pause = 1 << 7,
+    Directions = Up | Down | Left | Right,
+}
+
 /// <summary>What the host samples each frame.</summary>
 public struct InputState
 {
@@ -59,6 +79,12 @@ public struct InputState
     /// <summary>Screen pixels, origin bottom-left, y up.</summary>
     public Vector2 PointerPosition;
     public bool BackKey;
+    /// <summary>Navigation keys held this frame.</summary>
+    public NavKeys Keys;
+    /// <summary>The real mouse moved or was pressed this frame (switches the keyboard cursor off).</summary>
+    public bool PointerActive;
+    /// <summary>A mouse rests inside the window at PointerPosition (hover); false for touch and scripts.</summary>
+    public bool PointerHovering;
 
     public InputState(bool pointerHeld, Vector2 pointerPosition, bool backKey = false)
     {
@@ -78,9 +104,42 @@ public static class Input
     public static Vector2 PointerPosition { get; private set; }
     public static bool BackKeyDown { get; private set; }
     public static bool BackKeyHeld => _backHeld;
+    public static NavKeys KeysHeld { get; private set; }
+    /// <summary>Keys that went down this frame (held keys repeat after a short delay, as a keyboard does).</summary>
+    public static NavKeys KeysDown { get; private set; }
+    public static NavKeys KeysUp { get; private set; }
+    /// <summary>The pointer was used this frame: moved, pressed or released.</summary>
+    public static bool PointerActive { get; private set; }
+    /// <summary>A mouse is inside the window at PointerPosition.</summary>
+    public static bool PointerHovering { get; private set; }
+
+    public const float RepeatDelay = 0.4f;
+    public const float RepeatInterval = 0.12f;
+    private const NavKeys Repeating = NavKeys.Directions | NavKeys.Next | NavKeys.Previous;
+    private static float _repeatTime;
+
+    public static bool KeyDown(NavKeys k) => (KeysDown & k) != 0;
 
     internal static void Sample(in InputState s)
     {
+        var prev = KeysHeld;
+        KeysHeld = s.Keys;
+        KeysDown = s.Keys & ~prev;
+        KeysUp = prev & ~s.Keys;
+        var held = s.Keys & Repeating;
+        if (held == 0 || KeysDown != 0) _repeatTime = 0;
+        else
+        {
+            _repeatTime += Time.UnscaledDeltaTime;
+            if (_repeatTime >= RepeatDelay)
+            {
+                _repeatTime -= RepeatInterval;
+                KeysDown |= held;
+            }
+        }
+        PointerActive = s.PointerActive || s.PointerHeld != PointerHeld || (s.PointerHeld && s.PointerPosition != PointerPosition);
+
+        PointerHovering = s.PointerHovering;
         PointerDown = s.PointerHeld && !PointerHeld;
         PointerUp = !s.PointerHeld && PointerHeld;
         PointerHeld = s.PointerHeld;
@@ -91,7 +150,9 @@ public static class Input
 
     internal static void Reset()
     {
-        PointerHeld = PointerDown = PointerUp = BackKeyDown = _backHeld = false;
+        PointerHeld = PointerDown = PointerUp = BackKeyDown = _backHeld = PointerActive = PointerHovering = false;
+        KeysHeld = KeysDown = KeysUp = NavKeys.None;
+        _repeatTime = 0;
         PointerPosition = Vector2.Zero;
     }
 }

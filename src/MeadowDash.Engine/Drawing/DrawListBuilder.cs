@@ -71,10 +71,14 @@ internal static class DrawListBuilder
         }
         World.Clear();
 
-        // ---- canvases ----
-        UICollect.Canvases(Canvases);
         float s = Canvas.ScaleFactor;
         var canvasToHost = Matrix3x2.CreateScale(s, -s) * Matrix3x2.CreateTranslation(0, Screen.Height);
+        // A focused world object gets its ring over the world, under every panel.
+        var target = UIFocus.RingTarget;
+        if (target != null && UIFocus.TryBounds(target, out var tb)) EmitFocusRing(tb, canvasToHost, target.Owner, false, 0);
+
+        // ---- canvases ----
+        UICollect.Canvases(Canvases);
         for (int i = 0; i < Canvases.Count; i++)
         {
             var cv = Canvases[i];
@@ -210,7 +214,13 @@ internal static class DrawListBuilder
         {
             var c = comps[i];
             if (c.IsDestroyed || !c.Enabled) continue;
-            if (c is Image img) EmitImage(img, r, toHost, a, sortKey);
+            if (c is Image img)
+            {
+                int first = List.Count;
+                EmitImage(img, r, toHost, a, sortKey);
+                var b = img.TintSource;
+                if (b != null && b.IsHovered && !b.IsPressed && b.IsInteractableInHierarchy) LightenForHover(first);
+            }
             else if (c is Text txt) EmitText(txt, r, toHost, a, sortKey);
         }
         var ch = o.ChildList;
@@ -222,7 +232,63 @@ internal static class DrawListBuilder
             UILayout.Child(m, r, k, out var km, out var kr);
             VisitUI(k, km, kr, canvasToHost, a, sortKey);
         }
+        if (o == UIFocus.RingObject) EmitFocusRing(UILayout.Bounds(m, r), canvasToHost, o, true, sortKey);
         if (pushedClip) PopClip(o, sortKey);
+    }
+
+    /// <summary>Hover: the button's picture once more, added on top at low strength; plain rects turn lighter.</summary>
+    private static void LightenForHover(int first)
+    {
+        int end = List.Count;
+        for (int i = first; i < end; i++)
+        {
+            ref var src = ref List.Commands[i];
+            if (src.Kind == DrawKind.Rect)
+            {
+                src.Color = Color.LerpUnclamped(src.Color, new Color(1, 1, 1, src.Color.a), HoverStrength);
+                continue;
+            }
+            if (src.Kind != DrawKind.Sprite || src.Additive) continue;
+            var copy = src;
+            copy.Additive = true;
+            copy.Color = new Color(1, 1, 1, src.Color.a * HoverStrength);
+            ref var dst = ref List.Add();
+            dst = copy;
+        }
+    }
+
+    private const float HoverStrength = 0.22f;
+    private const float RingOutset = 6f;
+    private const float RingWidth = 5f;
+    private const float RingHalo = 7f;
+    private static readonly Color RingColor = new(1f, 0.84f, 0.18f, 1f);
+    private static readonly Color RingEdge = new(0.55f, 0.27f, 0.05f, 1f);
+
+    /// <summary>The keyboard focus: a warm gold frame with a soft halo and a thin dark edge, gently pulsing.
+    /// `bounds` in canvas pixels (y up).</summary>
+    private static void EmitFocusRing(Rect bounds, in Matrix3x2 canvasToHost, SceneObject o, bool ui, int sortKey)
+    {
+        float pulse = 0.8f + 0.2f * MathF.Sin(Time.UnscaledTime * 5f);
+        var outer = Grow(bounds, RingOutset + RingWidth + RingHalo);
+        var halo = RingColor; halo.a = 0.35f * pulse;
+        EmitFrame(outer, RingHalo, halo, canvasToHost, o, ui, sortKey);
+        var edge = RingEdge; edge.a = 0.9f;
+        EmitFrame(Grow(bounds, RingOutset + RingWidth + 1.5f), 1.5f, edge, canvasToHost, o, ui, sortKey);
+        var main = RingColor; main.a = pulse;
+        EmitFrame(Grow(bounds, RingOutset + RingWidth), RingWidth, main, canvasToHost, o, ui, sortKey);
+        EmitFrame(Grow(bounds, RingOutset), 1.5f, edge, canvasToHost, o, ui, sortKey);
+    }
+
+    private static Rect Grow(Rect r, float by) => new(r.x - by, r.y - by, r.width + by * 2, r.height + by * 2);
+
+    /// <summary>Four bands inside `outer`, `t` wide; the corners are cut so the frame reads rounded.</summary>
+    private static void EmitFrame(Rect outer, float t, Color col, in Matrix3x2 toHost, SceneObject o, bool ui, int sortKey)
+    {
+        float cut = t;
+        EmitRect(new Rect(outer.x + cut, outer.yMax - t, outer.width - cut * 2, t), toHost, col, o, ui, sortKey);
+        EmitRect(new Rect(outer.x + cut, outer.y, outer.width - cut * 2, t), toHost, col, o, ui, sortKey);
+        EmitRect(new Rect(outer.x, outer.y + cut, t, outer.height - cut * 2), toHost, col, o, ui, sortKey);
+        EmitRect(new Rect(outer.xMax - t, outer.y + cut, t, outer.height - cut * 2), toHost, col, o, ui, sortKey);
     }
 
     private static void PopClip(SceneObject o, int sortKey)

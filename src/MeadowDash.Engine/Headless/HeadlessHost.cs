@@ -13,6 +13,8 @@ public sealed class HeadlessHost : IDisposable
     private bool _held;
     private Vector2 _pointer;
     private bool _back;
+    private NavKeys _keys;
+    private bool _hovering;
     private bool _ownsDataDir;
 
     public SilentAudioBackend Audio { get; }
@@ -66,7 +68,7 @@ public sealed class HeadlessHost : IDisposable
     {
         for (int i = 0; i < frames; i++)
         {
-            var input = new InputState(_held, _pointer, _back);
+            var input = new InputState(_held, _pointer, _back) { Keys = _keys, PointerHovering = _hovering };
             Runtime.Step(FrameTime, input);
             LastDrawList = Runtime.BuildDrawList();
             Runtime.EndFrame();
@@ -122,6 +124,26 @@ public sealed class HeadlessHost : IDisposable
         var rt = uiObject?.GetComponent<RectTransform>();
         if (rt == null) return;
         TapCanvas(rt.CanvasCenter);
+    }
+
+    /// <summary>Navigation keys held from the next frame on.</summary>
+    public void KeyDown(NavKeys keys) => _keys |= keys;
+    public void KeyUp(NavKeys keys) => _keys &= ~keys;
+
+    /// <summary>Key down for one frame, up for one frame: a quick key press.</summary>
+    public void PressKey(NavKeys keys)
+    {
+        KeyDown(keys);
+        Step();
+        KeyUp(keys);
+        Step();
+    }
+
+    /// <summary>A mouse resting at a screen point without a press (hover).</summary>
+    public void Hover(Vector2 screenPx)
+    {
+        _pointer = screenPx;
+        _hovering = true;
     }
 
     /// <summary>The back key goes down in the next frame.</summary>

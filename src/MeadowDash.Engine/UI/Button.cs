@@ -65,6 +65,14 @@ public sealed class Button : Component
     public float PressDuration { get; set; } = 0.08f;
 
     public bool IsPressed => Pressed;
+    /// <summary>The mouse pointer rests on this button (drawn a little lighter).</summary>
+    public bool IsHovered { get; internal set; }
+    /// <summary>Higher wins when the keyboard focus is placed on a panel anew; 0 = no preference.</summary>
+    public int FocusDefault { get; set; }
+    /// <summary>Keys that press this button wherever the focus is, while it could be clicked.</summary>
+    public NavKeys HotKey { get; set; }
+    /// <summary>The keyboard focus rests on this button.</summary>
+    public bool IsFocused => UIFocus.Focused == this;
 
     public UIGraphic TargetGraphic
     {
@@ -105,6 +113,7 @@ public sealed class Button : Component
     protected override void OnDisable()
     {
         Pressed = false;
+        IsHovered = false;
         _pressScale = 1f;
         if (Owner != null) Owner.VisualScale = 1f;
     }
@@ -161,6 +170,8 @@ public sealed class Slider : Component
     public float MaxValue { get; set; } = 1f;
     public bool WholeNumbers { get; set; }
     public bool IsDragging { get; internal set; }
+    /// <summary>Higher wins when the keyboard focus is placed on a panel anew; 0 = no preference.</summary>
+    public int FocusDefault { get; set; }
 
     public float Value
     {

@@ -11,6 +11,7 @@ public static class UIEventSystem
     private static Slider _dragSlider;
     private static int _overFrame = -1;
     private static bool _over;
+    private static Button _hovered;
 
     /// <summary>The object whose Button/Slider (or raycast graphic) the pointer pressed this frame; null otherwise.</summary>
     public static SceneObject PressedObject { get; private set; }
@@ -109,8 +110,31 @@ public static class UIEventSystem
             }
         }
 
+        UpdateHover(pos);
+        UIFocus.Process();
         Button.Animate(Time.UnscaledDeltaTime);
     }
+
+    /// <summary>The button a resting mouse points at is drawn lighter; no hover in keyboard mode or while pressing elsewhere.</summary>
+    private static void UpdateHover(Vector2 pos)
+    {
+        Button now = null;
+        if (Input.PointerHovering && !UIFocus.RingVisible)
+        {
+            var hit = Raycast(pos);
+            if (hit != null)
+            {
+                FindHandler(hit.Owner, out var b, out _, out _);
+                if (b != null && b.IsInteractableInHierarchy && (_pressedButton == null || _pressedButton == b)) now = b;
+            }
+        }
+        if (now == _hovered) return;
+        if (_hovered != null && !_hovered.IsDestroyed) _hovered.IsHovered = false;
+        _hovered = now;
+        if (now != null) now.IsHovered = true;
+    }
+
+    internal static void NoteKeyClick(Button b) => ClickedButton = b;
 
     private static void EndDrag()
     {
@@ -193,6 +217,8 @@ public static class UIEventSystem
         PressStartedOnUI = false;
         ClickedButton = null;
         _overFrame = -1;
+        _hovered = null;
+        UIFocus.Reset();
         Button.ResetAll();
     }
 }

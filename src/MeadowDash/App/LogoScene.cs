@@ -37,6 +37,7 @@ namespace MeadowDash.App
             if (fade != null && fade.IsOperate()) return;
             _time += Time.DeltaTime;
             var touch = SimpleTouchManager.Instance;
+            touch?.TakeConfirmAsTap();
             if (_time >= JumpAutoTime || (_time >= SkipAcceptTime && touch != null && touch.IsTrigger()))
             {
                 JumpFadeScene();

@@ -24,7 +24,7 @@ namespace MeadowDash.App
         private static readonly Color PositiveColor = Palette.Orange;
         private static readonly Color NegativeColor = new Color(0.55f, 0.62f, 0.70f, 1f);
 
-        public sealed class Dialog
+        public sealed class Dialog : IFocusScope
         {
             public SceneObject Root;
             public Image Blocker;
@@ -34,6 +34,11 @@ namespace MeadowDash.App
             public Button NegativeButton;
 
             public bool IsDestroyed => Root == null || Root.IsDestroyed;
+
+            public SceneObject FocusRoot => Root;
+
+            /// <summary>"否": the keyboard never quits by accident.</summary>
+            public Component PreferredFocus => NegativeButton;
 
             public void Destroy()
             {
@@ -58,6 +63,7 @@ namespace MeadowDash.App
                 PositiveColor, AndroidEscape.PositiveText, 34f);
             d.PositiveButton.OnClick.AddListener(() => positive?.onClick(d, AndroidEscape.ButtonPositive));
             d.NegativeButton.OnClick.AddListener(() => negative?.onClick(d, AndroidEscape.ButtonNegative));
+            UIFocus.EnterScope(d);
             return d;
         }
     }

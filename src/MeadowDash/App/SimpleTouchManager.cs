@@ -18,9 +18,53 @@ namespace MeadowDash.App
             Owner.MarkPersistent();
         }
 
+        // Taps made by keys: each is a press frame, a release frame and an idle frame (a press right after a
+        // release frame would give no trigger), fed to the same sampling as the pointer.
+        private const int InjectedCapacity = 12;
+        private readonly Vector2[] _injected = new Vector2[InjectedCapacity];
+        private readonly bool[] _injectedDown = new bool[InjectedCapacity];
+        private int _injectedHead;
+        private int _injectedCount;
+
         public void ManagedUpdate()
         {
+            if (_injectedCount > 0)
+            {
+                var p = _injected[_injectedHead];
+                bool down = _injectedDown[_injectedHead];
+                _injectedHead = (_injectedHead + 1) % InjectedCapacity;
+                _injectedCount--;
+                Sample(down, p);
+                return;
+            }
             Sample(Input.PointerHeld, Input.PointerPosition);
+        }
+
+        /// <summary>A touch at a screen point made by a key: pressed next frame, released the frame after.</summary>
+        public void InjectTap(Vector2 screenPosition)
+        {
+            if (_injectedCount + 3 > InjectedCapacity) return;
+            Push(screenPosition, true);
+            Push(screenPosition, false);
+            Push(screenPosition, false);
+        }
+
+        /// <summary>Key taps still waiting to be sampled.</summary>
+        public bool IsInjecting => _injectedCount > 0;
+
+        /// <summary>Enter or Space on a screen that waits for a touch anywhere: the same touch, at the screen's centre.</summary>
+        public void TakeConfirmAsTap()
+        {
+            if (!Input.KeyDown(NavKeys.Confirm) || UIFocus.ConfirmTaken) return;
+            InjectTap(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f));
+        }
+
+        private void Push(Vector2 p, bool down)
+        {
+            int i = (_injectedHead + _injectedCount) % InjectedCapacity;
+            _injected[i] = p;
+            _injectedDown[i] = down;
+            _injectedCount++;
         }
 
         /// <summary>One sampling step with the given pointer state (the per-frame step feeds the platform's pointer).</summary>
@@ -47,6 +91,7 @@ namespace MeadowDash.App
 
         public void Clear()
         {
+            _injectedCount = 0;
             _bitPush = 0;
             _bitTrigger = 0;
             _bitRelease = 0;

@@ -94,6 +94,9 @@ namespace MeadowDash.Puzzle
         }
 
         public IListener Listener => _listener;
+
+        /// <summary>The board takes touches now (the game is in play).</summary>
+        public bool IsTouchControlNow() => _listener != null && _listener.IsTouchControl();
         public int Combo => _combo;
         public int Point { get => _point; internal set => _point = value; }
         public int CellNumX => _cellNumX;
@@ -124,6 +127,7 @@ namespace MeadowDash.Puzzle
             _puzzlePiecePrefab ??= PuzzleLayout.CreatePieceTemplate();
             if (_cellHintSpriteRenderer == null) _cellHintSpriteRenderer = PuzzleLayout.CreateHint(self);
             _poolPiece = self.AddComponent<ObjectPool>();
+            if (GetComponent<PuzzleKeyCursor>() == null) self.AddComponent<PuzzleKeyCursor>();
             _poolPiece.CreatePool(_puzzlePiecePrefab, self, PoolPieceCount);
 
             for (int y = 0; y < _cellNumY; y++)
@@ -304,10 +308,16 @@ namespace MeadowDash.Puzzle
             return gm != null && gm.IsLuckyBonus(bonus);
         }
 
+        /// <summary>Semitones either way that the frequent board sounds (touch, swap) vary by.</summary>
+        public const float BoardPitchSpread = 1f;
+
         private static void PlaySe(SeId id)
         {
             var sound = SimpleSoundManager.Instance;
-            if (sound != null) sound.PlaySe((int)id);
+            if (sound == null) return;
+            // the sounds heard dozens of times a game vary a little, from the visual random source
+            if (id == SeId.Touch || id == SeId.Swap) sound.PlaySe((int)id, SimpleSoundManager.RandomPitch(BoardPitchSpread));
+            else sound.PlaySe((int)id);
         }
 
         private void SetupCellGridMatrix()

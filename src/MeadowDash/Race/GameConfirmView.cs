@@ -121,6 +121,9 @@ namespace MeadowDash.Race
             RaceSound.PlaySe(SeId.Button);
         }
 
+        public override Component PreferredFocus => _buttonOk;
+
+
         public override void OnShow()
         {
             UIElementManager.Show(GameViewNames.Confirm, GameViewNames.Category);

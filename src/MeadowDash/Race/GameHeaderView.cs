@@ -157,6 +157,8 @@ namespace MeadowDash.Race
 
         public override void OnShow()
         {
+            // P and the pad's Start press it, wherever the focus is.
+            if (_buttonPause != null) _buttonPause.HotKey = NavKeys.Pause;
             UIElementManager.Show(GameViewNames.Header, GameViewNames.Category);
         }
 

@@ -53,8 +53,13 @@ namespace MeadowDash.Race
             return true;
         }
 
+        public override Component PreferredFocus => _buttonResume;
+
+
         public override void OnShow()
         {
+            // P and the pad's Start press it, wherever the focus is.
+            if (_buttonResume != null) _buttonResume.HotKey = NavKeys.Pause;
             UIElementManager.Show(GameViewNames.Pause, GameViewNames.Category);
         }
 

@@ -80,6 +80,9 @@ namespace MeadowDash.Race
             RaceSound.PlaySe(SeId.Button);
         }
 
+        public override Component PreferredFocus => _buttonOk;
+
+
         public override void OnShow()
         {
             UIElementManager.Show(GameViewNames.Result, GameViewNames.Category);

@@ -1,14 +1,7 @@
-using System.Collections;
-using System.Collections.Generic;
-using System.Numerics;
-using MeadowDash.App;
 using MeadowDash.Effects;
 using MeadowDash.Engine;
-using MeadowDash.Puzzle;
 using MeadowDash.Rules;
-using MeadowDash.Save;
 using MeadowDash.Services;
-using Color = MeadowDash.Engine.Color;
 
 namespace MeadowDash.Race;
 

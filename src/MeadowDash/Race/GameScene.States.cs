@@ -1,10 +1,5 @@
-using System.Collections;
-using System.Collections.Generic;
-using System.Numerics;
 using MeadowDash.App;
-using MeadowDash.Effects;
 using MeadowDash.Engine;
-using MeadowDash.Puzzle;
 using MeadowDash.Rules;
 using MeadowDash.Save;
 using MeadowDash.Services;
@@ -300,6 +295,7 @@ public sealed partial class GameScene
             case 1:
             {
                 var touch = SimpleTouchManager.Instance;
+                touch?.TakeConfirmAsTap();
                 if (touch != null && touch.IsRelease())
                 {
                     _goalView?.Hide();

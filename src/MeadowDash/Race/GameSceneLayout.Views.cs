@@ -1,9 +1,6 @@
-using System;
 using System.Numerics;
 using MeadowDash.App;
-using MeadowDash.Effects;
 using MeadowDash.Engine;
-using MeadowDash.Puzzle;
 using MeadowDash.Rules;
 using Color = MeadowDash.Engine.Color;
 

@@ -1,7 +1,4 @@
-using System;
 using System.Numerics;
-using MeadowDash.App;
-using MeadowDash.Effects;
 using MeadowDash.Engine;
 using MeadowDash.Puzzle;
 using MeadowDash.Rules;

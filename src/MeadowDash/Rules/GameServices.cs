@@ -11,6 +11,7 @@ namespace MeadowDash.Rules
     {
         internal static Func<DateTime> NowOverride;
         internal static Func<TimeSpan> UtcOffsetOverride;
+        internal static Func<DateTime, TimeSpan> OffsetForInstantOverride;
         internal static Func<int, int, int> RandomRangeOverride;
         internal static Func<string, string> LoadTextOverride;
         internal static Func<string> DataDirectoryOverride;
@@ -40,6 +41,22 @@ namespace MeadowDash.Rules
                 var clock = Runtime.Clock;
                 return clock != null ? clock.UtcOffset : TimeZoneInfo.Local.GetUtcOffset(DateTime.Now);
             }
+        }
+
+        /// <summary>The offset from UTC in force at a UTC instant (a stamp's own offset, not today's).</summary>
+        internal static TimeSpan OffsetForInstant(DateTime utcInstant)
+        {
+            if (OffsetForInstantOverride != null)
+            {
+                return OffsetForInstantOverride(utcInstant);
+            }
+            if (UtcOffsetOverride != null)
+            {
+                return UtcOffsetOverride();
+            }
+            var clock = Runtime.Clock;
+            var utc = DateTime.SpecifyKind(utcInstant, DateTimeKind.Utc);
+            return clock != null ? clock.OffsetForInstant(utc) : TimeZoneInfo.Local.GetUtcOffset(utc);
         }
 
         /// <summary>Uniform whole number in [min, max).</summary>
@@ -104,6 +121,7 @@ namespace MeadowDash.Rules
         {
             NowOverride = null;
             UtcOffsetOverride = null;
+            OffsetForInstantOverride = null;
             RandomRangeOverride = null;
             LoadTextOverride = null;
             DataDirectoryOverride = null;

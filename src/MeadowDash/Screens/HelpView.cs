@@ -82,6 +82,9 @@ namespace MeadowDash.Screens
             _listener = listener;
         }
 
+        /// <summary>The next-page arrow while there is a next page, else the close button.</summary>
+        public override Component PreferredFocus => _buttonNext != null && UIFocus.IsFocusable(_buttonNext) ? _buttonNext : _buttonClose;
+
         public override void OnShow()
         {
             UIElementManager.Show(ElementName, ElementCategory);

@@ -14,7 +14,8 @@ namespace MeadowDash.Screens
         public const string ButtonNextPicture = "UI/Help/ButtonNext";
         public const string PageFramePicture = "UI/Help/PageFrame";
 
-        /// <summary>The help pages in order: how to play, lucky bonuses, draw boost, bombs, the animal house.</summary>
+        /// <summary>The help pages in order: how to play, lucky bonuses, draw boost, bombs, the animal house, the keys.
+        /// Tutorials open pages by index, so new pages go at the end.</summary>
         public static readonly string[] PagePictures =
         {
             "UI/Help/Page1",
@@ -22,6 +23,7 @@ namespace MeadowDash.Screens
             "UI/Help/Page3",
             "UI/Help/Page4",
             "UI/Help/Page5",
+            "UI/Help/Page6",
         };
 
         public const string PathPanel = "Panel";

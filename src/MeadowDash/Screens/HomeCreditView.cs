@@ -37,6 +37,9 @@ namespace MeadowDash.Screens
             _listener = listener;
         }
 
+        public override Component PreferredFocus => _buttonClose;
+
+
         public override void OnShow()
         {
             UIElementManager.Show(ElementName, ElementCategory);

@@ -54,6 +54,8 @@ namespace MeadowDash.Screens
             ScreensUI.SetEmojiText(_textCoinInfo, string.Format(CoinInfoFormat, SaveData.Instance.GetCoin()));
         }
 
+        public override Component PreferredFocus => _buttonOk;
+
         /// <summary>The big coin on the panel, in canvas pixels: where the bonus coins fly from.</summary>
         public System.Numerics.Vector2 GetCoinCanvasPoint()
         {

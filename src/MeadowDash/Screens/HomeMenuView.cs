@@ -248,6 +248,9 @@ namespace MeadowDash.Screens
             return Runtime.Clock != null ? Runtime.Clock.Now : DateTime.Now;
         }
 
+        public override Component PreferredFocus => _buttonStart;
+
+
         public override void OnShow()
         {
             UIElementManager.Show(ElementName, ElementCategory);

@@ -74,6 +74,9 @@ namespace MeadowDash.Screens
             return SimpleSoundManager.Instance?.Volume;
         }
 
+        public override Component PreferredFocus => _buttonClose;
+
+
         public override void OnShow()
         {
             UIElementManager.Show(ElementName, ElementCategory);

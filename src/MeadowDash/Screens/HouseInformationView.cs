@@ -118,6 +118,9 @@ namespace MeadowDash.Screens
             if (_textGoalCount != null) _textGoalCount.Value = goals >= 1 ? string.Format(GoalCountFormat, goals) : string.Empty;
         }
 
+        public override Component PreferredFocus => _buttonClose;
+
+
         public override void OnShow()
         {
             UIElementManager.Show(ElementName, ElementCategory);

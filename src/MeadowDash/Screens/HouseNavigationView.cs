@@ -72,6 +72,9 @@ namespace MeadowDash.Screens
         public string GetPageCountText() => _textPageCount != null ? _textPageCount.Value : string.Empty;
         public string GetAnimalCountText() => _textAnimalCount != null ? _textAnimalCount.Value : string.Empty;
 
+        public override Component PreferredFocus => _buttonNext;
+
+
         public override void OnShow()
         {
             UIElementManager.Show(ElementName, ElementCategory);

@@ -13,7 +13,7 @@ using MeadowDash.Services;
 namespace MeadowDash.Screens
 {
     /// <summary>The animal house: two pages of burrows, residents in colour, met animals as silhouettes.</summary>
-    public class HouseScene : Component, HouseNavigationView.IListener, HouseInformationView.IListener
+    public class HouseScene : Component, HouseNavigationView.IListener, HouseInformationView.IListener, IFocusScope
     {
         public const string SceneName = GameScenes.House;
         public const int PageNum = 2;
@@ -62,6 +62,33 @@ namespace MeadowDash.Screens
         public State GetState() => _state;
         public int GetCurrentPage() => _currentPage;
         public bool IsInformationActive() => _informationActive;
+
+        // The animal whose panel the keys opened last (its id: the page may be built anew meanwhile).
+        private int _focusPressedId = -1;
+
+        /// <summary>Touches on the animals count now (the page is up and no panel is open).</summary>
+        internal bool AcceptsAnimalTouch() => _state == State.Select && !_informationActive;
+
+        internal void NoteFocusPress(HouseAnimalFocus f) => _focusPressedId = f.GetComponent<Animal>()?.GetData()?.id ?? -1;
+
+        public SceneObject FocusRoot => Owner;
+
+        /// <summary>The keyboard starts on the animal whose panel was open last, else the first animal of the page.</summary>
+        public Component PreferredFocus
+        {
+            get
+            {
+                if (_focusPressedId < 0 || _animals == null) return null;
+                for (int i = 0; i < _animals.Count; i++)
+                {
+                    var data = _animals[i].GetData();
+                    if (data == null || data.id != _focusPressedId) continue;
+                    var focus = _animals[i].GetComponent<HouseAnimalFocus>();
+                    return focus != null && UIFocus.IsFocusable(focus) ? focus : null;
+                }
+                return null;
+            }
+        }
         public bool IsWelcomeAnimation() => _welcomeAnimation;
         public IReadOnlyList<Animal> GetAnimals() => _animals;
         public IReadOnlyList<SceneObject> GetHoleObjects() => _holeObjects;
@@ -159,6 +186,7 @@ namespace MeadowDash.Screens
         private void SetStateSelect()
         {
             _state = State.Select;
+            UIFocus.EnterScope(this);
         }
 
         private IEnumerator CoInitDelayState()
@@ -237,6 +265,8 @@ namespace MeadowDash.Screens
                 return;
             }
             animal.Initialize(data);
+            var focus = obj.GetComponent<HouseAnimalFocus>() ?? obj.AddComponent<HouseAnimalFocus>();
+            focus.House = this;
             animal.SetPosition(ConvertPagePosition(data.bookPosition));
             int order = (int)data.bookPosition.Y;
             animal.SetSpriteSortOrder(order);

@@ -118,6 +118,7 @@ namespace MeadowDash.Screens
             _time += Time.DeltaTime;
             if (_leaving) return;
             var touch = SimpleTouchManager.Instance;
+            touch?.TakeConfirmAsTap();
             if (_time >= SkipSequenceTime && touch != null && touch.IsRelease())
             {
                 _leaving = true;

@@ -80,6 +80,9 @@ namespace MeadowDash.Screens
             _listener = listener;
         }
 
+        public override Component PreferredFocus => _buttonStart;
+
+
         public override void OnShow()
         {
             UIElementManager.Show(ElementName, ElementCategory);

@@ -64,12 +64,12 @@ namespace MeadowDash.Tests.Screens
             scope.TapAndSettle(title.TitleView.ButtonHelp);
             Assert.True(help.IsVisible());
             Assert.Equal(0, help.Page);
-            Assert.Equal("1/5", help.PageText.Value);
+            Assert.Equal("1/6", help.PageText.Value);
 
             scope.TapAndSettle(help.ButtonNext);
             scope.TapAndSettle(help.ButtonNext);
             Assert.Equal(2, help.Page);
-            Assert.Equal("3/5", help.PageText.Value);
+            Assert.Equal("3/6", help.PageText.Value);
             scope.TapAndSettle(help.ButtonClose);
             Assert.False(help.IsVisible());
 

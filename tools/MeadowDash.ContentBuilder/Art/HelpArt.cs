@@ -33,6 +33,24 @@ public static partial class UiArt
             "动物到达终点足够的次数，", "就会搬进动物之家。",
             "在家中点击动物，", "可以查看它的介绍。",
         }),
+        new("键盘与手柄", new[]
+        {
+            "不用鼠标也能玩：",
+        }),
+    };
+
+    /// <summary>The key page: a key cap, then what it does (one row each).</summary>
+    private static readonly (string key, string what)[] KeyRows =
+    {
+        ("↑↓←→ / WASD", "移动光标和按钮焦点"),
+        ("Enter / 空格", "按下按钮，选择球"),
+        ("选中后 ↑↓←→", "和那一边的球交换"),
+        ("Tab", "切换到下一个按钮"),
+        ("Esc / Backspace", "返回"),
+        ("P", "暂停游戏"),
+        ("M", "静音 / 取消静音"),
+        ("手柄 十字键·摇杆", "移动"),
+        ("手柄 A / B / Start", "确定 / 返回 / 暂停"),
     };
 
     private static readonly string[] BonusHelp = { "开局放置3个炸弹", "更容易出现炸弹", "动物跑得更快", "游戏时间+10秒", "抽选加成" };
@@ -42,7 +60,7 @@ public static partial class UiArt
     {
         var text = HelpPages[page];
         Gfx.RoundRect(c, new SKRect(4, 4, w - 4, h - 4), 28, Gfx.Hex("#FFFDF4"), Gfx.Hex("#E0C49A"), 3f);
-        UiKit.Ribbon(c, new SKRect(90, 20, w - 90, 82), UiKit.Named[page switch { 0 => "green", 1 => "orange", 2 => "purple", _ => "pink" }]);
+        UiKit.Ribbon(c, new SKRect(90, 20, w - 90, 82), UiKit.Named[page switch { 0 => "green", 1 => "orange", 2 => "purple", 5 => "blue", _ => "pink" }]);
         TextArt.Draw(c, text.Title, w / 2f, 64, 36, SKColors.White, Gfx.Alpha(Gfx.Hex("#4A3038"), 0.6f), 2.5f);
         var ink = Gfx.Hex("#5A3E30");
         float y = 100;
@@ -146,6 +164,26 @@ public static partial class UiArt
                     y = row.Bottom + gap;
                 }
                 foreach (var p in pieces) p.Bitmap.Dispose();
+                break;
+            }
+            case 5:
+            {
+                y = Lines(c, text.Lines, w, y + 6, ink);
+                y += 12;
+                const float gap = 8;
+                float rowH = Math.Min(74, (h - 20 - y - gap * (KeyRows.Length - 1)) / KeyRows.Length);
+                for (int i = 0; i < KeyRows.Length; i++)
+                {
+                    var row = new SKRect(30, y, w - 30, y + rowH);
+                    Gfx.RoundRect(c, row, 18, i % 2 == 0 ? Gfx.Hex("#EEF8FF") : Gfx.Hex("#FFF3E6"), Gfx.Hex("#C8D8E8"), 2f);
+                    // the key cap: a light rounded key with a darker lip
+                    var cap = new SKRect(row.Left + 8, row.Top + 7, row.Left + 200, row.Bottom - 7);
+                    Gfx.RoundRect(c, new SKRect(cap.Left, cap.Top + 4, cap.Right, cap.Bottom + 3), 12, Gfx.Hex("#9AA6B4"), null, 0);
+                    Gfx.RoundRect(c, cap, 12, Gfx.Hex("#FFFFFF"), Gfx.Hex("#7E8A98"), 2f);
+                    TextArt.Draw(c, KeyRows[i].key, cap.MidX, cap.MidY + 8, 22, ink, null, 0, true, SKTextAlign.Center, null, cap.Width - 12);
+                    TextArt.Draw(c, KeyRows[i].what, cap.Right + 14, row.MidY + 9, 22, ink, null, 0, true, SKTextAlign.Left, null, row.Right - cap.Right - 22);
+                    y = row.Bottom + gap;
+                }
                 break;
             }
             default:

@@ -8,7 +8,7 @@ namespace MeadowDash.Screens.Views
     /// Keep the view component on an object that stays active: the element's own object is the one the
     /// element manager switches off, so the view stays registered while hidden.
     /// </summary>
-    public abstract class UIViewBehaviour : Component
+    public abstract class UIViewBehaviour : Component, IFocusScope
     {
         protected bool _isVisible;
 
@@ -25,6 +25,7 @@ namespace MeadowDash.Screens.Views
 
         protected override void OnDisable()
         {
+            UIFocus.LeaveScope(this);
             UIViewController.Instance.RemoveVisibleView(this);
             UIViewController.Instance.RemoveManagedView(this);
         }
@@ -35,6 +36,7 @@ namespace MeadowDash.Screens.Views
             UIViewController.Instance.AddVisibleView(this);
             _isVisible = true;
             OnShow();
+            UIFocus.EnterScope(this);
             return true;
         }
 
@@ -42,6 +44,7 @@ namespace MeadowDash.Screens.Views
         {
             if (!_isVisible) return false;
             OnHide();
+            UIFocus.LeaveScope(this);
             UIViewController.Instance.RemoveVisibleView(this);
             _isVisible = false;
             return true;
@@ -58,5 +61,11 @@ namespace MeadowDash.Screens.Views
         }
 
         public virtual bool OnBackButtonPressed() => false;
+
+        public SceneObject FocusRoot => Owner;
+
+        /// <summary>The button the keyboard focus takes when the panel opens: the one that carries the flow on
+        /// without spending anything. Null: the first in reading order.</summary>
+        public virtual Component PreferredFocus => null;
     }
 }
