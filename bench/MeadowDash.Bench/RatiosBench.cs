@@ -143,7 +143,7 @@ public static class RatiosBench
         s.Append("tap 320 428\nwait 120\ntap 320 568\nwait 200\n");
         s.Append("measure\n").Append(Swaps(SwapsPerGame, 4)).Append("report\n");
         // The rest of the 60 seconds and the result; the count still runs from the start of play.
-        s.Append("wait 3300\ntap 320 118\nwait 30\nreport\nquit\n");
+        s.Append("wait 3900\ntap 320 266\nwait 240\ntap 320 118\nwait 30\nreport\nquit\n");
         return s.ToString();
     }
 
@@ -157,11 +157,17 @@ public static class RatiosBench
         {
             // Home's start, the start panel's button, a tap that also dismisses an arrival screen.
             s.Append("tap 320 428\nwait 120\ntap 320 568\nwait 150\ntap 320 568\nwait 60\n");
+            if (shots != null) s.Append($"shot {Path.Combine(shots, $"game-{g + 1:D2}-start.png")}\n");
             s.Append(Swaps(SwapsPerGame, 10 + g));
             if (shots != null) s.Append($"shot {Path.Combine(shots, $"game-{g + 1:D2}-play.png")}\n");
-            s.Append("wait 3300\n");
+            // The rest of the minute and any bonus time, the race's closing notice, then the result.
+            s.Append("wait 3900\n");
+            if (shots != null) s.Append($"shot {Path.Combine(shots, $"game-{g + 1:D2}-end.png")}\n");
+            s.Append("tap 320 266\nwait 240\n");
             if (shots != null) s.Append($"shot {Path.Combine(shots, $"game-{g + 1:D2}-result.png")}\n");
-            s.Append("tap 320 118\nwait 240\nreport\n");
+            s.Append("tap 320 118\nwait 240\n");
+            if (shots != null) s.Append($"shot {Path.Combine(shots, $"game-{g + 1:D2}-after.png")}\n");
+            s.Append("report\n");
         }
         s.Append("quit\n");
         return s.ToString();
