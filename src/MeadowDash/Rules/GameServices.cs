@@ -5,25 +5,15 @@ namespace MeadowDash.Rules
 {
     /// <summary>
     /// The one place where rules and save code reach the platform (clock, random, content, data folder,
-    /// settings). Tests replace the delegates; by default they use the running engine's services.
+    /// settings): always the running engine's services, so a test that sets the engine's clock or random
+    /// sets them for the whole game at once.
     /// </summary>
     internal static class GameServices
     {
-        internal static Func<DateTime> NowOverride;
-        internal static Func<TimeSpan> UtcOffsetOverride;
-        internal static Func<int, int, int> RandomRangeOverride;
-        internal static Func<string, string> LoadTextOverride;
-        internal static Func<string> DataDirectoryOverride;
-        internal static Func<string, string> SettingOverride;
-
         internal static DateTime Now
         {
             get
             {
-                if (NowOverride != null)
-                {
-                    return NowOverride();
-                }
                 var clock = Runtime.Clock;
                 return clock != null ? clock.Now : DateTime.Now;
             }
@@ -33,10 +23,6 @@ namespace MeadowDash.Rules
         {
             get
             {
-                if (UtcOffsetOverride != null)
-                {
-                    return UtcOffsetOverride();
-                }
                 var clock = Runtime.Clock;
                 return clock != null ? clock.UtcOffset : TimeZoneInfo.Local.GetUtcOffset(DateTime.Now);
             }
@@ -49,10 +35,6 @@ namespace MeadowDash.Rules
             {
                 return minInclusive;
             }
-            if (RandomRangeOverride != null)
-            {
-                return RandomRangeOverride(minInclusive, maxExclusive);
-            }
             var random = Runtime.Random;
             int value = random != null ? random.Range(minInclusive, maxExclusive) : Random.Shared.Next(minInclusive, maxExclusive);
             // A source that strays out of range must not index outside a bucket.
@@ -63,7 +45,7 @@ namespace MeadowDash.Rules
         {
             try
             {
-                return LoadTextOverride != null ? LoadTextOverride(path) : Content.LoadText(path);
+                return Content.LoadText(path);
             }
             catch (Exception)
             {
@@ -75,15 +57,7 @@ namespace MeadowDash.Rules
         {
             get
             {
-                string dir = null;
-                try
-                {
-                    dir = DataDirectoryOverride != null ? DataDirectoryOverride() : Runtime.DataDirectory;
-                }
-                catch (Exception)
-                {
-                    dir = null;
-                }
+                string dir = Runtime.DataDirectory;
                 return string.IsNullOrEmpty(dir) ? Environment.CurrentDirectory : dir;
             }
         }
@@ -92,22 +66,12 @@ namespace MeadowDash.Rules
         {
             try
             {
-                return SettingOverride != null ? SettingOverride(key) : Runtime.App?.GetSetting(key);
+                return Runtime.App?.GetSetting(key);
             }
             catch (Exception)
             {
                 return null;
             }
-        }
-
-        internal static void ResetForTests()
-        {
-            NowOverride = null;
-            UtcOffsetOverride = null;
-            RandomRangeOverride = null;
-            LoadTextOverride = null;
-            DataDirectoryOverride = null;
-            SettingOverride = null;
         }
     }
 }
