@@ -1,3 +1,5 @@
+#nullable enable
+
 using System;
 using MeadowDash.Engine;
 
@@ -41,7 +43,7 @@ namespace MeadowDash.Rules
             return value < minInclusive ? minInclusive : value >= maxExclusive ? maxExclusive - 1 : value;
         }
 
-        internal static string LoadText(string path)
+        internal static string? LoadText(string path)
         {
             try
             {
@@ -62,7 +64,7 @@ namespace MeadowDash.Rules
             }
         }
 
-        internal static string GetSetting(string key)
+        internal static string? GetSetting(string key)
         {
             try
             {

@@ -1,3 +1,5 @@
+#nullable enable
+
 using System;
 using System.Globalization;
 using System.IO;
@@ -20,7 +22,7 @@ namespace MeadowDash.Save
         internal SaveDataObject _data = new SaveDataObject();
 
         /// <summary>Name of the file the last damaged save was moved to, or null.</summary>
-        internal string LastDamagedFilePath { get; private set; }
+        internal string? LastDamagedFilePath { get; private set; }
 
         /// <summary>Whether the last Save reached the disk.</summary>
         internal bool LastSaveSucceeded { get; private set; } = true;
@@ -69,7 +71,7 @@ namespace MeadowDash.Save
                 return;
             }
 
-            SaveDataObject loaded;
+            SaveDataObject? loaded;
             try
             {
                 loaded = Deserialize(bytes);
@@ -141,7 +143,7 @@ namespace MeadowDash.Save
         }
 
         /// <summary>Moves a damaged file to a time-stamped name beside it; returns the new name or null.</summary>
-        private static string MoveAside(string path)
+        private static string? MoveAside(string path)
         {
             try
             {
@@ -241,12 +243,12 @@ namespace MeadowDash.Save
         public void SetNextRewardTimeTick(long tick) => _data.nextRewardTimeTick = tick;
         public long GetNextRewardTimeTick() => _data.nextRewardTimeTick;
 
-        public void SetLastLoginDateString(string text) => _data.lastLoginDateString = text;
-        public string GetLastLoginDateString() => _data.lastLoginDateString;
-        public void SetMarkDateString1(string text) => _data.markDateString1 = text;
-        public void SetMarkDateString2(string text) => _data.markDateString2 = text;
-        public string GetMarkDateString1() => _data.markDateString1;
-        public string GetMarkDateString2() => _data.markDateString2;
+        public void SetLastLoginDateString(string? text) => _data.lastLoginDateString = text;
+        public string? GetLastLoginDateString() => _data.lastLoginDateString;
+        public void SetMarkDateString1(string? text) => _data.markDateString1 = text;
+        public void SetMarkDateString2(string? text) => _data.markDateString2 = text;
+        public string? GetMarkDateString1() => _data.markDateString1;
+        public string? GetMarkDateString2() => _data.markDateString2;
         public bool IsMarkDateStringEmpty1() => string.IsNullOrEmpty(_data.markDateString1);
         public bool IsMarkDateStringEmpty2() => string.IsNullOrEmpty(_data.markDateString2);
 
@@ -260,7 +262,7 @@ namespace MeadowDash.Save
 
         // ---- animals ----
 
-        public SaveDataObject.AnimalInfo GetAnimalInfo(int id)
+        public SaveDataObject.AnimalInfo? GetAnimalInfo(int id)
         {
             var list = _data.animalInfos;
             for (int i = 0; i < list.Count; i++)
