@@ -1,9 +1,10 @@
 namespace MeadowDash.Bench;
 
 /// <summary>
-/// dotnet run -c Release --project bench/MeadowDash.Bench [frames] [startup] [run-sh] [package] [desktop] [save]
+/// dotnet run -c Release --project bench/MeadowDash.Bench [frames] [startup] [run-sh] [package] [desktop] [save] [fuzz N]
 /// Prints figures; asserts nothing. "soak" (not part of the default run, it takes a while) plays whole
-/// games with the bot and fails when an invariant breaks; see SoakBench.
+/// games with the bot and fails when an invariant breaks; see SoakBench. "fuzz N" loads N damaged save
+/// files and fails when one throws or loses the file; see SaveFuzzBench.
 /// </summary>
 public static class Program
 {
@@ -23,7 +24,15 @@ public static class Program
         if (Array.IndexOf(args, "package") >= 0) status |= StartupBench.RunPackage(root);
         if (Want("desktop")) status |= StartupBench.RunDesktopAllocations(root);
         if (Want("save")) Console.WriteLine("save: " + SaveBench.Run());
+        if (Array.IndexOf(args, "fuzz") >= 0) status |= SaveFuzzBench.Run(FuzzCount(args));
         return status;
+    }
+
+    /// <summary>The number after "fuzz", else 100000.</summary>
+    private static int FuzzCount(string[] args)
+    {
+        int i = Array.IndexOf(args, "fuzz");
+        return i + 1 < args.Length && int.TryParse(args[i + 1], out int n) && n > 0 ? n : 100000;
     }
 
     private static string FindRoot()

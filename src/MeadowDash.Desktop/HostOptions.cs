@@ -22,6 +22,8 @@ public sealed class HostOptions
     public bool ReportFirstFrame { get; set; }
     public bool HostCheck { get; set; }
     public bool SoundCheck { get; set; }
+    /// <summary>Scripted frames paced at 60 a second instead of as fast as possible (sound captures).</summary>
+    public bool RealTime { get; set; }
     public bool ReportAllocations { get; set; }
     /// <summary>Print the version and the font files the texts would be drawn with, then quit.</summary>
     public bool ShowVersion { get; set; }
@@ -59,6 +61,7 @@ public static class HostCommandLine
         var reportFirstFrame = new Option<bool>("--report-first-frame") { Description = "Print a line when the first frame is drawn", Hidden = true };
         var reportAlloc = new Option<bool>("--report-alloc") { Description = "Print managed bytes allocated per frame from frame 300 on (with --frames)", Hidden = true };
         var hostCheck = new Option<bool>("--host-check") { Description = "Show the host's own check scene instead of the game", Hidden = true };
+        var realTime = new Option<bool>("--real-time") { Description = "Pace scripted frames at 60 a second, as a player would see them", Hidden = true };
         var soundCheck = new Option<bool>("--sound-check") { Description = "Play the loudest overlaps of the game's sounds over its music, then quit", Hidden = true };
 
         var version = new Option<bool>("--version") { Description = "Print the version, the font files the texts are drawn with and the content folder, then quit" };
@@ -67,7 +70,7 @@ public static class HostCommandLine
         // Ours replaces the built-in one, which refuses other options (--font, --content-dir) beside it.
         foreach (var builtIn in root.Options.OfType<VersionOption>().ToList()) root.Options.Remove(builtIn);
         root.Options.Add(version);
-        foreach (var o in new Option[] { dataDir, settings, window, fullscreen, seed, contentDir, font, screenshot, frames, script, noAudio, emptyWindow, reportFirstFrame, hostCheck, soundCheck, reportAlloc })
+        foreach (var o in new Option[] { dataDir, settings, window, fullscreen, seed, contentDir, font, screenshot, frames, script, noAudio, emptyWindow, reportFirstFrame, hostCheck, soundCheck, realTime, reportAlloc })
             root.Options.Add(o);
 
         ParseResult result = root.Parse(args);
@@ -98,6 +101,7 @@ public static class HostCommandLine
             ReportFirstFrame = result.GetValue(reportFirstFrame),
             HostCheck = result.GetValue(hostCheck),
             SoundCheck = result.GetValue(soundCheck),
+            RealTime = result.GetValue(realTime),
             ReportAllocations = result.GetValue(reportAlloc),
             ShowVersion = result.GetValue(version),
         };

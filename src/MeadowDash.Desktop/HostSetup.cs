@@ -9,6 +9,8 @@ public sealed class HostSetup
     public string ContentDirectory { get; init; }
     public InputScript Script { get; init; }
     public MeadowGame Game { get; set; }
+    /// <summary>Set when another copy holds the data folder: the window shows this instead of the game.</summary>
+    public string BusyMessage { get; set; }
     /// <summary>Fonts, loading in the background from the moment the settings are known.</summary>
     public Fonts.FontSet Fonts { get; init; }
     /// <summary>The font asked for by --font or the settings; null for the bundled one.</summary>

@@ -92,7 +92,7 @@ public sealed class MeadowGame : Game
         _graphics.IsFullScreen = false;
         _graphics.HardwareModeSwitch = false;
 
-        if (options.Deterministic)
+        if (options.Deterministic && !options.RealTime)
         {
             // Scripted runs use a fixed frame time anyway; no need to wait for the clock.
             IsFixedTimeStep = false;

@@ -3,6 +3,8 @@ namespace MeadowDash.Desktop;
 public static class Program
 {
     public const int StartFailureExitCode = 1;
+    /// <summary>What a second copy on the same data folder shows in its window.</summary>
+    public const string BusyWindowText = "游戏已在另一个窗口中运行";
 
     [STAThread]
     public static int Main(string[] args)
@@ -24,6 +26,21 @@ public static class Program
             return 0;
         }
 
+        var lockOutcome = DataFolderLock.TryAcquire(setup.DataDirectory, out var folderLock, out string lockDetail);
+        using var heldLock = folderLock;
+        if (lockOutcome == DataFolderLock.Outcome.Busy)
+        {
+            Console.Error.WriteLine($"meadow-dash: Meadow Dash is already running on the data folder {setup.DataDirectory}.");
+            Console.Error.WriteLine("meadow-dash: close that one first, or choose another folder with --data-dir DIR.");
+            setup.BusyMessage = BusyWindowText;
+            if (options.EmptyWindow) return DataFolderLock.BusyExitCode;
+        }
+        else if (lockOutcome == DataFolderLock.Outcome.Unavailable)
+        {
+            Console.Error.WriteLine($"meadow-dash: cannot lock the data folder ({lockDetail}); a second copy on it would not be noticed.");
+        }
+        int doneCode = setup.BusyMessage != null ? DataFolderLock.BusyExitCode : 0;
+
         // Before SDL and OpenAL load: their libraries' own lines stay off the terminal, and a window
         // taken away under the game ends it cleanly.
         QuietStart.Install();
@@ -38,10 +55,11 @@ public static class Program
             setup.Game = game;
             if (driver is Engine.EngineDriver engine) engine.BeginBoot(game, game.RequestedWidth, game.RequestedHeight);
             game.Run();
-            return 0;
+            return doneCode;
         }
         catch (Exception e) when (IsWindowFailure(e))
         {
+            if (setup.BusyMessage != null) return doneCode;
             Console.Error.WriteLine($"meadow-dash: cannot open a window: {e.Message}");
             Console.Error.WriteLine("meadow-dash: a display with OpenGL is needed (on Debian: apt-get install libgl1-mesa-dri; without a screen run under xvfb-run).");
             return StartFailureExitCode;

@@ -138,6 +138,7 @@ public sealed class DesktopAudioChannel : IAudioChannel, IDisposable
     private float _volume = 1f;
     private bool _mute;
     private bool _loop;
+    private float _pitch = 1f;
     private bool _paused;
     private bool _dead;
     private float _appliedVolume = -1f;
@@ -182,6 +183,13 @@ public sealed class DesktopAudioChannel : IAudioChannel, IDisposable
         }
     }
 
+    /// <summary>Playback rate for the next Play; OpenAL takes up to an octave either way.</summary>
+    public float Pitch
+    {
+        get => _pitch;
+        set => _pitch = value > 0 && !float.IsNaN(value) ? Math.Clamp(value, 0.5f, 2f) : 1f;
+    }
+
     public void Play()
     {
         if (_clip == null || _dead) return;
@@ -201,6 +209,8 @@ public sealed class DesktopAudioChannel : IAudioChannel, IDisposable
                 _instance.Stop();
             }
             _instance.IsLooped = _loop;
+            _instance.Pitch = MathF.Log2(_pitch);
+            _playingPitch = _pitch;
             _backend.BeforeStart(this);
             Apply();
             _instance.Play();
@@ -271,6 +281,8 @@ public sealed class DesktopAudioChannel : IAudioChannel, IDisposable
 
     internal void ApplyGain() => Apply();
 
+    private float _playingPitch = 1f;
+
 
     /// <summary>The most this channel can add to the output in the next moments, before the guard's factor.</summary>
     internal float PeakAhead(bool starting)
@@ -282,7 +294,7 @@ public sealed class DesktopAudioChannel : IAudioChannel, IDisposable
         var gain = _backend.Gain;
         float level = _volume * (_loop ? gain.MusicLevel : gain.EffectLevel);
         // a channel about to start begins at 0; one already going is where its clock says
-        double at = starting ? 0 : Time;
+        double at = starting ? 0 : Time * _playingPitch;
         return level * PeakGuard.WindowPeak(env, at, _loop);
     }
 
@@ -340,6 +352,7 @@ public sealed class QuietAudioBackend : IAudioBackend
         public float Volume { get => _volume; set => _volume = value < 0 ? 0 : value > 1 ? 1 : value; }
         public bool Mute { get; set; }
         public bool Loop { get; set; }
+        public float Pitch { get; set; } = 1f;
 
         public void Play()
         {

@@ -116,6 +116,14 @@ public sealed class EngineDriver : IFrameDriver
             var camera = new SceneObject("Main Camera").AddComponent<Camera>();
             camera.BackgroundColor = new MeadowDash.Engine.Color(0.44f, 0.76f, 0.35f, 1f);
         });
+        if (_setup.BusyMessage != null)
+        {
+            // Another copy owns the data folder: say so for a moment without touching the save, then leave.
+            SceneManager.LoadScene(EmptySceneName);
+            MeadowDash.App.NoticeBanner.Show(_setup.BusyMessage, DataFolderLock.BusySeconds);
+            new SceneObject("BusyQuit").AddComponent<QuitAfter>().Seconds = DataFolderLock.BusySeconds;
+            return;
+        }
         if (_setup.Options.SoundCheck)
         {
             SoundCheckScene.Register();
@@ -207,5 +215,23 @@ public sealed class EngineDriver : IFrameDriver
         _renderer?.Dispose();
         _audio?.Dispose();
         _fonts?.Dispose();
+    }
+}
+
+/// <summary>Quits the window after a number of real seconds.</summary>
+internal sealed class QuitAfter : Component
+{
+    public float Seconds { get; set; }
+    private float _elapsed;
+    private bool _asked;
+
+    protected override void Update()
+    {
+        _elapsed += Time.UnscaledDeltaTime;
+        if (!_asked && _elapsed >= Seconds)
+        {
+            _asked = true;
+            Runtime.App?.Quit();
+        }
     }
 }

@@ -58,6 +58,8 @@ public interface IAudioChannel
     void UnPause();
     bool IsPlaying { get; }
     float Time { get; set; }
+    /// <summary>Playback rate for the next Play (1 = as recorded, 2 = an octave up).</summary>
+    float Pitch { get => 1f; set { } }
 }
 
 public interface IAudioBackend
@@ -76,10 +78,11 @@ public readonly struct PlayRecord
     public readonly bool Loop;
     public readonly int Frame;
     public readonly int Channel;
+    public readonly float Pitch;
 
-    public PlayRecord(string clip, float volume, bool mute, bool loop, int frame, int channel)
+    public PlayRecord(string clip, float volume, bool mute, bool loop, int frame, int channel, float pitch = 1f)
     {
-        ClipName = clip; Volume = volume; Mute = mute; Loop = loop; Frame = frame; Channel = channel;
+        ClipName = clip; Volume = volume; Mute = mute; Loop = loop; Frame = frame; Channel = channel; Pitch = pitch;
     }
 
     public override string ToString() => $"{ClipName} v={Volume} mute={Mute} loop={Loop} frame={Frame} ch={Channel}";
@@ -127,6 +130,7 @@ public class SilentAudioBackend : IAudioBackend
         public float Volume { get => _volume; set => _volume = value < 0 ? 0 : value > 1 ? 1 : value; }
         public bool Mute { get; set; }
         public bool Loop { get; set; }
+        public float Pitch { get; set; } = 1f;
 
         public void Play()
         {
@@ -134,7 +138,7 @@ public class SilentAudioBackend : IAudioBackend
             _playing = true;
             _paused = false;
             _startedAt = Engine.Time.UnscaledTimeD;
-            _owner.Plays.Add(new PlayRecord(Clip.Name, Volume, Mute, Loop, Engine.Time.FrameCount, _index));
+            _owner.Plays.Add(new PlayRecord(Clip.Name, Volume, Mute, Loop, Engine.Time.FrameCount, _index, Pitch));
         }
 
         public void Stop() { _playing = false; _paused = false; }

@@ -8,7 +8,11 @@ public interface IWallClock
 {
     DateTime Now { get; }
     DateTime UtcNow { get; }
+    /// <summary>The offset from UTC now.</summary>
     TimeSpan UtcOffset { get; }
+    /// <summary>The offset from UTC that was (or will be) in force at a UTC instant; differs from
+    /// <see cref="UtcOffset"/> across a daylight-saving change.</summary>
+    TimeSpan OffsetForInstant(DateTime utcInstant);
 }
 
 public interface IRandomSource
@@ -48,13 +52,27 @@ public sealed class SystemClock : IWallClock
     public DateTime Now => DateTime.Now;
     public DateTime UtcNow => DateTime.UtcNow;
     public TimeSpan UtcOffset => TimeZoneInfo.Local.GetUtcOffset(DateTime.UtcNow);
+    public TimeSpan OffsetForInstant(DateTime utcInstant) =>
+        TimeZoneInfo.Local.GetUtcOffset(DateTime.SpecifyKind(utcInstant, DateTimeKind.Utc));
 }
 
-/// <summary>Settable clock for tests: local time = UtcNow + UtcOffset.</summary>
+/// <summary>Settable clock for tests: local time = UtcNow + UtcOffset. With a <see cref="Zone"/> the offset
+/// follows that zone's rules (clock changes included) instead of the fixed value.</summary>
 public sealed class FakeClock : IWallClock
 {
+    private TimeSpan _fixedOffset;
+
     public DateTime UtcNow { get; set; }
-    public TimeSpan UtcOffset { get; set; }
+    public TimeZoneInfo Zone { get; set; }
+
+    public TimeSpan UtcOffset
+    {
+        get => OffsetForInstant(UtcNow);
+        set { _fixedOffset = value; Zone = null; }
+    }
+
+    public TimeSpan OffsetForInstant(DateTime utcInstant) =>
+        Zone != null ? Zone.GetUtcOffset(DateTime.SpecifyKind(utcInstant, DateTimeKind.Utc)) : _fixedOffset;
 
     public FakeClock() : this(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc), TimeSpan.Zero) { }
 
@@ -64,10 +82,18 @@ public sealed class FakeClock : IWallClock
         UtcOffset = utcOffset;
     }
 
+    public FakeClock(DateTime utcNow, TimeZoneInfo zone)
+    {
+        UtcNow = DateTime.SpecifyKind(utcNow, DateTimeKind.Utc);
+        Zone = zone;
+    }
+
     public DateTime Now
     {
         get => DateTime.SpecifyKind(UtcNow + UtcOffset, DateTimeKind.Local);
-        set => UtcNow = DateTime.SpecifyKind(value - UtcOffset, DateTimeKind.Utc);
+        set => UtcNow = DateTime.SpecifyKind(Zone != null
+            ? TimeZoneInfo.ConvertTimeToUtc(DateTime.SpecifyKind(value, DateTimeKind.Unspecified), Zone)
+            : value - _fixedOffset, DateTimeKind.Utc);
     }
 
     public void Advance(TimeSpan by) => UtcNow += by;

@@ -25,6 +25,7 @@ namespace MeadowDash.App
         /// <summary>The start-up sequence.</summary>
         public void Initialize()
         {
+            SaveFailureNotice.Attach();
             SaveData.Instance.Load();
             var sound = SimpleSoundManager.Instance;
             if (sound != null)

@@ -23,6 +23,12 @@ namespace MeadowDash.App
         private readonly Dictionary<string, int> _seIndexes = new Dictionary<string, int>();
         private readonly Dictionary<string, int> _bgmIndexes = new Dictionary<string, int>();
         private readonly Queue<int> _seRequestQueue = new Queue<int>(32);
+        // Playback rate of each waiting request, by clip index.
+        private float[] _seRequestPitch = Array.Empty<float>();
+
+        /// <summary>Match rises this many semitones per link of a chain, up to MatchPitchMaxSteps links.</summary>
+        public const float MatchPitchStep = 2f;
+        public const int MatchPitchMaxSteps = 6;
 
         public SimpleSoundVolume Volume => _volume;
 
@@ -40,6 +46,7 @@ namespace MeadowDash.App
             }
 
             _seClips = LoadFolder(SeFolder);
+            _seRequestPitch = new float[_seClips.Length];
             _bgmClips = LoadFolder(BgmFolder);
             FillIndexes(_seClips, _seIndexes);
             FillIndexes(_bgmClips, _bgmIndexes);
@@ -110,10 +117,34 @@ namespace MeadowDash.App
             _bgmSource.Clip = null;
         }
 
-        public void PlaySe(int index)
+        public void PlaySe(int index) => PlaySe(index, 1f);
+
+        /// <summary>
+        /// Requests effect <paramref name="index"/> played at a rate (1 = as recorded). A request of
+        /// the same index already waiting keeps its place and its rate; this one is dropped.
+        /// </summary>
+        public void PlaySe(int index, float pitch)
         {
             if (_seRequestQueue.Contains(index)) return;
             _seRequestQueue.Enqueue(index);
+            if (index >= 0 && index < _seRequestPitch.Length) _seRequestPitch[index] = pitch > 0 && !float.IsNaN(pitch) ? pitch : 1f;
+        }
+
+        public void PlaySe(SeId id, float pitch) => PlaySe((int)id, pitch);
+
+        /// <summary>A rate a little off 1 (up to the given semitones either way), from the visual random source.</summary>
+        public static float RandomPitch(float semitones)
+        {
+            var random = Runtime.VisualRandom;
+            if (random == null) return 1f;
+            return MathF.Pow(2f, random.Range(-semitones, semitones) / 12f);
+        }
+
+        /// <summary>Match's rate for a chain link (0 for the first match), a step higher each link.</summary>
+        public static float MatchPitch(int link)
+        {
+            int steps = Math.Clamp(link, 0, MatchPitchMaxSteps);
+            return MathF.Pow(2f, steps * MatchPitchStep / 12f);
         }
 
         public void PlaySe(SeId id) => PlaySe((int)id);
@@ -178,6 +209,7 @@ namespace MeadowDash.App
                 var channel = _seSources[i];
                 if (channel.IsPlaying) continue;
                 channel.Clip = clip;
+                channel.Pitch = _seRequestPitch[index];
                 channel.Play();
                 return;
             }
@@ -192,6 +224,7 @@ namespace MeadowDash.App
             public bool Loop { get; set; }
             public bool IsPlaying => false;
             public float Time { get; set; }
+            public float Pitch { get; set; } = 1f;
             public void Play() { }
             public void Stop() { }
             public void Pause() { }

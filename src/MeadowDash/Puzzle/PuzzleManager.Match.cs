@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using MeadowDash.App;
 using MeadowDash.Engine;
 using MeadowDash.Rules;
 
@@ -14,10 +15,14 @@ namespace MeadowDash.Puzzle
             var r = MatchCheckResult(cell, _chainCells, false);
             if (r.Sets == 0) return false;
 
+            // every piece of this link, the centre that may become a bomb first, chimes at the link's pitch
+            float pitch = SimpleSoundManager.MatchPitch(_combo);
+            cell.Piece?.SetErasePitch(pitch);
             ChooseEventPiece(cell);
             for (int i = 0; i < _chainCells.Count; i++)
             {
                 var c = _chainCells[i];
+                c.Piece?.SetErasePitch(pitch);
                 c.Piece?.DoErase();
                 if (c == _touchCell) Cancel();
             }

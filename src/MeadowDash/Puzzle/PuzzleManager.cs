@@ -308,10 +308,16 @@ namespace MeadowDash.Puzzle
             return gm != null && gm.IsLuckyBonus(bonus);
         }
 
+        /// <summary>Semitones either way that the frequent board sounds (touch, swap) vary by.</summary>
+        public const float BoardPitchSpread = 1f;
+
         private static void PlaySe(SeId id)
         {
             var sound = SimpleSoundManager.Instance;
-            if (sound != null) sound.PlaySe((int)id);
+            if (sound == null) return;
+            // the sounds heard dozens of times a game vary a little, from the visual random source
+            if (id == SeId.Touch || id == SeId.Swap) sound.PlaySe((int)id, SimpleSoundManager.RandomPitch(BoardPitchSpread));
+            else sound.PlaySe((int)id);
         }
 
         private void SetupCellGridMatrix()

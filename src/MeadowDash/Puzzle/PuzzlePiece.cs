@@ -175,7 +175,8 @@ namespace MeadowDash.Puzzle
                         if (effects != null) effects.CreateOneShotFlushParticle(pos);
                     }
                 }
-                PlaySe(SeId.Match);
+                PlaySe(SeId.Match, _erasePitch);
+                _erasePitch = 1f;
                 _actionStep = 1;
                 _actionTimer = 0f;
                 return;
@@ -259,6 +260,11 @@ namespace MeadowDash.Puzzle
             SetAction(Action.Drop);
         }
 
+        private float _erasePitch = 1f;
+
+        /// <summary>The rate of this piece's Match sound when it is erased next (a chain plays it higher).</summary>
+        public void SetErasePitch(float pitch) => _erasePitch = pitch;
+
         public void DoErase()
         {
             FlagOn(Flag.Lock);
@@ -309,10 +315,10 @@ namespace MeadowDash.Puzzle
             _actionTimer = 0f;
         }
 
-        private static void PlaySe(SeId id)
+        private static void PlaySe(SeId id, float pitch)
         {
             var sound = SimpleSoundManager.Instance;
-            if (sound != null) sound.PlaySe((int)id);
+            if (sound != null) sound.PlaySe((int)id, pitch);
         }
     }
 }

@@ -1,3 +1,4 @@
+using MeadowDash.App;
 using MeadowDash.Engine;
 using MeadowDash.Rules;
 
@@ -56,7 +57,7 @@ namespace MeadowDash.Race
                 }
                 if ((_anime == Anime.Forward || _anime == Anime.Backward) && _animeNo % 10 == 0)
                 {
-                    RaceSound.PlaySe(SeId.AnimalStep);
+                    RaceSound.PlaySe(SeId.AnimalStep, SimpleSoundManager.RandomPitch(StepPitchSpread));
                 }
                 ShowFrame(_animeNo);
             }

@@ -24,6 +24,8 @@ namespace MeadowDash.Race
 
         public const int WaitClipIndex = 0;
         public const int WaitClipTotal = 12;
+        /// <summary>Semitones either way that a footstep varies by.</summary>
+        public const float StepPitchSpread = 1.5f;
         public const float WaitClipDuration = 0.6f;
         public const int ForwardClipIndex = 12;
         public const int ForwardClipTotal = 12;

@@ -12,6 +12,12 @@ namespace MeadowDash.Race
             if (manager != null) manager.PlaySe((int)id);
         }
 
+        public static void PlaySe(SeId id, float pitch)
+        {
+            var manager = SimpleSoundManager.Instance;
+            if (manager != null) manager.PlaySe((int)id, pitch);
+        }
+
         public static void PlayBgm(BgmId id)
         {
             var manager = SimpleSoundManager.Instance;

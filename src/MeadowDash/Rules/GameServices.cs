@@ -30,6 +30,14 @@ namespace MeadowDash.Rules
             }
         }
 
+        /// <summary>The offset from UTC in force at a UTC instant (a stamp's own offset, not today's).</summary>
+        internal static TimeSpan OffsetForInstant(DateTime utcInstant)
+        {
+            var clock = Runtime.Clock;
+            var utc = DateTime.SpecifyKind(utcInstant, DateTimeKind.Utc);
+            return clock != null ? clock.OffsetForInstant(utc) : TimeZoneInfo.Local.GetUtcOffset(utc);
+        }
+
         /// <summary>Uniform whole number in [min, max).</summary>
         internal static int RandomRange(int minInclusive, int maxExclusive)
         {

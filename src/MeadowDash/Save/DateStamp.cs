@@ -30,6 +30,15 @@ namespace MeadowDash.Save
         /// <summary>The local time a stamp value stands for (kind 2), or the tick count it holds (other kinds).</summary>
         public static DateTime Decode(long value, TimeSpan utcOffset)
         {
+            return Decode(value, _ => utcOffset);
+        }
+
+        /// <summary>
+        /// As above, with the offset looked up for the stamp's own UTC instant, so a stamp written before a
+        /// clock change still reads back as the local time it was written at.
+        /// </summary>
+        public static DateTime Decode(long value, Func<DateTime, TimeSpan> offsetForInstant)
+        {
             int kind = (int)((ulong)value >> 62);
             long ticks = value & TicksMask;
             if (kind != 2)
@@ -39,6 +48,16 @@ namespace MeadowDash.Save
             if (ticks > TicksCeiling - TimeSpan.TicksPerDay)
             {
                 ticks -= TicksCeiling;
+            }
+            TimeSpan utcOffset = TimeSpan.Zero;
+            long instant = Math.Clamp(ticks, 0, DateTime.MaxValue.Ticks);
+            try
+            {
+                utcOffset = offsetForInstant(new DateTime(instant, DateTimeKind.Utc));
+            }
+            catch (ArgumentException)
+            {
+                // an instant at the very edge of the calendar: no zone rule applies
             }
             long local = ticks + utcOffset.Ticks;
             if (local < 0)
@@ -63,7 +82,7 @@ namespace MeadowDash.Save
             return ToText(GameServices.Now, GameServices.UtcOffset);
         }
 
-        /// <summary>Parses a stamp text into local time with the wall clock's offset; false when it is not a number.</summary>
+        /// <summary>Parses a stamp text into local time with the offset of its own instant; false when it is not a number.</summary>
         public static bool TryParse(string? text, out DateTime local)
         {
             local = default;
@@ -72,7 +91,7 @@ namespace MeadowDash.Save
             {
                 return false;
             }
-            local = Decode(value, GameServices.UtcOffset);
+            local = Decode(value, GameServices.OffsetForInstant);
             return true;
         }
     }

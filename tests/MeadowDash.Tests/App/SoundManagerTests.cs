@@ -193,5 +193,57 @@ namespace MeadowDash.Tests.App
             scope.Host.Step(3);
             Assert.Empty(scope.Audio.Plays);
         }
-    }
+    
+        [Fact]
+        public void APitchRidesWithItsRequestAndAWaitingDuplicateKeepsTheFirstPitch()
+        {
+            using var scope = new ShellTestScope(withSounds: true);
+            var sound = Boot(scope);
+            sound.PlaySe(SeId.Match, 1.25f);
+            sound.PlaySe(SeId.Match, 1.5f); // already waiting: dropped by index, pitch and all
+            sound.PlaySe(SeId.Touch, 0.95f);
+            scope.Host.Step(3);
+            sound.PlaySe(SeId.Match); // the plain request plays as recorded
+            scope.Host.Step(2);
+            Assert.Equal("Match,Touch,Match", Played(scope));
+            Assert.Equal(new[] { 1.25f, 0.95f, 1f }, scope.Audio.Plays.Select(p => p.Pitch).ToArray());
+        }
+
+        [Fact]
+        public void MatchRisesAStepPerChainLinkUpToAnOctaveAndABadPitchPlaysAsRecorded()
+        {
+            Assert.Equal(1f, SimpleSoundManager.MatchPitch(0));
+            for (int link = 1; link <= SimpleSoundManager.MatchPitchMaxSteps; link++)
+                Assert.True(SimpleSoundManager.MatchPitch(link) > SimpleSoundManager.MatchPitch(link - 1));
+            Assert.Equal(2f, SimpleSoundManager.MatchPitch(SimpleSoundManager.MatchPitchMaxSteps), 3);
+            Assert.Equal(2f, SimpleSoundManager.MatchPitch(40), 3);
+            Assert.Equal(1f, SimpleSoundManager.MatchPitch(-3));
+
+            using var scope = new ShellTestScope(withSounds: true);
+            var sound = Boot(scope);
+            sound.PlaySe(SeId.Swap, float.NaN);
+            sound.PlaySe(SeId.Touch, -2f);
+            scope.Host.Step(3);
+            Assert.All(scope.Audio.Plays, p => Assert.Equal(1f, p.Pitch));
+        }
+
+        [Fact]
+        public void RandomPitchStaysSmallAndLeavesTheGamesRandomDrawsAlone()
+        {
+            int[] Draws()
+            {
+                var r = MeadowDash.Engine.Runtime.Random;
+                return new[] { r.Range(0, 1000000), r.Range(0, 1000000), r.Range(0, 1000000) };
+            }
+            int[] plain;
+            using (new ShellTestScope(withSounds: true)) plain = Draws();
+            using (new ShellTestScope(withSounds: true))
+            {
+                var pitches = Enumerable.Range(0, 200).Select(_ => SimpleSoundManager.RandomPitch(1f)).ToArray();
+                Assert.All(pitches, p => Assert.InRange(p, 0.943f, 1.06f));
+                Assert.True(pitches.Distinct().Count() > 100, "the pitch does not vary");
+                Assert.Equal(plain, Draws());
+            }
+        }
+}
 }

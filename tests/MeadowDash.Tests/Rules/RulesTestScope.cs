@@ -24,6 +24,8 @@ namespace MeadowDash.Tests.Rules
 
         public DateTime Now { get => _clock.Now; set => _clock.Now = value; }
         public TimeSpan Offset { get => _clock.UtcOffset; set => _clock.UtcOffset = value; }
+        /// <summary>With a zone, a stamp's own instant decides its offset (clock changes); else <see cref="Offset"/>.</summary>
+        public TimeZoneInfo Zone { get => _clock.Zone; set => _clock.Zone = value; }
         /// <summary>Whole numbers handed out before <see cref="Random"/> is asked.</summary>
         public Queue<int> Scripted => _random.Scripted;
         public Random Random { get => _random.Random; set => _random.Random = value; }
@@ -68,7 +70,9 @@ namespace MeadowDash.Tests.Rules
     {
         public DateTime Now { get; set; }
         public TimeSpan UtcOffset { get; set; }
+        public TimeZoneInfo Zone { get; set; }
         public DateTime UtcNow => DateTime.SpecifyKind(Now - UtcOffset, DateTimeKind.Utc);
+        public TimeSpan OffsetForInstant(DateTime utcInstant) => Zone != null ? Zone.GetUtcOffset(utcInstant) : UtcOffset;
     }
 
     /// <summary>Scripted whole numbers first, then a seeded <see cref="System.Random"/>.</summary>

@@ -297,7 +297,7 @@ namespace MeadowDash.Tests.Save
                 completeCount = rng.Next(),
                 coinScoreCount = rng.Next(),
                 coinBonusCount = rng.Next(),
-                highScore = rng.Next(int.MinValue, int.MaxValue),
+                highScore = rng.Next(int.MinValue, int.MaxValue) & int.MaxValue,
                 totalScore = rng.Next(),
                 rewardCount = rng.Next(),
                 nextRewardTimeTick = rng.NextInt64(long.MinValue, long.MaxValue),

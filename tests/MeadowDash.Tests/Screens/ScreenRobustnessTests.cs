@@ -1,3 +1,4 @@
+using System.Linq;
 using MeadowDash.Engine;
 using MeadowDash.Rules;
 using MeadowDash.Save;
@@ -39,6 +40,48 @@ namespace MeadowDash.Tests.Screens
             h.Save.SetNextRewardTimeTick(long.MinValue);
             menu.SetRewardTimeTick(h.Save.GetNextRewardTimeTick());
             Assert.True(menu.IsRewardPossible());
+        }
+
+        [Fact]
+        public void RepeatedAndUnknownAnimalIdsInTheSaveRunThroughEveryScreen()
+        {
+            using var h = new ScreenHarness();
+            h.LastLoginAt(h.Host.Clock.Now);
+            var list = h.Save._data.animalInfos;
+            list.Add(new SaveDataObject.AnimalInfo { id = 101, inHouse = true, drawCount = 2, goalCount = 5 });
+            list.Add(new SaveDataObject.AnimalInfo { id = 101, inHouse = true, drawCount = 9, goalCount = 1 });
+            list.Add(new SaveDataObject.AnimalInfo { id = 0, inHouse = true, goalCount = 3 });
+            list.Add(new SaveDataObject.AnimalInfo { id = 987654, inHouse = true, drawCount = 1 });
+            list.Add(new SaveDataObject.AnimalInfo { id = -5, inHouse = false, goalCount = 2 });
+
+            foreach (string scene in new[] { HomeScene.SceneName, "House", "Start", "Home" })
+            {
+                h.Load(scene);
+                h.Host.StepSeconds(2f);
+                h.Host.Tap(new System.Numerics.Vector2(320f, 500f));
+                h.Host.Step(5);
+                Assert.True(Runtime.LastException == null, scene + ": " + Runtime.LastException);
+            }
+            // The odd entries are still there as they were; lookups and new draws go to the first 101.
+            var ids = h.Save._data.animalInfos.Select(a => a.id).Take(5).ToArray();
+            Assert.Equal(new[] { 101, 101, 0, 987654, -5 }, ids);
+            Assert.Equal((9, 1), (h.Save._data.animalInfos[1].drawCount, h.Save._data.animalInfos[1].goalCount));
+            Assert.Equal((0, 3), (h.Save._data.animalInfos[2].drawCount, h.Save._data.animalInfos[2].goalCount));
+            Assert.Equal((1, 0), (h.Save._data.animalInfos[3].drawCount, h.Save._data.animalInfos[3].goalCount));
+            Assert.Equal((0, 2), (h.Save._data.animalInfos[4].drawCount, h.Save._data.animalInfos[4].goalCount));
+        }
+
+        [Fact]
+        public void HomeHeaderShowsTheLargestBalanceAfterALoginBonus()
+        {
+            using var h = new ScreenHarness();
+            h.LastLoginAt(h.Host.Clock.Now.AddDays(-1));
+            h.Save.AddCoin(int.MaxValue);
+            h.Load(HomeScene.SceneName);
+            h.Host.StepSeconds(3f);
+            var home = h.Find<HomeScene>();
+            Assert.Equal(int.MaxValue, h.Save.GetCoin());
+            Assert.Equal(int.MaxValue, home._headerView.GetCoinCount());
         }
     }
 }

@@ -96,4 +96,53 @@ public static class WaveFile
         }
         return 0;
     }
+
+    /// <summary>Every sample of every channel (full scale = 1.0) and the rate.</summary>
+    public static (float[][] Channels, int Rate) Read(string path)
+    {
+        byte[] d = File.ReadAllBytes(path);
+        if (d.Length < 44 || d[0] != 'R' || d[8] != 'W') return (new[] { Array.Empty<float>() }, 44100);
+        int pos = 12, bits = 16, tag = 1, channels = 1, rate = 44100;
+        while (pos + 8 <= d.Length)
+        {
+            int size = BitConverter.ToInt32(d, pos + 4);
+            string id = System.Text.Encoding.ASCII.GetString(d, pos, 4);
+            if (id == "fmt ")
+            {
+                tag = BitConverter.ToUInt16(d, pos + 8);
+                channels = Math.Max(1, (int)BitConverter.ToUInt16(d, pos + 10));
+                rate = Math.Max(1, BitConverter.ToInt32(d, pos + 12));
+                bits = BitConverter.ToUInt16(d, pos + 22);
+                if (tag == 0xFFFE && size >= 40) tag = BitConverter.ToUInt16(d, pos + 32);
+            }
+            else if (id == "data")
+            {
+                int start = pos + 8;
+                if (start + 12 <= d.Length && d[start] == 'R' && d[start + 1] == 'I' && d[start + 8] == 'W' && d[start + 9] == 'A')
+                {
+                    pos = start + 12;
+                    continue;
+                }
+                int bytes = bits / 8, frame = bytes * channels, frames = (d.Length - start) / frame;
+                var ch = new float[channels][];
+                for (int c = 0; c < channels; c++) ch[c] = new float[frames];
+                for (int f = 0; f < frames; f++)
+                    for (int c = 0; c < channels; c++)
+                    {
+                        int k = start + f * frame + c * bytes;
+                        ch[c][f] = bits switch
+                        {
+                            16 => BitConverter.ToInt16(d, k) / 32768f,
+                            32 when tag == 3 => BitConverter.ToSingle(d, k),
+                            32 => (float)(BitConverter.ToInt32(d, k) / 2147483648.0),
+                            _ => 0,
+                        };
+                    }
+                return (ch, rate);
+            }
+            if (size < 0) break;
+            pos += 8 + size + (size & 1);
+        }
+        return (new[] { Array.Empty<float>() }, rate);
+    }
 }

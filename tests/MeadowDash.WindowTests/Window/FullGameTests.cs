@@ -13,7 +13,7 @@ public class FullGameTests
     // Board cells: 7 columns of 85.4 design pixels from x 63, 6 rows down from y 471.
     private static (int X, int Y) Cell(int column, int row) => ((int)(63 + 85.4 * column), (int)(471 - 85.4 * row));
 
-    private static string Script(string shots, int seed)
+    internal static string Script(string shots, int seed)
     {
         var sb = new StringBuilder();
         sb.Append("wait 300\n").Append($"shot {shots}/1-title.png\n");

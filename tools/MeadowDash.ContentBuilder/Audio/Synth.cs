@@ -113,6 +113,37 @@ public sealed class Synth
         }
     }
 
+    /// <summary>
+    /// Noise through two resonant band passes whose centre glides from f0 to f1 (Hz); the envelope rises
+    /// and falls over the length, or decays at the given rate when it is above 0.
+    /// </summary>
+    public void BandNoise(float start, float dur, float vol, float f0, float f1, float q, float decay = 0f)
+    {
+        int i0 = (int)(start * Rate);
+        int n = (int)(dur * Rate);
+        double low = 0, band = 0, low2 = 0, band2 = 0;
+        for (int k = 0; k < n; k++)
+        {
+            float t = k / (float)Rate;
+            float u = t / dur;
+            // up to the far end and back in the second half
+            float fc = f0 + (f1 - f0) * MathF.Sin(MathF.PI * Math.Min(1f, u * 1.3f) * 0.5f);
+            double f = 2 * Math.Sin(Math.PI * fc / Rate);
+            double x = Noise();
+            // state-variable filter
+            low += f * band;
+            double high = x - low - band / q;
+            band += f * high;
+            // a second stage on the first: steeper sides, no hiss left above the band
+            low2 += f * band2;
+            double high2 = band - low2 - band2 / q;
+            band2 += f * high2;
+            float env = decay > 0 ? MathF.Exp(-t * decay) : MathF.Pow(MathF.Sin(MathF.PI * u), 1.5f);
+            env *= Math.Min(1f, t / 0.002f) * Math.Min(1f, (dur - t) / 0.01f);
+            Add(i0 + k, (float)band2 * vol * env);
+        }
+    }
+
     /// <summary>Adds an arbitrary signal of t (seconds from start).</summary>
     public void Render(float start, float dur, Func<float, float> signal)
     {
@@ -158,6 +189,67 @@ public sealed class Synth
         foreach (var v in Buffer) max = Math.Max(max, Math.Abs(v));
         float g = peak / max;
         for (int i = 0; i < Buffer.Length; i++) Buffer[i] *= g;
+    }
+
+    /// <summary>
+    /// Fades at both ends, then sets the clip to a loudness (LUFS) with its peaks at or under a ceiling
+    /// (dBFS): scaled to the loudness, peaks over the ceiling are turned down by a smooth gain (no
+    /// hard clipping), measured again until both hold.
+    /// </summary>
+    public void Master(float lufs, float peakDb = -9.5f, float fadeIn = 0.004f, float fadeOut = 0.02f)
+    {
+        int fi = (int)(fadeIn * Rate), fo = (int)(fadeOut * Rate);
+        if (!_wrap)
+        {
+            for (int i = 0; i < fi && i < Buffer.Length; i++) Buffer[i] *= i / (float)fi;
+            for (int i = 0; i < fo && i < Buffer.Length; i++) Buffer[Buffer.Length - 1 - i] *= i / (float)fo;
+        }
+        float ceiling = MathF.Pow(10, peakDb / 20);
+        for (int pass = 0; pass < 24; pass++)
+        {
+            double now = Loudness.Integrated(Buffer, Rate);
+            if (now <= Loudness.Silence) return;
+            float g = (float)Math.Pow(10, (lufs - now) / 20);
+            for (int i = 0; i < Buffer.Length; i++) Buffer[i] *= g;
+            if (pass == 23) { LimitPeaks(ceiling); return; }
+            if (Peak() <= ceiling) return;
+            if (pass < 8) LimitPeaks(ceiling);
+            // dense sounds (brass, whistles) keep their crest under a limiter: round their peaks off instead
+            else for (int i = 0; i < Buffer.Length; i++) Buffer[i] = ceiling * MathF.Tanh(Buffer[i] / ceiling);
+        }
+    }
+
+    private float Peak()
+    {
+        float max = 0;
+        foreach (var v in Buffer) max = Math.Max(max, Math.Abs(v));
+        return max;
+    }
+
+    /// <summary>Turns peaks down to the ceiling with a gain that moves over a few milliseconds.</summary>
+    private void LimitPeaks(float ceiling)
+    {
+        int n = Buffer.Length, w = Rate / 500; // 2 ms
+        var need = new float[n];
+        for (int i = 0; i < n; i++) need[i] = Math.Min(1f, ceiling / Math.Max(1e-9f, Math.Abs(Buffer[i])));
+        // the least gain needed within 2w around each sample, then averaged over w: never more than any sample needs
+        var min = new float[n];
+        for (int i = 0; i < n; i++)
+        {
+            float m = 1f;
+            for (int k = Math.Max(0, i - 2 * w); k <= Math.Min(n - 1, i + 2 * w); k++) m = Math.Min(m, need[k]);
+            min[i] = m;
+        }
+        double sum = 0;
+        int count = 0;
+        for (int k = 0; k <= Math.Min(n - 1, w); k++) { sum += min[k]; count++; }
+        for (int i = 0; i < n; i++)
+        {
+            Buffer[i] *= (float)(sum / count);
+            int add = i + w + 1, drop = i - w;
+            if (add < n) { sum += min[add]; count++; }
+            if (drop >= 0) { sum -= min[drop]; count--; }
+        }
     }
 
     /// <summary>Gentle soft-clip so stacked notes never wrap around.</summary>
