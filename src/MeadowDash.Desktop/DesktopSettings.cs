@@ -23,6 +23,7 @@ public sealed class DesktopSettings
     public const string AttributionDevKey = "attributionDevKey";
     public const string PrivacyPolicyUrl = "privacyPolicyUrl";
     public const string Font = "font";
+    public const string PauseOnFocusLoss = "pauseOnFocusLoss";
 
     private static readonly (string Key, string Value)[] Defaults =
     {
@@ -38,6 +39,7 @@ public sealed class DesktopSettings
         (AttributionDevKey, "MeadowDashOfflineKey22"),
         (PrivacyPolicyUrl, "https://example.com/meadow-dash/privacy"),
         (Font, ""),
+        (PauseOnFocusLoss, "true"),
     };
 
     private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
@@ -138,7 +140,7 @@ public sealed class DesktopSettings
     private static string Validate(string key, JsonElement element, out string value)
     {
         value = null;
-        if (key == AdsEnabled || key == ShowAdPlaceholders)
+        if (key == AdsEnabled || key == ShowAdPlaceholders || key == PauseOnFocusLoss)
         {
             if (element.ValueKind == JsonValueKind.True) { value = "true"; return null; }
             if (element.ValueKind == JsonValueKind.False) { value = "false"; return null; }

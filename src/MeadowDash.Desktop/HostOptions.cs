@@ -25,6 +25,11 @@ public sealed class HostOptions
     /// <summary>Scripted frames paced at 60 a second instead of as fast as possible (sound captures).</summary>
     public bool RealTime { get; set; }
     public bool ReportAllocations { get; set; }
+    /// <summary>A recorded game to play back instead of the game; its score is printed at the end.</summary>
+    public string ReplayFile { get; set; }
+    /// <summary>Follow the window's focus even in a scripted or frame-limited run.</summary>
+    public bool PauseOnFocusLoss { get; set; }
+    public bool ReportFrames { get; set; }
     /// <summary>Print the version and the font files the texts would be drawn with, then quit.</summary>
     public bool ShowVersion { get; set; }
 
@@ -60,17 +65,20 @@ public static class HostCommandLine
         var emptyWindow = new Option<bool>("--empty-window") { Description = "Only open a window that clears the screen (start-up comparison)", Hidden = true };
         var reportFirstFrame = new Option<bool>("--report-first-frame") { Description = "Print a line when the first frame is drawn", Hidden = true };
         var reportAlloc = new Option<bool>("--report-alloc") { Description = "Print managed bytes allocated per frame from frame 300 on (with --frames)", Hidden = true };
+        var pauseOnFocus = new Option<bool>("--pause-on-focus-loss") { Description = "Pause the game when the window loses focus, also in runs with --script or --frames" };
+        var reportFrames = new Option<bool>("--report-frames") { Description = "Print the number of game frames once a second", Hidden = true };
         var hostCheck = new Option<bool>("--host-check") { Description = "Show the host's own check scene instead of the game", Hidden = true };
         var realTime = new Option<bool>("--real-time") { Description = "Pace scripted frames at 60 a second, as a player would see them", Hidden = true };
         var soundCheck = new Option<bool>("--sound-check") { Description = "Play the loudest overlaps of the game's sounds over its music, then quit", Hidden = true };
 
+        var replay = new Option<string>("--replay") { Description = "Play a recorded game (a file from replays/ in the data folder) without touching the save, print its score, then quit", HelpName = "FILE" };
         var version = new Option<bool>("--version") { Description = "Print the version, the font files the texts are drawn with and the content folder, then quit" };
 
         var root = new RootCommand("Meadow Dash, a match-3 racing game");
         // Ours replaces the built-in one, which refuses other options (--font, --content-dir) beside it.
         foreach (var builtIn in root.Options.OfType<VersionOption>().ToList()) root.Options.Remove(builtIn);
         root.Options.Add(version);
-        foreach (var o in new Option[] { dataDir, settings, window, fullscreen, seed, contentDir, font, screenshot, frames, script, noAudio, emptyWindow, reportFirstFrame, hostCheck, soundCheck, realTime, reportAlloc })
+        foreach (var o in new Option[] { dataDir, settings, window, fullscreen, seed, contentDir, font, screenshot, frames, script, noAudio, pauseOnFocus, emptyWindow, reportFirstFrame, hostCheck, soundCheck, realTime, reportAlloc, reportFrames, replay })
             root.Options.Add(o);
 
         ParseResult result = root.Parse(args);
@@ -103,7 +111,10 @@ public static class HostCommandLine
             SoundCheck = result.GetValue(soundCheck),
             RealTime = result.GetValue(realTime),
             ReportAllocations = result.GetValue(reportAlloc),
+            PauseOnFocusLoss = result.GetValue(pauseOnFocus),
+            ReportFrames = result.GetValue(reportFrames),
             ShowVersion = result.GetValue(version),
+            ReplayFile = result.GetValue(replay),
         };
 
         string windowText = result.GetValue(window);
@@ -119,7 +130,7 @@ public static class HostCommandLine
             return Fail($"--frames expects a number of frames of at least 1 (got {n})");
         if (options.ScreenshotFile != null && options.ScreenshotFile.Trim().Length == 0)
             return Fail("--screenshot expects a file name");
-        foreach (var (name, value) in new[] { ("--data-dir", options.DataDir), ("--settings", options.SettingsFile), ("--content-dir", options.ContentDir), ("--font", options.FontFile), ("--script", options.ScriptFile) })
+        foreach (var (name, value) in new[] { ("--data-dir", options.DataDir), ("--settings", options.SettingsFile), ("--content-dir", options.ContentDir), ("--font", options.FontFile), ("--script", options.ScriptFile), ("--replay", options.ReplayFile) })
         {
             if (value != null && value.Trim().Length == 0)
                 return Fail($"{name} expects a path");

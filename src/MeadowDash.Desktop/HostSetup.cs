@@ -8,6 +8,8 @@ public sealed class HostSetup
     public string DataDirectory { get; init; }
     public string ContentDirectory { get; init; }
     public InputScript Script { get; init; }
+    /// <summary>preferences.json of the data folder (window size, place, full screen).</summary>
+    public MeadowDash.App.Preferences Preferences { get; init; }
     public MeadowGame Game { get; set; }
     /// <summary>Set when another copy holds the data folder: the window shows this instead of the game.</summary>
     public string BusyMessage { get; set; }
@@ -34,7 +36,9 @@ public sealed class HostSetup
             return false;
         }
 
-        if (!DataFolder.TryPrepare(options.DataDir ?? DataFolder.DefaultPath(), out string dataDir, out string dataError))
+        // A replay runs on a data folder of its own, so the player's save is never read or written.
+        string dataPath = options.ReplayFile != null ? ReplayDataFolder() : options.DataDir ?? DataFolder.DefaultPath();
+        if (!DataFolder.TryPrepare(dataPath, out string dataDir, out string dataError))
         {
             err.WriteLine("meadow-dash: " + dataError);
             err.WriteLine("meadow-dash: choose another folder with --data-dir DIR.");
@@ -42,7 +46,8 @@ public sealed class HostSetup
             return false;
         }
 
-        settings = settings.Overlay(Path.Combine(dataDir, DesktopSettings.FileName), out settingsError);
+        if (options.ReplayFile == null)
+            settings = settings.Overlay(Path.Combine(dataDir, DesktopSettings.FileName), out settingsError);
         if (settings == null)
         {
             err.WriteLine("meadow-dash: " + settingsError);
@@ -88,9 +93,22 @@ public sealed class HostSetup
             DataDirectory = dataDir,
             ContentDirectory = contentDir,
             Script = script,
+            Preferences = MeadowDash.App.Preferences.Load(dataDir),
         };
+        MeadowDash.App.Preferences.Instance = setup.Preferences;
         return true;
     }
+
+    /// <summary>A fresh temporary folder for a replay run, removed when the game ends.</summary>
+    private static string ReplayDataFolder()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "meadow-dash-replay-" + Guid.NewGuid().ToString("N"));
+        TemporaryDataDirectory = dir;
+        return dir;
+    }
+
+    /// <summary>The data folder made for this run alone (replays), null for the player's own.</summary>
+    public static string TemporaryDataDirectory { get; private set; }
 
     public static string FontOverrideOf(HostOptions options, DesktopSettings settings)
     {

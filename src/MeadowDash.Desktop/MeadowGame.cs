@@ -28,7 +28,9 @@ public interface IFrameDriver : IDisposable
     void Resize(int width, int height);
     void Update(float deltaSeconds, in HostInput input);
     void Draw(GraphicsDevice device);
-    /// <summary>Maps a canvas point (design pixels, origin bottom-left) to window pixels (origin top-left).</summary>
+    /// <summary>The window went to the background (true) or came back: sound pauses meanwhile.</summary>
+    void SetBackgroundSilence(bool silent) { }
+    /// <summary>Maps a design point (design pixels, origin at the design area's bottom-left) to window pixels (origin top-left).</summary>
     Vector2 CanvasToWindow(System.Numerics.Vector2 canvasPoint, int width, int height);
 }
 
@@ -60,6 +62,25 @@ public sealed class MeadowGame : Game
     private readonly Func<System.Numerics.Vector2, Vector2> _canvasToWindow;
     private readonly Action<string> _saveScreenshot;
 
+    private readonly MeadowDash.App.Preferences _prefs;
+    // Scripted and frame-limited runs neither read nor write the remembered window, so they repeat.
+    private readonly bool _rememberWindow;
+    private readonly bool _followFocus;
+    private bool _hadFocus;
+    private bool _inBackground;
+    private bool _wasMinimized;
+    private bool _fullscreen;
+    private int _placeFrames;
+    private readonly bool _managedFullscreen;
+    private bool _toggleFullscreen;
+    private Point _windowedPosition;
+    private Point _windowedSize;
+    private bool _windowedPositionKnown;
+    private bool _prefsDirty;
+    private long _prefsChangedAt;
+    private long _lastFrameReport;
+    private int _steps;
+
     public int FramesDrawn => _frame;
     /// <summary>The window size asked for (the back buffer normally gets exactly this).</summary>
     public int RequestedWidth { get; }
@@ -67,11 +88,15 @@ public sealed class MeadowGame : Game
     public int BackBufferWidth => GraphicsDevice.PresentationParameters.BackBufferWidth;
     public int BackBufferHeight => GraphicsDevice.PresentationParameters.BackBufferHeight;
 
-    public MeadowGame(HostOptions options, IFrameDriver driver, InputScript script, TextWriter log)
+    public MeadowGame(HostOptions options, IFrameDriver driver, InputScript script, TextWriter log,
+        MeadowDash.App.Preferences preferences = null, bool pauseOnFocusLoss = true)
     {
         _options = options;
         _driver = driver;
         _log = log ?? Console.Error;
+        _prefs = preferences ?? new MeadowDash.App.Preferences();
+        _rememberWindow = !options.Deterministic && preferences != null;
+        _followFocus = pauseOnFocusLoss && (!options.Deterministic || options.PauseOnFocusLoss);
         _testDriver = new HostTestDriver(options, script, _log);
         _canvasToWindow = p => _driver.CanvasToWindow(p, BackBufferWidth, BackBufferHeight);
         _saveScreenshot = SaveScreenshot;
@@ -82,14 +107,20 @@ public sealed class MeadowGame : Game
             GraphicsProfile = GraphicsProfile.HiDef,
         };
 
-        var (w, h) = ChooseWindowSize(options);
+        _fullscreen = options.Fullscreen
+                      || (_rememberWindow && options.WindowWidth == null && _prefs.Fullscreen);
+        var (ww0, wh0) = ChooseWindowedSize(options);
+        _windowedSize = new Point(ww0, wh0);
+        var (w, h) = _fullscreen ? DisplaySize() ?? (ww0, wh0) : (ww0, wh0);
         RequestedWidth = w;
         RequestedHeight = h;
         _graphics.PreferredBackBufferWidth = w;
         _graphics.PreferredBackBufferHeight = h;
-        // Full screen as a borderless window over the whole display: no mode switch, and it works
-        // without a window manager too (SDL's own full screen then silently keeps a small window).
-        _graphics.IsFullScreen = false;
+        // Full screen without a mode switch: through the window manager when there is one (it gives
+        // the window back where it was); without one, a borderless window over the whole display,
+        // since SDL's own full screen then silently keeps a small window.
+        _managedFullscreen = XWindowGuard.WindowManagerRunning();
+        _graphics.IsFullScreen = _fullscreen && _managedFullscreen;
         _graphics.HardwareModeSwitch = false;
 
         if (options.Deterministic && !options.RealTime)
@@ -116,36 +147,175 @@ public sealed class MeadowGame : Game
             if (e.Key == Keys.Escape || e.Key == Keys.Back) _backLatched = true;
             if (e.Key == Keys.M) _muteLatched = true;
             var k = Keyboard.GetState();
+            // Alt+Enter is full screen, not a press of the focused button.
+            if (IsFullscreenKey(e.Key, k)) { _toggleFullscreen = true; return; }
             _keysLatched |= KeyboardNav.Map(e.Key, k.IsKeyDown(Keys.LeftShift) || k.IsKeyDown(Keys.RightShift));
         };
     }
 
-    private static (int, int) ChooseWindowSize(HostOptions options)
+    /// <summary>F11, or Enter with either Alt key held.</summary>
+    public static bool IsFullscreenKey(Keys key, KeyboardState keys) =>
+        key == Keys.F11 || (key == Keys.Enter && (keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt)));
+
+    private static (int, int)? DisplaySize()
     {
-        if (options.WindowWidth is int ww && options.WindowHeight is int wh) return (ww, wh);
-        int dw = 0, dh = 0;
         try
         {
             var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-            dw = mode.Width;
-            dh = mode.Height;
+            if (mode.Width > 0 && mode.Height > 0) return (mode.Width, mode.Height);
         }
         catch (Exception)
         {
-            // No display mode known: the sizing falls back to half the design.
+            // No display mode known.
         }
-        if (options.Fullscreen && dw > 0 && dh > 0) return (dw, dh);
-        return WindowSizing.DefaultSize(dw, dh);
+        return null;
+    }
+
+    /// <summary>The window's size when not full screen: asked for, remembered, or the design fitted to the display.</summary>
+    private (int, int) ChooseWindowedSize(HostOptions options)
+    {
+        if (options.WindowWidth is int ww && options.WindowHeight is int wh) return (ww, wh);
+        var display = DisplaySize();
+        if (_rememberWindow && _prefs.WindowWidth is int pw && _prefs.WindowHeight is int ph)
+        {
+            // A remembered size from a larger display is brought down to this one.
+            if (display is { } d) return (Math.Min(pw, d.Item1), Math.Min(ph, d.Item2));
+            return (pw, ph);
+        }
+        return display is { } size ? WindowSizing.DefaultSize(size.Item1, size.Item2) : WindowSizing.DefaultSize(0, 0);
     }
 
     protected override void Initialize()
     {
         base.Initialize();
-        if (_options.Fullscreen)
+        if (_fullscreen && !_managedFullscreen)
         {
             Window.IsBorderless = true;
             Window.Position = Point.Zero;
         }
+        else if (_rememberWindow && _options.WindowWidth == null && _prefs.WindowX is int x && _prefs.WindowY is int y)
+        {
+            // Back where it was, as long as a good part of it is still on the display.
+            var display = DisplaySize();
+            if (display is { } d) { x = Math.Clamp(x, 0, Math.Max(0, d.Item1 - 120)); y = Math.Clamp(y, 0, Math.Max(0, d.Item2 - 120)); }
+            Window.Position = new Point(x, y);
+        }
+        if (!_fullscreen) RememberWindowedBounds();
+        WindowIcon.TrySet(Window.Handle, _options, _log);
+    }
+
+    /// <summary>F11 / Alt+Enter: a borderless window over the whole display, and back to the window it was.</summary>
+    private void ToggleFullscreen()
+    {
+        if (!_fullscreen)
+        {
+            RememberWindowedBounds();
+            var display = DisplaySize();
+            if (display == null) return;
+            _fullscreen = true;
+            _graphics.PreferredBackBufferWidth = display.Value.Item1;
+            _graphics.PreferredBackBufferHeight = display.Value.Item2;
+            if (_managedFullscreen) _graphics.IsFullScreen = true;
+            else
+            {
+                Window.IsBorderless = true;
+                Window.Position = Point.Zero;
+            }
+            _graphics.ApplyChanges();
+        }
+        else
+        {
+            _fullscreen = false;
+            _graphics.PreferredBackBufferWidth = _windowedSize.X;
+            _graphics.PreferredBackBufferHeight = _windowedSize.Y;
+            if (_managedFullscreen) _graphics.IsFullScreen = false;
+            else Window.IsBorderless = false;
+            _graphics.ApplyChanges();
+            // MonoGame centres a window whose size changed, and the window manager may move it once
+            // more while it leaves full screen: it is put back where it was over the next frames.
+            if (_windowedPositionKnown)
+            {
+                Window.Position = _windowedPosition;
+                _placeFrames = 30;
+            }
+        }
+        if (_started) _driver.Resize(BackBufferWidth, BackBufferHeight);
+        if (_rememberWindow)
+        {
+            _prefs.Fullscreen = _fullscreen;
+            SavePreferences();
+        }
+    }
+
+    private void RememberWindowedBounds()
+    {
+        var b = Window.ClientBounds;
+        if (b.Width > 0 && b.Height > 0) _windowedSize = new Point(b.Width, b.Height);
+        _windowedPosition = Window.Position;
+        _windowedPositionKnown = true;
+    }
+
+    /// <summary>
+    /// Notes where the window is and how big, and writes preferences.json a second after the last
+    /// change (a drag of the border would otherwise write it every frame). Closing writes nothing.
+    /// </summary>
+    private void FollowWindowBounds()
+    {
+        if (_placeFrames > 0)
+        {
+            _placeFrames--;
+            if (Window.Position != _windowedPosition) Window.Position = _windowedPosition;
+            return;
+        }
+        if (!_rememberWindow) return;
+        if (!_fullscreen)
+        {
+            var b = Window.ClientBounds;
+            var p = Window.Position;
+            if (b.Width >= MeadowDash.App.Preferences.MinWindowSide && b.Height >= MeadowDash.App.Preferences.MinWindowSide
+                && (b.Width != _prefs.WindowWidth || b.Height != _prefs.WindowHeight || p.X != _prefs.WindowX || p.Y != _prefs.WindowY))
+            {
+                _windowedSize = new Point(b.Width, b.Height);
+                _windowedPosition = p;
+                _windowedPositionKnown = true;
+                _prefs.WindowWidth = b.Width;
+                _prefs.WindowHeight = b.Height;
+                _prefs.WindowX = p.X;
+                _prefs.WindowY = p.Y;
+                _prefsDirty = true;
+                _prefsChangedAt = Environment.TickCount64;
+            }
+        }
+        if (_prefsDirty && Environment.TickCount64 - _prefsChangedAt >= 1000) SavePreferences();
+    }
+
+    private void SavePreferences()
+    {
+        _prefsDirty = false;
+        if (!_prefs.Save()) _log.WriteLine($"meadow-dash: cannot write {_prefs.FilePath}; the window's size and place are not remembered.");
+    }
+
+    /// <summary>
+    /// Focus and minimise. Once the window has had focus, losing it silences the sound and tells the
+    /// game (a game in play opens its pause view); getting it back brings the sound back.
+    /// </summary>
+    private void FollowFocus(bool minimized)
+    {
+        if (minimized != _wasMinimized)
+        {
+            _wasMinimized = minimized;
+            // The time spent minimised is not game time: no catching up on return.
+            if (!minimized) ResetElapsedTime();
+        }
+        if (!_followFocus) return;
+        bool active = IsActive && !minimized;
+        if (active) _hadFocus = true;
+        if (!_hadFocus) return;
+        bool background = !active;
+        if (background == _inBackground) return;
+        _inBackground = background;
+        MeadowDash.Engine.AppFocus.Set(active);
+        if (_started) _driver.SetBackgroundSilence(background);
     }
 
     protected override void LoadContent()
@@ -175,7 +345,21 @@ public sealed class MeadowGame : Game
         base.Update(gameTime);
         if (!_started) return;
         var bounds = Window.ClientBounds;
-        if (bounds.Width <= 0 || bounds.Height <= 0 || IsMinimized()) return; // nothing to show, nothing to step
+        bool minimized = bounds.Width <= 0 || bounds.Height <= 0 || IsMinimized();
+        FollowFocus(minimized);
+        ReportFrames();
+        if (minimized)
+        {
+            // Nothing to show, nothing to step; no need to spin either.
+            Thread.Sleep(15);
+            return;
+        }
+        if (_toggleFullscreen)
+        {
+            _toggleFullscreen = false;
+            ToggleFullscreen();
+        }
+        FollowWindowBounds();
         // The window can end up another size than asked (full screen refused, a resize event missed):
         // the back buffer always follows the window.
         if (bounds.Width != BackBufferWidth || bounds.Height != BackBufferHeight) OnClientSizeChanged(this, EventArgs.Empty);
@@ -185,6 +369,18 @@ public sealed class MeadowGame : Game
             : SampleDevices();
         float dt = _options.Deterministic ? (float)FrameSeconds : (float)gameTime.ElapsedGameTime.TotalSeconds;
         _driver.Update(dt, in input);
+        _steps++;
+    }
+
+    /// <summary>Once a second of wall time, with --report-frames: how many game steps have run.</summary>
+    private void ReportFrames()
+    {
+        if (!_options.ReportFrames) return;
+        long now = Environment.TickCount64;
+        if (now - _lastFrameReport < 1000) return;
+        _lastFrameReport = now;
+        Console.Out.WriteLine($"frames {_steps}");
+        Console.Out.Flush();
     }
 
     /// <summary>
@@ -307,7 +503,8 @@ public sealed class ClearDriver : IFrameDriver
     public Vector2 CanvasToWindow(System.Numerics.Vector2 p, int width, int height)
     {
         float s = WindowSizing.CanvasScale(width, height);
-        return new Vector2(p.X * s, height - p.Y * s);
+        float x0 = (width - WindowSizing.DesignWidth * s) * 0.5f, y0 = (height - WindowSizing.DesignHeight * s) * 0.5f;
+        return new Vector2(x0 + p.X * s, height - y0 - p.Y * s);
     }
     public void Dispose() { }
 }

@@ -3,11 +3,33 @@ namespace MeadowDash.Desktop;
 public static class Program
 {
     public const int StartFailureExitCode = 1;
+    /// <summary>A replay ended on another score than it recorded.</summary>
+    public const int ReplayDiffersExitCode = 3;
+    /// <summary>A replay file was refused (damaged, foreign, newer, other rules).</summary>
+    public const int ReplayRefusedExitCode = 4;
+
+    /// <summary>What the process ends with once the window closes normally.</summary>
+    public static int ExitCode { get; set; }
     /// <summary>What a second copy on the same data folder shows in its window.</summary>
     public const string BusyWindowText = "游戏已在另一个窗口中运行";
 
     [STAThread]
     public static int Main(string[] args)
+    {
+        try
+        {
+            return Run(args);
+        }
+        finally
+        {
+            if (HostSetup.TemporaryDataDirectory is string temp)
+            {
+                try { Directory.Delete(temp, true); } catch (Exception) { }
+            }
+        }
+    }
+
+    private static int Run(string[] args)
     {
         var parsed = HostCommandLine.Parse(args);
         if (parsed.ExitCode is int code)
@@ -51,11 +73,12 @@ public static class Program
             IFrameDriver driver = options.EmptyWindow
                 ? new ClearDriver(new Microsoft.Xna.Framework.Color(0, 0, 0))
                 : HostSetup.CreateGameDriver(setup);
-            using var game = new MeadowGame(options, driver, setup.Script, Console.Error);
+            using var game = new MeadowGame(options, driver, setup.Script, Console.Error, setup.Preferences,
+                setup.Settings.Get(DesktopSettings.PauseOnFocusLoss) != "false");
             setup.Game = game;
             if (driver is Engine.EngineDriver engine) engine.BeginBoot(game, game.RequestedWidth, game.RequestedHeight);
             game.Run();
-            return doneCode;
+            return doneCode != 0 ? doneCode : ExitCode;
         }
         catch (Exception e) when (IsWindowFailure(e))
         {

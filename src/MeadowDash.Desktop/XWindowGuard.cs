@@ -26,6 +26,47 @@ internal static class XWindowGuard
     /// <summary>True once X said the game's window no longer exists.</summary>
     public static bool WindowGone => _windowGone;
 
+    /// <summary>
+    /// Whether a window manager runs on the display (it announces itself on the root window). Full
+    /// screen then goes through it; without one, a borderless window over the display stands in.
+    /// </summary>
+    public static bool WindowManagerRunning()
+    {
+        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return false;
+        try
+        {
+            IntPtr display = XOpenDisplay(null);
+            if (display == IntPtr.Zero) return false;
+            try
+            {
+                ulong atom = XInternAtom(display, "_NET_SUPPORTING_WM_CHECK", true);
+                if (atom == 0) return false;
+                ulong root = XDefaultRootWindow(display);
+                int status = XGetWindowProperty(display, root, atom, 0, 1, false, 0 /* AnyPropertyType */,
+                    out _, out _, out ulong items, out _, out IntPtr data);
+                if (data != IntPtr.Zero) XFree(data);
+                return status == 0 && items > 0;
+            }
+            finally
+            {
+                XCloseDisplay(display);
+            }
+        }
+        catch (Exception e) when (e is DllNotFoundException || e is EntryPointNotFoundException)
+        {
+            return false;
+        }
+    }
+
+    [DllImport("libX11.so.6")] private static extern IntPtr XOpenDisplay(string name);
+    [DllImport("libX11.so.6")] private static extern int XCloseDisplay(IntPtr display);
+    [DllImport("libX11.so.6")] private static extern ulong XInternAtom(IntPtr display, string name, bool onlyIfExists);
+    [DllImport("libX11.so.6")] private static extern ulong XDefaultRootWindow(IntPtr display);
+    [DllImport("libX11.so.6")] private static extern int XFree(IntPtr data);
+    [DllImport("libX11.so.6")]
+    private static extern int XGetWindowProperty(IntPtr display, ulong window, ulong property, long offset, long length, bool delete,
+        ulong reqType, out ulong actualType, out int actualFormat, out ulong items, out ulong bytesAfter, out IntPtr data);
+
     public static void Install(TextWriter log)
     {
         if (_handler != null || !OperatingSystem.IsLinux()) return;

@@ -86,7 +86,8 @@ public sealed class EngineDriver : IFrameDriver
         {
             Content = _setup.ContentDirectory != null ? new PredecodingContentSource(new FileContentSource(_setup.ContentDirectory)) : null,
             Audio = audio,
-            Clock = new SystemClock(),
+            // A replay keeps the wall clock of its recording.
+            Clock = options.ReplayFile != null ? new FakeClock() : new SystemClock(),
             Random = new SeededRandom(seed),
             VisualRandom = SeededRandom.ForVisuals(seed),
             App = App,
@@ -136,8 +137,14 @@ public sealed class EngineDriver : IFrameDriver
             SceneManager.LoadScene(HostCheckScene.Name);
             return;
         }
+        if (_setup.Options.ReplayFile != null)
+        {
+            StartReplay(_setup.Options.ReplayFile);
+            return;
+        }
         try
         {
+            MeadowDash.Replays.ReplayRecorder.Enable(_setup.DataDirectory);
             MeadowDash.App.GameBoot.Start();
             return;
         }
@@ -148,6 +155,37 @@ public sealed class EngineDriver : IFrameDriver
         SceneManager.LoadScene(EmptySceneName);
     }
 
+    private bool _exitRequested;
+    private bool _replayReported;
+
+    private void StartReplay(string path)
+    {
+        MeadowDash.App.GameScenes.RegisterAll();
+        MeadowDash.App.Initialize.RuntimeInitializeApplication();
+        try
+        {
+            var replay = MeadowDash.Replays.ReplayPlayer.Load(path);
+            MeadowDash.Replays.ReplayPlayer.Begin(replay);
+        }
+        catch (MeadowDash.Replays.ReplayRefusedException e)
+        {
+            _log.WriteLine($"meadow-dash: replay {path} refused: {e.Message}");
+            Program.ExitCode = Program.ReplayRefusedExitCode;
+            _exitRequested = true;
+        }
+    }
+
+    /// <summary>A finished replay prints its line and closes the window.</summary>
+    private void CheckReplay()
+    {
+        if (_replayReported || !MeadowDash.Replays.ReplayPlayer.IsFinished) return;
+        _replayReported = true;
+        Console.Out.WriteLine(MeadowDash.Replays.ReplayPlayer.ResultLine());
+        Console.Out.Flush();
+        Program.ExitCode = MeadowDash.Replays.ReplayPlayer.Matches ? 0 : Program.ReplayDiffersExitCode;
+        _exitRequested = true;
+    }
+
     public void Resize(int width, int height)
     {
         Screen.SetSize(width, height, new Rect(0, 0, Math.Max(1, width), Math.Max(1, height)));
@@ -155,6 +193,7 @@ public sealed class EngineDriver : IFrameDriver
 
     public void Update(float deltaSeconds, in HostInput input)
     {
+        if (_exitRequested) { _game.Exit(); return; }
         if (_failed) return;
         int h = Screen.Height;
         var state = new InputState(input.PointerHeld, new System.Numerics.Vector2(input.PointerX, h - input.PointerY), input.BackHeld)
@@ -177,6 +216,7 @@ public sealed class EngineDriver : IFrameDriver
             _log.WriteLine($"meadow-dash: the game stopped on an error and shows its last frame: {e}");
         }
         ApplyFrameRate();
+        if (_setup.Options.ReplayFile != null) CheckReplay();
     }
 
     private void ApplyFrameRate()
@@ -205,8 +245,16 @@ public sealed class EngineDriver : IFrameDriver
 
     public XVector2 CanvasToWindow(System.Numerics.Vector2 canvasPoint, int width, int height)
     {
-        var s = Canvas.CanvasToScreen(canvasPoint);
+        // Script points are design pixels from the design area's corner, wherever the window puts it.
+        var s = Canvas.CanvasToScreen(Canvas.DesignToCanvas(canvasPoint));
         return new XVector2(s.X, height - s.Y);
+    }
+
+    /// <summary>Silences or restores the sound at once, also while no frame runs (a minimised window).</summary>
+    public void SetBackgroundSilence(bool silent)
+    {
+        MasterGain.Instance.FocusPaused = silent;
+        _audio?.Update(0f);
     }
 
     public void Dispose()

@@ -105,6 +105,7 @@ public static class Runtime
         new(null, null, SceneManager.Reset),
         new(() => Time.Advance(_stepDelta), null, Time.Reset),
         new(() => Input.Sample(_stepInput), null, Input.Reset),
+        new(null, null, AppFocus.Reset),
         new(UIEventSystem.Process, null, UIEventSystem.Reset),
         new(null, Coroutines.UpdateAll, Coroutines.Reset),
         new(null, () => Tween.UpdateAll(Time.DeltaTime, Time.UnscaledDeltaTime), () => { Tween.KillAll(); Tween.ResetInternal(); }),
@@ -121,8 +122,14 @@ public static class Runtime
         InEndFrame = false;
         for (int i = 0; i < Systems.Length; i++) Systems[i].Reset();
         _stepInput = default;
+        InputHook = null;
         LastException = null;
     }
+
+    /// <summary>Sees, and may replace, each frame's time step and input before the frame runs
+    /// (recording and playing back games). One hook: whoever sets it owns it.</summary>
+    public delegate void FrameInputHook(ref float rawDeltaSeconds, ref InputState input);
+    public static FrameInputHook InputHook { get; set; }
 
     /// <summary>Frame steps 1-4: clock and input, Start, Update, coroutines and tweens.</summary>
     public static void Step(float rawDeltaSeconds, in InputState input)
@@ -131,6 +138,7 @@ public static class Runtime
         InFrame = true;
         _stepDelta = rawDeltaSeconds;
         _stepInput = input;
+        InputHook?.Invoke(ref _stepDelta, ref _stepInput);
         for (int i = 0; i < Systems.Length; i++) Systems[i].Early?.Invoke();
 
         var order = SceneManager.GetUpdateOrder();

@@ -119,6 +119,18 @@ public sealed class SeededRandom : IRandomSource
     /// <summary>The visual source of a run seeded with <paramref name="seed"/>: same seed, other draws.</summary>
     public static SeededRandom ForVisuals(int seed) => new SeededRandom(seed, VisualStream);
 
+    /// <summary>The whole generator state, to start a replay exactly where a game began.</summary>
+    public (ulong s0, ulong s1) State
+    {
+        get => (_s0, _s1);
+        set
+        {
+            _s0 = value.s0;
+            _s1 = value.s1;
+            if (_s0 == 0 && _s1 == 0) _s1 = 1;
+        }
+    }
+
     /// <summary>The seed of the latest <see cref="Seed"/>.</summary>
     public int StartSeed { get; private set; }
 

@@ -39,6 +39,25 @@ public static class Time
         FrameCount++;
     }
 
+    public readonly struct Snapshot
+    {
+        public readonly double Scaled, Unscaled;
+        public readonly int Frame;
+        public readonly float Scale;
+        public Snapshot(double scaled, double unscaled, int frame, float scale) { Scaled = scaled; Unscaled = unscaled; Frame = frame; Scale = scale; }
+    }
+
+    /// <summary>The clock as it stands, so a recorded game can be replayed from the same clock.</summary>
+    public static Snapshot Capture() => new(ScaledTimeD, UnscaledTimeD, FrameCount, _timeScale);
+
+    public static void Restore(in Snapshot s)
+    {
+        ScaledTimeD = s.Scaled;
+        UnscaledTimeD = s.Unscaled;
+        FrameCount = s.Frame;
+        TimeScale = s.Scale;
+    }
+
     internal static void Reset()
     {
         _timeScale = 1f;

@@ -66,15 +66,18 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Runs frames: step, draw list, end of frame.</summary>
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++)
-        {
-            var input = new InputState(_held, _pointer, _back) { Keys = _keys, PointerHovering = _hovering };
-            Runtime.Step(FrameTime, input);
-            LastDrawList = Runtime.BuildDrawList();
-            Runtime.EndFrame();
-            FramesRun++;
-            _back = false;
-        }
+        for (int i = 0; i < frames; i++) StepFrame(FrameTime);
+    }
+
+    /// <summary>One frame with the given time step, as a window on real elapsed time gives it.</summary>
+    public void StepFrame(float deltaSeconds)
+    {
+        var input = new InputState(_held, _pointer, _back) { Keys = _keys, PointerHovering = _hovering };
+        Runtime.Step(deltaSeconds, input);
+        LastDrawList = Runtime.BuildDrawList();
+        Runtime.EndFrame();
+        FramesRun++;
+        _back = false;
     }
 
     public void StepSeconds(float seconds)

@@ -40,6 +40,8 @@ public static class SceneManager
     public const string PersistentSceneName = "DontDestroyOnLoad";
 
     public static event Action<string> SceneLoaded;
+    /// <summary>Raised before a scene is built, while the scenes it replaces still stand.</summary>
+    public static event Action<string> SceneLoading;
 
     internal static Scene PersistentScene => _persistent;
     public static IReadOnlyList<Scene> LoadedScenes => Loaded;
@@ -108,6 +110,7 @@ public static class SceneManager
 
     private static void DoLoad(string name, bool additive)
     {
+        SceneLoading?.Invoke(name);
         if (!additive)
         {
             for (int i = 0; i < Loaded.Count; i++)

@@ -29,6 +29,28 @@ public sealed class Canvas : Component
         get { float s = ScaleFactor; return new Vector2(Screen.Width / s, Screen.Height / s); }
     }
 
+    /// <summary>
+    /// The design area in canvas pixels: the 640 x 1136 rectangle at the centre of the canvas that every
+    /// layout is anchored to. Only rects marked <see cref="RectTransform.ExtendToScreen"/> reach past it.
+    /// </summary>
+    public static Rect DesignArea
+    {
+        get
+        {
+            var size = Size;
+            // Without a design size the whole canvas is the design area.
+            if (ReferenceSize.X <= 0 || ReferenceSize.Y <= 0) return new Rect(0, 0, size.X, size.Y);
+            return new Rect((size.X - ReferenceSize.X) * 0.5f, (size.Y - ReferenceSize.Y) * 0.5f, ReferenceSize.X, ReferenceSize.Y);
+        }
+    }
+
+    /// <summary>Design pixels (origin at the design area's bottom-left corner) to canvas pixels.</summary>
+    public static Vector2 DesignToCanvas(Vector2 designPx)
+    {
+        var d = DesignArea;
+        return new Vector2(designPx.X + d.x, designPx.Y + d.y);
+    }
+
     /// <summary>Screen pixels (origin bottom-left) to canvas pixels (origin bottom-left).</summary>
     public static Vector2 ScreenToCanvas(Vector2 screenPx) => screenPx / ScaleFactor;
 
@@ -48,6 +70,13 @@ public sealed class RectTransform : Component
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
     public Vector2 AnchoredPosition { get; set; }
     public Vector2 SizeDelta { get; set; } = new(100, 100);
+
+    /// <summary>
+    /// A backdrop: the sides of this rect that lie on the design area's edges are carried out to the
+    /// window's edges, so a window of another shape shows sky or a strip's colour there, not a band.
+    /// Its children are laid out inside the carried-out rect.
+    /// </summary>
+    public bool ExtendToScreen { get; set; }
 
     public Vector2 LocalScale
     {
@@ -153,15 +182,34 @@ internal static class UILayout
 
     internal static void ParentRect(SceneObject o, out Rect pr)
     {
-        if (o?.Parent == null) { pr = new Rect(0, 0, Canvas.Size.X, Canvas.Size.Y); return; }
+        if (o?.Parent == null) { var d = Canvas.DesignArea; pr = new Rect(0, 0, d.width, d.height); return; }
         Compute(o.Parent, out _, out pr);
     }
 
     internal static void RootOf(SceneObject o, out Matrix3x2 m, out Rect rect)
     {
+        // Layouts see the design area, centred in whatever the window shows.
         var size = Canvas.Size;
-        rect = new Rect(-size.X * 0.5f, -size.Y * 0.5f, size.X, size.Y);
+        var design = Canvas.DesignArea;
+        rect = new Rect(-design.width * 0.5f, -design.height * 0.5f, design.width, design.height);
         m = Matrix3x2.CreateTranslation(size.X * 0.5f, size.Y * 0.5f);
+    }
+
+    /// <summary>Carries the sides of a rect that touch the design area's edges out to the canvas edges.</summary>
+    private static void ExtendToScreen(in Matrix3x2 m, ref Rect rect)
+    {
+        // Turned or mirrored rects are left alone; backdrops are neither.
+        if (MathF.Abs(m.M12) > 1e-4f || MathF.Abs(m.M21) > 1e-4f || m.M11 <= 0 || m.M22 <= 0) return;
+        const float touch = 0.5f;
+        var b = Bounds(m, rect);
+        var d = Canvas.DesignArea;
+        var size = Canvas.Size;
+        float left = b.x <= d.x + touch && b.x > 0 ? b.x / m.M11 : 0;
+        float right = b.xMax >= d.xMax - touch && b.xMax < size.X ? (size.X - b.xMax) / m.M11 : 0;
+        float bottom = b.y <= d.y + touch && b.y > 0 ? b.y / m.M22 : 0;
+        float top = b.yMax >= d.yMax - touch && b.yMax < size.Y ? (size.Y - b.yMax) / m.M22 : 0;
+        if (left == 0 && right == 0 && bottom == 0 && top == 0) return;
+        rect = new Rect(rect.x - left, rect.y - bottom, rect.width + left + right, rect.height + bottom + top);
     }
 
     internal static void Child(in Matrix3x2 pm, in Rect pr, SceneObject o, out Matrix3x2 m, out Rect rect)
@@ -190,6 +238,7 @@ internal static class UILayout
         if (o.LocalRotation != 0) local *= Matrix3x2.CreateRotation(o.LocalRotation * (MathF.PI / 180f));
         local *= Matrix3x2.CreateTranslation(pivotPos);
         m = local * pm;
+        if (rt != null && rt.ExtendToScreen) ExtendToScreen(m, ref rect);
     }
 
     internal static Rect Bounds(in Matrix3x2 m, in Rect r)

@@ -36,6 +36,10 @@ namespace MeadowDash.App
             Services.AnalyticsManager.ClientFactory = null;
             Services.AttributionManager.ClientFactory = null;
             Services.SocialManager.ClientFactory = null;
+            Replays.ReplayRecorder.ResetForTests();
+            Replays.ReplayPlayer.ResetForTests();
+            Replays.ReplaySession.ResetForTests();
+            Replays.RulesHash.ResetForTests();
         }
     }
 }

@@ -49,9 +49,10 @@ namespace MeadowDash.App
 
         public static Rect GetSafeArea() => Screen.SafeArea;
 
-        /// <summary>Per-frame step; nothing to follow.</summary>
+        /// <summary>Per-frame step: a desktop window can be resized at any time, so the visible size follows it.</summary>
         public static void ManagedUpdate()
         {
+            VisibleDesignSize = ComputeVisibleDesignSize(Screen.Width, Screen.Height);
         }
 
         internal static void ResetForTests()

@@ -46,10 +46,11 @@ namespace MeadowDash.App
             return rt;
         }
 
-        /// <summary>A full-screen plain rectangle that swallows touches behind it.</summary>
+        /// <summary>A full-screen plain rectangle that swallows touches behind it; it reaches the window's edges.</summary>
         public static Image Blocker(SceneObject parent, string name, Color color)
         {
             var rt = StretchRect(parent, name);
+            rt.ExtendToScreen = true;
             var image = rt.Owner.AddComponent<Image>();
             image.Color = color;
             image.RaycastTarget = true;

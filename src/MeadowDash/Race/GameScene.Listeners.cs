@@ -87,6 +87,22 @@ public sealed partial class GameScene
         SetStatePause();
     }
 
+    // The focus losses this scene has already answered; the ones before it started are not its own.
+    private int _focusLossesSeen = -1;
+
+    /// <summary>
+    /// A desktop window that loses focus during play pauses as the pause button does (the button's
+    /// sound is the button's, so none here); other states only lose their sound, which the host does.
+    /// </summary>
+    private void FollowFocus()
+    {
+        int losses = AppFocus.LossCount;
+        if (_focusLossesSeen < 0) _focusLossesSeen = losses;
+        if (losses == _focusLossesSeen) return;
+        _focusLossesSeen = losses;
+        if (_state == State.Play) OnButtonClickPause();
+    }
+
     public void OnButtonClickResume()
     {
         if (_state != State.Pause) return;

@@ -168,6 +168,7 @@ namespace MeadowDash.Race
 
         protected override void Update()
         {
+            FollowFocus();
             switch (_state)
             {
                 case State.Init:

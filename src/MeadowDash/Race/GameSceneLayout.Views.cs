@@ -17,6 +17,8 @@ public static partial class GameSceneLayout
         var bar = Picture(panel, "HeaderBack", HeaderPath, new Vector2(0f, -BannerHeight), new Vector2(ScreenMonitor.DesignResolution.X, HeaderHeight),
             new Color(1f, 0.93f, 0.75f, 0.92f), top, top);
         var b = bar.Owner;
+        // The strip goes on to the window's sides; everything on it stays in the design area.
+        b.AddComponent<BackdropRunOn>().Vertical = false;
 
         var gageBack = Picture(b, "TimeGageBack", TimeGageBackPath, TimeGageBackPos, TimeGageBackSize, new Color(0.3f, 0.22f, 0.12f, 1f));
         var left = new Vector2(0f, 0.5f);

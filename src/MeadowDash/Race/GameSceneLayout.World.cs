@@ -1,3 +1,4 @@
+using MeadowDash.App;
 using System.Numerics;
 using MeadowDash.Engine;
 using MeadowDash.Puzzle;
@@ -13,8 +14,10 @@ public static partial class GameSceneLayout
     private static void BuildMeadow()
     {
         var meadow = new SceneObject("Meadow");
-        WorldSprite(meadow, "Background", BackgroundPath, Vector3.Zero, BackgroundOrder, ScreenWorldSize,
+        var backdrop = WorldSprite(meadow, "Background", BackgroundPath, Vector3.Zero, BackgroundOrder, ScreenWorldSize,
             new Color(0.62f, 0.86f, 0.5f, 1f));
+        // Its outer 200 of 1040 pixels are plain meadow and sky: only they run on past the picture.
+        backdrop.Owner.AddComponent<BackdropRunOn>().BandShare = 200f / 1040f;
         for (int i = 0; i < CloudY.Length; i++)
         {
             var cloud = WorldSprite(meadow, "Cloud" + i, CloudPath, new Vector3(CloudX[i], CloudY[i], 0f), CloudOrder,

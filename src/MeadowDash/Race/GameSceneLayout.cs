@@ -256,6 +256,7 @@ namespace MeadowDash.Race
             scene._resultView = BuildResult(resultCanvas);
             var pauseCanvas = UI.Canvas("PauseCanvas", PauseCanvasOrder).Owner;
             var maskPause = UI.Stretch(pauseCanvas, "MaskPause").Owner;
+            maskPause.GetComponent<RectTransform>().ExtendToScreen = true;
             var maskPauseImage = maskPause.AddComponent<Image>();
             maskPauseImage.Color = MaskPauseColor;
             maskPause.SetActive(false);

@@ -79,6 +79,47 @@ namespace MeadowDash.Rules
             save.Save();
         }
 
+        /// <summary>
+        /// Replays: the manager as a recorded game found it — the bonuses chosen and the animals drawn —
+        /// without drawing or paying again (the recorded save already holds both).
+        /// </summary>
+        internal void RestoreForReplay(int luckyBonusFlags, int[] animalIds)
+        {
+            _gameScore = 0;
+            _gainCoin = 0;
+            _isHighScore = false;
+            _isNewAnimals = false;
+            _isContinued = false;
+            _luckyBonusFlags = luckyBonusFlags;
+            CreateAnimalGroup();
+            _chooseAnimalStatus = null;
+            _animalComebackCount = 0;
+            bool any = false;
+            for (int c = 0; c < animalIds.Length; c++) any |= animalIds[c] >= 0;
+            if (!any)
+            {
+                return; // the game scene draws them itself, as it does when started directly
+            }
+            _chooseAnimalStatus = new AnimalStatus[(int)ColorType.Max];
+            var db = AnimalDatabase.Instance;
+            var save = SaveData.Instance;
+            for (int c = 0; c < _chooseAnimalStatus.Length && c < animalIds.Length; c++)
+            {
+                var data = animalIds[c] >= 0 ? db?.FindById(animalIds[c]) : null;
+                if (data == null)
+                {
+                    continue;
+                }
+                var status = new AnimalStatus();
+                status.Initialize(data);
+                _chooseAnimalStatus[c] = status;
+                if (save.GetAnimalInHouse(data.id))
+                {
+                    _animalComebackCount++;
+                }
+            }
+        }
+
         public void SetupForHouse()
         {
             CreateAnimalGroup();

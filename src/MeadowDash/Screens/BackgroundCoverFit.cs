@@ -28,8 +28,10 @@ namespace MeadowDash.Screens
         {
             if (_rect == null || _image == null || _image.Sprite == null) return;
             var parentRect = Owner.Parent != null ? Owner.Parent.GetComponent<RectTransform>() : null;
-            var parent = parentRect != null ? parentRect.Size : Canvas.Size;
-            _rect.SizeDelta = CoverSize(parent, _image.Sprite.Size) - parent;
+            var parent = parentRect != null ? parentRect.Size : new Vector2(Canvas.DesignArea.width, Canvas.DesignArea.height);
+            // A backdrop covers the whole window, centred on the design area as its parent is.
+            var area = _rect.ExtendToScreen ? Vector2.Max(parent, Canvas.Size) : parent;
+            _rect.SizeDelta = CoverSize(area, _image.Sprite.Size) - parent;
         }
 
         /// <summary>The smallest size of the picture's proportions that covers <paramref name="area"/>.</summary>

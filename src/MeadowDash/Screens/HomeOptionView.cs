@@ -18,6 +18,7 @@ namespace MeadowDash.Screens
         internal const string PathButtonPolicy = "Panel/Frame/ButtonPolicy";
         internal const string PathSliderBgm = "Panel/Frame/SliderBgm";
         internal const string PathSliderSe = "Panel/Frame/SliderSe";
+        internal const string PathButtonRecords = "Panel/Frame/ButtonRecords";
 
         public enum Tag
         {
@@ -27,6 +28,8 @@ namespace MeadowDash.Screens
             ButtonPolicy = 3,
             SliderVolumeBgm = 4,
             SliderVolumeSe = 5,
+            // 6 is the language button's.
+            ButtonRecords = 7,
         }
 
         public interface IListener
@@ -35,12 +38,14 @@ namespace MeadowDash.Screens
             void OnButtonClickHelp();
             void OnButtonClickCredit();
             void OnButtonClickPolicy();
+            void OnButtonClickRecords();
         }
 
         private Button _buttonClose;
         private Button _buttonHelp;
         private Button _buttonCredit;
         private Button _buttonPolicy;
+        private Button _buttonRecords;
         private Slider _sliderVolumeBgm;
         private Slider _sliderVolumeSe;
         internal IListener _listener;
@@ -54,12 +59,14 @@ namespace MeadowDash.Screens
             _buttonHelp = ScreensUI.Find<Button>(Owner, PathButtonHelp);
             _buttonCredit = ScreensUI.Find<Button>(Owner, PathButtonCredit);
             _buttonPolicy = ScreensUI.Find<Button>(Owner, PathButtonPolicy);
+            _buttonRecords = ScreensUI.Find<Button>(Owner, PathButtonRecords);
             _sliderVolumeBgm = ScreensUI.Find<Slider>(Owner, PathSliderBgm);
             _sliderVolumeSe = ScreensUI.Find<Slider>(Owner, PathSliderSe);
             _buttonClose?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonClose));
             _buttonHelp?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonHelp));
             _buttonCredit?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonCredit));
             _buttonPolicy?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonPolicy));
+            _buttonRecords?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonRecords));
             _sliderVolumeBgm?.OnValueChanged.AddListener(v => OnSliderValueChanged(Tag.SliderVolumeBgm, v));
             _sliderVolumeSe?.OnValueChanged.AddListener(v => OnSliderValueChanged(Tag.SliderVolumeSe, v));
         }
@@ -136,6 +143,10 @@ namespace MeadowDash.Screens
                 case Tag.ButtonPolicy:
                     // The browser takes over; no button sound here.
                     _listener.OnButtonClickPolicy();
+                    break;
+                case Tag.ButtonRecords:
+                    _listener.OnButtonClickRecords();
+                    ScreensUI.PlaySe(SeId.Button);
                     break;
             }
         }

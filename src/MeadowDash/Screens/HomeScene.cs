@@ -15,6 +15,7 @@ namespace MeadowDash.Screens
         HomeMenuView.IListener,
         HomeOptionView.IListener,
         HomeCreditView.IListener,
+        HomeRecordsView.IListener,
         HomeLoginBonusView.IListener,
         HelpView.IListener
     {
@@ -29,6 +30,7 @@ namespace MeadowDash.Screens
             Credit = 3,
             Help = 4,
             LoginBonus = 5,
+            Records = 6,
         }
 
         // Set by the layout.
@@ -39,6 +41,7 @@ namespace MeadowDash.Screens
         /// <summary>The canvas the login bonus coins fly over (layout).</summary>
         internal SceneObject _flightCanvas;
         internal HomeCreditView _creditView;
+        internal HomeRecordsView _recordsView;
         internal HelpView _helpView;
         internal HomeLoginBonusView _loginBonusView;
 
@@ -85,6 +88,7 @@ namespace MeadowDash.Screens
             if (_menuView != null) _menuView.Initialize(this);
             _optionView?.Initialize(this);
             _creditView?.Initialize(this);
+            _recordsView?.Initialize(this);
             _loginBonusView?.Initialize(this);
             _helpView?.Initialize(this);
 
@@ -175,6 +179,17 @@ namespace MeadowDash.Screens
             _headerView?.Hide();
             _menuView?.Hide();
             _creditView?.Hide();
+            _recordsView?.Hide();
+            _helpView?.Hide();
+            _loginBonusView?.Hide();
+            SetMask(true);
+        }
+
+        private void SetStateRecords()
+        {
+            _state = State.Records;
+            _recordsView?.Show();
+            _optionView?.Hide();
             _helpView?.Hide();
             _loginBonusView?.Hide();
             SetMask(true);
@@ -453,6 +468,25 @@ namespace MeadowDash.Screens
         void HomeOptionView.IListener.OnButtonClickPolicy()
         {
             OpenPrivacyPolicy();
+        }
+
+        void HomeOptionView.IListener.OnButtonClickRecords()
+        {
+            SetStateRecords();
+        }
+
+        void HomeRecordsView.IListener.OnButtonClickClose()
+        {
+            SetStateOption();
+        }
+
+        void HomeRecordsView.IListener.OnButtonClickReplay(string path)
+        {
+            // The replayed game leaves for home as it did when played; the player's record is back by then.
+            if (!Replays.ReplaySession.TryStart(path, out string reason))
+            {
+                Debug.LogWarning("replay refused: " + reason);
+            }
         }
 
         void HomeCreditView.IListener.OnButtonClickClose()

@@ -5,7 +5,7 @@ using MeadowDash.Engine;
 namespace MeadowDash.Screens
 {
     /// <summary>Objects of the scene "Home": where every panel and button stands and which picture it shows.</summary>
-    public static class HomeSceneLayout
+    public static partial class HomeSceneLayout
     {
         public const int CanvasSortOrder = 10;
         public const string CanvasName = "HomeCanvas";
@@ -92,7 +92,7 @@ namespace MeadowDash.Screens
             var canvas = ScreensUI.Canvas(CanvasName, CanvasSortOrder);
             var background = ScreensUI.FullImage(canvas, "Background", BackgroundSprite, BackgroundColor);
             background.RaycastTarget = false;
-            background.Owner.AddComponent<BackgroundCoverFit>();
+            background.Owner.AddComponent<BackdropRunOn>();
 
             var header = BuildHeader(canvas);
             var menu = BuildMenu(canvas);
@@ -100,6 +100,7 @@ namespace MeadowDash.Screens
             var loginBonus = BuildLoginBonus(canvas);
             var option = BuildOption(canvas);
             var credit = BuildCredit(canvas);
+            var records = BuildRecords(canvas);
             var help = HelpViewLayout.Build(canvas);
 
             var controllerObj = new SceneObject("HomeScene");
@@ -110,6 +111,7 @@ namespace MeadowDash.Screens
             controller._loginBonusView = loginBonus;
             controller._optionView = option;
             controller._creditView = credit;
+            controller._recordsView = records;
             controller._helpView = help;
             controller._flightCanvas = canvas;
             return controller;
@@ -242,10 +244,10 @@ namespace MeadowDash.Screens
         {
             var root = ScreensUI.ViewRoot(canvas, "OptionView", HomeOptionView.ElementName,
                 HomeOptionView.ElementCategory, UIAnimation.Scale, out var panel);
-            var frame = Frame(panel, new Vector2(560f, 720f));
+            var frame = Frame(panel, new Vector2(560f, 900f));
             ScreensUI.Label(frame, "Title", "设置", 44f, ScreensUI.TextDark, TextAnchor.MiddleCenter,
-                new Vector2(0f, 300f), new Vector2(400f, 60f)).Bold = true;
-            ScreensUI.CloseButton(frame, new Vector2(230f, 310f), new Vector2(80f, 80f));
+                new Vector2(0f, 360f), new Vector2(400f, 60f)).Bold = true;
+            ScreensUI.CloseButton(frame, new Vector2(230f, 390f), new Vector2(80f, 80f));
 
             ScreensUI.Label(frame, "LabelBgm", "音乐", 32f, ScreensUI.TextDark, TextAnchor.MiddleLeft,
                 new Vector2(-170f, 200f), new Vector2(160f, 48f));
@@ -260,6 +262,7 @@ namespace MeadowDash.Screens
             ScreensUI.Button(frame, "ButtonHelp", ButtonMenuSprite, new Vector2(0f, -80f), size, ScreensUI.ButtonColor, "游戏说明", 32f);
             ScreensUI.Button(frame, "ButtonCredit", ButtonMenuSprite, new Vector2(0f, -180f), size, ScreensUI.ButtonColor, "制作人员", 32f);
             ScreensUI.Button(frame, "ButtonPolicy", ButtonMenuSprite, new Vector2(0f, -280f), size, ScreensUI.ButtonColor, "隐私政策", 32f);
+            ScreensUI.Button(frame, "ButtonRecords", ButtonMenuSprite, new Vector2(0f, -380f), size, ScreensUI.ButtonColor, RecordsTexts.Button, 32f);
             return root.AddComponent<HomeOptionView>();
         }
 

@@ -28,6 +28,8 @@ namespace MeadowDash.Screens
 
         public const int NavigationCanvasOrder = 10;
         public const int MaskCanvasOrder = 20;
+        /// <summary>The page picture's outer 200 of 1040 pixels are garden only: only they run on.</summary>
+        public const float PageBandShare = 200f / 1040f;
         public const int InformationCanvasOrder = 30;
 
         public static readonly Color BackgroundColor = new Color(0.78f, 0.9f, 0.6f, 1f);
@@ -63,6 +65,7 @@ namespace MeadowDash.Screens
             var pageRenderer = page.AddComponent<SpriteRenderer>();
             pageRenderer.Sprite = ScreensUI.Sprite(PageSprite);
             pageRenderer.SortingOrder = PageSortOrder;
+            page.AddComponent<BackdropRunOn>().BandShare = PageBandShare;
 
             var tree = new SceneObject("WelcomeTree");
             tree.LocalPosition = WelcomeTreePosition;

@@ -56,9 +56,11 @@ namespace MeadowDash.Screens
             return image;
         }
 
+        /// <summary>A backdrop or dimmer over the whole parent, reaching the window's edges.</summary>
         public static Image FullImage(SceneObject parent, string name, string spritePath, Color color)
         {
             var obj = Stretch(parent, name);
+            obj.GetComponent<RectTransform>().ExtendToScreen = true;
             var image = obj.AddComponent<Image>();
             image.Sprite = Sprite(spritePath);
             image.Color = image.Sprite != null ? Color.White : color;

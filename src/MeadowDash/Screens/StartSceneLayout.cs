@@ -13,6 +13,8 @@ namespace MeadowDash.Screens
         public const string HeartSprite = "UI/Start/Heart";
         public const string TextFrameSprite = "UI/Start/TextFrame";
         public const int BackgroundSortOrder = -100;
+        /// <summary>The backdrop's outer 200 of 1040 pixels are plain meadow and sky: only they run on.</summary>
+        public const float BackdropBandShare = 200f / 1040f;
         public const int HeartSortOrder = 80;
         public const int CanvasSortOrder = 10;
 
@@ -50,6 +52,7 @@ namespace MeadowDash.Screens
             var bgRenderer = background.AddComponent<SpriteRenderer>();
             bgRenderer.Sprite = ScreensUI.Sprite(BackgroundSprite);
             bgRenderer.SortingOrder = BackgroundSortOrder;
+            background.AddComponent<BackdropRunOn>().BandShare = BackdropBandShare;
 
             var controllerObj = new SceneObject("StartScene");
             var controller = controllerObj.AddComponent<StartScene>();

@@ -56,7 +56,7 @@ namespace MeadowDash.Screens
             back.RaycastTarget = false;
             back.Sprite = ShellUI.LoadSprite(BackgroundPicture);
             if (back.Sprite != null) back.Color = Color.White;
-            back.Owner.AddComponent<BackgroundCoverFit>();
+            back.Owner.AddComponent<BackdropRunOn>();
 
             var titleView = BuildTitleView(canvas);
             var helpView = HelpViewLayout.Build(canvas);

@@ -23,6 +23,27 @@ namespace MeadowDash.Tests.App
             Assert.Equal(ortho, camera.OrthographicSize, 2);
         }
 
+        /// <summary>A desktop window changes shape while a scene runs: the camera and the visible size follow.</summary>
+        [Fact]
+        public void CameraAndVisibleSizeFollowAResizedWindow()
+        {
+            using var scope = new ShellTestScope(width: 1200, height: 700);
+            var camera = new SceneObject("Camera").AddComponent<Camera>();
+            camera.Owner.AddComponent<CameraExpand2D>();
+            scope.Host.Step();
+            Assert.Equal(5.68f, camera.OrthographicSize, 2);
+            foreach (var (w, h, ortho, visibleH) in new[] { (500, 1500, 9.6f, 1920f), (640, 1136, 5.68f, 1136f), (1920, 1080, 5.68f, 1136f) })
+            {
+                scope.Host.Resize(w, h);
+                scope.Host.Step();
+                Assert.Equal(ortho, camera.OrthographicSize, 2);
+                ScreenMonitor.ManagedUpdate();
+                Assert.Equal(visibleH, ScreenMonitor.VisibleDesignSize.Y, 0);
+                // Everything of the design height is in the camera's view.
+                Assert.True(camera.ViewRect.height >= 11.36f - 0.01f && camera.ViewRect.width >= 6.4f - 0.01f, $"view {camera.ViewRect} at {w}x{h}");
+            }
+        }
+
         [Theory]
         [InlineData(640, 1136, true, false)]
         [InlineData(1136, 640, false, true)]

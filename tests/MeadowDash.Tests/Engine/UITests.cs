@@ -119,16 +119,46 @@ public sealed class UITests
         Assert.Equal(1386.67f, size.Y, 1);
         var canvas = UI.Canvas("Canvas", 0);
         var top = UI.Rect(canvas, "Top", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -50), new Vector2(0, 100), new Vector2(0.5f, 0.5f));
+        // Layouts hang on the 640 x 1136 design area in the middle of the taller canvas.
+        var design = Canvas.DesignArea;
+        Assert.Equal((size.Y - 1136f) / 2, design.y, 1);
         var r = top.GetWorldRect();
         Assert.Equal(0f, r.x, 2);
         Assert.Equal(640f, r.width, 2);
-        Assert.Equal(size.Y - 100, r.y, 1);
+        Assert.Equal(design.yMax - 100, r.y, 1);
         var child = UI.Rect(top, "Child", new Vector2(0, 0), new Vector2(0, 0), new Vector2(10, 10), new Vector2(20, 20), Vector2.Zero);
         var cr = child.GetWorldRect();
         Assert.Equal(10f, cr.x, 2);
-        Assert.Equal(size.Y - 90, cr.y, 1);
+        Assert.Equal(design.yMax - 90, cr.y, 1);
         top.Owner.LocalScale = new Vector3(0.5f, 0.5f, 1);
         Assert.Equal(320f, top.GetWorldRect().width, 2);
+    }
+
+    [Theory]
+    // a tall window: the strip's top edge goes up to the window's top, its sides are the window's already
+    [InlineData(1080, 2340, 0f, 640f, 1386.67f)]
+    // a wide window: both sides go out to the window's edges; the top is the window's top already
+    [InlineData(1920, 1080, 0f, 2019.56f, 1136f)]
+    public void A_backdrop_strip_reaches_the_window_edges_it_touches_and_its_content_stays_in_the_design_area(
+        int w, int h, float left, float right, float top)
+    {
+        using var host = new HeadlessHost(contentDir: "", w: w, h: h);
+        Canvas.ReferenceSize = new Vector2(640, 1136); // the game sets its design size
+        var canvas = UI.Canvas("Canvas", 0);
+        var strip = UI.Rect(canvas, "Strip", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -50), new Vector2(0, 100), new Vector2(0.5f, 0.5f));
+        var button = UI.Rect(canvas, "Button", new Vector2(1, 1), new Vector2(1, 1), new Vector2(-40, -50), new Vector2(60, 60), new Vector2(0.5f, 0.5f));
+        var design = Canvas.DesignArea;
+        var before = strip.GetWorldRect();
+        strip.ExtendToScreen = true;
+        var r = strip.GetWorldRect();
+        Assert.Equal(left, r.x, 1);
+        Assert.Equal(right, r.xMax, 1);
+        Assert.Equal(top, r.yMax, 1);
+        Assert.Equal(before.y, r.y, 1);              // the bottom edge lies inside: it stays
+        var b = button.GetWorldRect();                // a button on the same corner keeps to the design area
+        Assert.Equal(design.xMax - 10, b.xMax, 1);
+        Assert.Equal(design.yMax - 20, b.yMax, 1);
+        Assert.True(strip.ContainsCanvasPoint(new Vector2(r.x + 1, r.yMax - 1)), "a touch on the carried-out part lands on the strip");
     }
 
     [Fact]

@@ -180,6 +180,44 @@ namespace MeadowDash.Tests.Race
             Assert.Equal(GameScene.State.Play, State);
         }
 
+        /// <summary>The window losing focus in play pauses as the pause button does, but without its sound; elsewhere it changes nothing.</summary>
+        [Fact]
+        public void LosingTheWindowFocusPausesOnlyAGameInPlay()
+        {
+            _scope = new RaceTestScope(realContent: true);
+            _scene = _scope.StartGame();
+            _scope.Host.Step();
+            AppFocus.Set(false);                     // during Ready: nothing to pause
+            _scope.Host.Step();
+            AppFocus.Set(true);
+            RunTo(GameScene.State.Play, 200);
+            Assert.Equal(GameScene.State.Play, State);
+
+            int buttons = _scope.Host.Audio.Plays.Count(p => p.ClipName == "Button");
+            AppFocus.Set(false);
+            _scope.Host.Step();
+            Assert.Equal(GameScene.State.Pause, State);
+            Assert.Equal(0f, Time.TimeScale);
+            Assert.True(_scene._maskPauseObject.ActiveSelf);
+            _scope.Host.StepSeconds(0.5f);
+            Assert.Equal(buttons, _scope.Host.Audio.Plays.Count(p => p.ClipName == "Button"));
+
+            // Coming back leaves the pause view up; the player resumes.
+            AppFocus.Set(true);
+            _scope.Host.StepSeconds(0.5f);
+            Assert.Equal(GameScene.State.Pause, State);
+            _scope.Tap(_scene._pauseView._buttonResume);
+            Assert.Equal(GameScene.State.Play, State);
+            Assert.True(_scope.Host.Audio.Plays.Count(p => p.ClipName == "Button") > buttons, "the resume button made no sound");
+
+            // After time-up a lost focus pauses nothing.
+            RunTo(GameScene.State.TimeUp, 5000);
+            AppFocus.Set(false);
+            _scope.Host.Step();
+            Assert.NotEqual(GameScene.State.Pause, State);
+            Assert.Equal(1f, Time.TimeScale);
+        }
+
         [Fact]
         public void BackKeyDoesNothingThroughTheHeaderOutsidePlay()
         {

@@ -186,12 +186,21 @@ public static class X
         return (g.Width / scale, g.Height / scale);
     }
 
-    /// <summary>Clicks at a canvas point (design pixels, origin bottom-left) of the game window.</summary>
-    public static void ClickCanvas(Geometry g, float designX, float designY)
+    /// <summary>
+    /// Screen pixel of a design point (design pixels, origin at the bottom-left of the 640 x 1136 design
+    /// area, which sits in the middle of a window of any shape).
+    /// </summary>
+    public static (int X, int Y) DesignToScreen(Geometry g, float designX, float designY)
     {
         float scale = Math.Min(g.Width / 640f, g.Height / 1136f);
-        int sx = g.X + (int)MathF.Round(designX * scale);
-        int sy = g.Y + g.Height - (int)MathF.Round(designY * scale);
+        float x0 = (g.Width - 640f * scale) * 0.5f, y0 = (g.Height - 1136f * scale) * 0.5f;
+        return (g.X + (int)MathF.Round(x0 + designX * scale), g.Y + g.Height - (int)MathF.Round(y0 + designY * scale));
+    }
+
+    /// <summary>Clicks at a design point of the game window.</summary>
+    public static void ClickCanvas(Geometry g, float designX, float designY)
+    {
+        var (sx, sy) = DesignToScreen(g, designX, designY);
         Tool("xdotool", "mousemove", "--sync", sx.ToString(), sy.ToString());
         Tool("xdotool", "mousedown", "1");
         Thread.Sleep(80);

@@ -8,11 +8,7 @@ namespace MeadowDash.WindowTests.Window;
 /// </summary>
 public class RealMouseTests
 {
-    private static (int X, int Y) Screen(X.Geometry g, float designX, float designY)
-    {
-        float s = Math.Min(g.Width / 640f, g.Height / 1136f);
-        return (g.X + (int)MathF.Round(designX * s), g.Y + g.Height - (int)MathF.Round(designY * s));
-    }
+    private static (int X, int Y) Screen(X.Geometry g, float designX, float designY) => X.DesignToScreen(g, designX, designY);
 
     private static void QuickClick(X.Geometry g, float designX, float designY)
     {

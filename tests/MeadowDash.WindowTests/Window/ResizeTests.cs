@@ -96,9 +96,10 @@ public class ResizeTests
     private static void CheckDrawnEdgeToEdge(X.Geometry g, Image img, int width, int height)
     {
         Assert.True(img.NonBlackFraction() > 0.97, $"parts of the {g.Width}x{g.Height} window are not drawn ({img.NonBlackFraction():P1} lit)");
-        // The panel stays at its canvas place: centre bottom, 268 design pixels up.
-        float s = Math.Min(g.Width / 640f, g.Height / 1136f);
-        var p = img.Pixel(g.Width / 2, g.Height - 1 - (int)(268 * s));
+        // The panel stays at its design place, 268 design pixels up from the bottom of the design area
+        // (which is centred in a window of another shape).
+        var (px, py) = X.DesignToScreen(g, 320, 268);
+        var p = img.Pixel(px - g.X, py - g.Y);
         Assert.True(p.R > 180 && p.G < 80 && p.B < 80, $"panel colour {p} at its place in a {g.Width}x{g.Height} window");
     }
 

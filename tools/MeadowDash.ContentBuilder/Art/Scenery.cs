@@ -150,8 +150,14 @@ public static class Scenery
         using (var p = new SKPaint { Shader = SKShader.CreateBitmap(plain, SKShaderTileMode.Mirror, SKShaderTileMode.Mirror, at) })
             c.DrawRect(0, 0, w, h, p);
         if (my > 0)
+        {
             using (var p = new SKPaint { Shader = SKShader.CreateBitmap(plain, SKShaderTileMode.Mirror, SKShaderTileMode.Clamp, at) })
                 c.DrawRect(0, 0, w, my, p);
+            // The sky above a tall window: a few clouds, so it reads as sky and not as a band.
+            UiKit.Cloud(c, new SKRect(w * 0.08f, my * 0.2f, w * 0.08f + 180, my * 0.2f + 64), 0.85f);
+            UiKit.Cloud(c, new SKRect(w * 0.6f, my * 0.5f, w * 0.6f + 150, my * 0.5f + 54), 0.85f);
+            UiKit.Cloud(c, new SKRect(w * 0.86f, my * 0.08f, w * 0.86f + 120, my * 0.08f + 44), 0.8f);
+        }
         c.DrawBitmap(core, mx, my);
     }
 
