@@ -21,18 +21,9 @@ public static class GameSceneBench
     public static int Run(string repoRoot)
     {
         var content = Path.Combine(repoRoot, "content");
+        GameBoot.ResetForTests();
         var host = new HeadlessHost(Directory.Exists(content) ? content : Path.Combine(Path.GetTempPath(), "meadow-dash-no-content"), seed: 7);
         Runtime.RethrowExceptions = true;
-        var rnd = new Random(7);
-        GameServices.RandomRangeOverride = (a, b) => rnd.Next(a, b);
-        GameServices.DataDirectoryOverride = () => host.DataDirectory;
-        if (Directory.Exists(content))
-        {
-            GameServices.LoadTextOverride = path => Engine.Content.LoadText(path);
-        }
-        GameManager.ResetForTests();
-        SaveData.ResetForTests();
-        UIViewController.Instance.ResetForTests();
         if (AnimalDatabase.Instance == null) AnimalDatabase.ResetForTests(MakeDatabase());
         GameManager.Instance.SetLuckyBonusOn(LuckyBonus.EventPlace);
 
@@ -127,8 +118,8 @@ public static class GameSceneBench
             Console.WriteLine($"ratio cascade / plain sprites:        {cascadeTotal / cascadeFrames / Math.Max(baseline, 1e-6):F2}");
         Console.WriteLine($"game scene, play with a swap every 13 frames, update + draw list: median {swapping[4]:F4}, min {swapping[0]:F4}, max {swapping[8]:F4} ms/frame (9 samples of 130 frames)");
         Console.WriteLine($"managed bytes per frame in play with swaps, all threads: {playBytes / (9.0 * 130):F1}");
+        GameBoot.ResetForTests();
         host.Dispose();
-        GameServices.ResetForTests();
         return 0;
     }
 
