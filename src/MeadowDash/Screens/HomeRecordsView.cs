@@ -216,6 +216,7 @@ namespace MeadowDash.Screens
         public static string GamesEmpty => Language.Texts.RecordsGamesEmpty;
         public static string GameLine => Language.Texts.RecordsGameLine;
         public static string ReplayButton => Language.Texts.RecordsReplayButton;
+        public static string ReplayRefused => Language.Texts.RecordsReplayRefused;
         /// <summary>The five lucky bonuses by their short names, in bonus order.</summary>
         public static string[] BonusNames => Language.Texts.RecordsBonusNames.Split('|');
     }

@@ -53,9 +53,9 @@ namespace MeadowDash.Screens
         public static readonly Vector2 ButtonOptionPosition = new Vector2(-70f, -150f);
         public static readonly Vector2 ButtonOptionSize = new Vector2(96f, 96f);
 
-        // Options panel: the language pill sits in the top corner opposite the close button.
-        public static readonly Vector2 OptionLanguagePosition = new Vector2(-200f, 390f);
-        public static readonly Vector2 OptionLanguageSize = new Vector2(130f, 64f);
+        // Options panel: taller than the three menu buttons need, for the language button below them.
+        public static readonly Vector2 OptionFrameSize = new Vector2(560f, 840f);
+        public static readonly Vector2 OptionFrameOffset = new Vector2(0f, -60f);
 
         public static string BonusOnSprite(int index) => "UI/Home/Bonus" + (index + 1) + "On";
         public static string BonusOffSprite(int index) => "UI/Home/Bonus" + (index + 1) + "Off";
@@ -225,29 +225,34 @@ namespace MeadowDash.Screens
         {
             var root = ScreensUI.ViewRoot(canvas, "OptionView", HomeOptionView.ElementName,
                 HomeOptionView.ElementCategory, UIAnimation.Scale, out var panel);
-            var frame = Frame(panel, new Vector2(560f, 900f));
+            // The frame runs on below the three menu buttons for the language button; everything above
+            // stays where it was, so the frame is lowered by half the extra height and its parts raised.
+            var frame = Frame(panel, OptionFrameSize);
+            frame.GetComponent<RectTransform>().AnchoredPosition = OptionFrameOffset;
+            var lift = -OptionFrameOffset;
             ScreensUI.Label(frame, "Title", t => t.OptionTitle, 44f, ScreensUI.TextDark, TextAnchor.MiddleCenter,
-                new Vector2(0f, 360f), new Vector2(400f, 60f)).Bold = true;
-            ScreensUI.CloseButton(frame, new Vector2(230f, 390f), new Vector2(80f, 80f));
-            // The language switch names the other language in its own words, so a player who reads
-            // neither of the panel's languages still finds it; a small pill opposite the close button.
-            ScreensUI.Button(frame, "ButtonLanguage", ButtonMenuSprite, OptionLanguagePosition, OptionLanguageSize,
-                ScreensUI.ButtonColor, t => t.SwitchLanguage, 26f);
+                lift + new Vector2(0f, 300f), new Vector2(400f, 60f)).Bold = true;
+            ScreensUI.CloseButton(frame, lift + new Vector2(230f, 310f), new Vector2(80f, 80f));
+            // The records sit opposite the close button, so the panel's other buttons keep their places.
+            ScreensUI.Button(frame, "ButtonRecords", ButtonMenuSprite, lift + new Vector2(-205f, 310f), new Vector2(120f, 72f),
+                ScreensUI.ButtonColor, t => t.RecordsButton, 28f);
 
             ScreensUI.Label(frame, "LabelBgm", t => t.OptionMusic, 32f, ScreensUI.TextDark, TextAnchor.MiddleLeft,
-                new Vector2(-170f, 200f), new Vector2(160f, 48f));
-            ScreensUI.Slider(frame, "SliderBgm", new Vector2(0f, 150f), new Vector2(440f, 40f),
+                lift + new Vector2(-170f, 200f), new Vector2(160f, 48f));
+            ScreensUI.Slider(frame, "SliderBgm", lift + new Vector2(0f, 150f), new Vector2(440f, 40f),
                 SliderBackSprite, SliderFillSprite, SliderHandleSprite);
             ScreensUI.Label(frame, "LabelSe", t => t.OptionSound, 32f, ScreensUI.TextDark, TextAnchor.MiddleLeft,
-                new Vector2(-170f, 80f), new Vector2(160f, 48f));
-            ScreensUI.Slider(frame, "SliderSe", new Vector2(0f, 30f), new Vector2(440f, 40f),
+                lift + new Vector2(-170f, 80f), new Vector2(160f, 48f));
+            ScreensUI.Slider(frame, "SliderSe", lift + new Vector2(0f, 30f), new Vector2(440f, 40f),
                 SliderBackSprite, SliderFillSprite, SliderHandleSprite);
 
             var size = new Vector2(360f, 84f);
-            ScreensUI.Button(frame, "ButtonHelp", ButtonMenuSprite, new Vector2(0f, -80f), size, ScreensUI.ButtonColor, t => t.OptionHelp, 32f);
-            ScreensUI.Button(frame, "ButtonCredit", ButtonMenuSprite, new Vector2(0f, -180f), size, ScreensUI.ButtonColor, t => t.OptionCredit, 32f);
-            ScreensUI.Button(frame, "ButtonPolicy", ButtonMenuSprite, new Vector2(0f, -280f), size, ScreensUI.ButtonColor, t => t.OptionPolicy, 32f);
-            ScreensUI.Button(frame, "ButtonRecords", ButtonMenuSprite, new Vector2(0f, -380f), size, ScreensUI.ButtonColor, t => t.RecordsButton, 32f);
+            ScreensUI.Button(frame, "ButtonHelp", ButtonMenuSprite, lift + new Vector2(0f, -80f), size, ScreensUI.ButtonColor, t => t.OptionHelp, 32f);
+            ScreensUI.Button(frame, "ButtonCredit", ButtonMenuSprite, lift + new Vector2(0f, -180f), size, ScreensUI.ButtonColor, t => t.OptionCredit, 32f);
+            ScreensUI.Button(frame, "ButtonPolicy", ButtonMenuSprite, lift + new Vector2(0f, -280f), size, ScreensUI.ButtonColor, t => t.OptionPolicy, 32f);
+            // The language switch names the other language in its own words, so a player who reads
+            // neither of the panel's languages still finds it.
+            ScreensUI.Button(frame, "ButtonLanguage", ButtonMenuSprite, lift + new Vector2(0f, -380f), size, ScreensUI.ButtonColor, t => t.SwitchLanguage, 32f);
             return root.AddComponent<HomeOptionView>();
         }
 

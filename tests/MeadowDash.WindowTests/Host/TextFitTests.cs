@@ -76,6 +76,7 @@ public sealed class TextFitTests
         yield return new("House", "Rarity", nameof(TextTable.HouseStar), t => new[] { string.Concat(Enumerable.Repeat(t.HouseStar, 5)) });
         yield return new("Notice", "Text", nameof(TextTable.SaveFailed), t => new[] { t.SaveFailed });
         yield return new("Notice", "Text", nameof(TextTable.BusyWindow), t => new[] { t.BusyWindow });
+        yield return new("Notice", "Text", nameof(TextTable.RecordsReplayRefused), t => new[] { t.RecordsReplayRefused });
         yield return new("Video", "Countdown", nameof(TextTable.AdCountdownFormat), t => new[] { F(t.AdCountdownFormat, 15) });
         yield return new("Video", "Countdown", nameof(TextTable.AdRewarded), t => new[] { t.AdRewarded });
     }
@@ -217,8 +218,6 @@ internal sealed class HeadlessGame : IDisposable
         Language.Set(language);
         _host = new MeadowDash.Engine.Headless.HeadlessHost(Support.Repo.ContentDir);
         _host.Services.TextMeasurer = new FontTextMeasurer(fonts);
-        GameServices.DataDirectoryOverride = () => _host.DataDirectory;
-        GameServices.NowOverride = () => _host.Clock.Now;
         GameScenes.RegisterAll();
         Initialize.RuntimeInitializeApplication();
     }

@@ -62,7 +62,7 @@ public class LanguageTests
         string toHome = "wait 300\ntap 320 378\nwait 120\ntap 588 1008\nwait 60\ntap 320 428\nwait 60\n";
         string script = Path.Combine(shots, "switch.txt");
         File.WriteAllText(script, toHome + $"shot {Shot("home-zh")}\ntap 570 986\nwait 60\nshot {Shot("options-zh")}\n"
-            + $"tap 120 958\nwait 2\nshot {Shot("options-en")}\nback\nwait 60\nshot {Shot("home-en")}\nquit\n");
+            + $"tap 320 188\nwait 2\nshot {Shot("options-en")}\nback\nwait 60\nshot {Shot("home-en")}\nquit\n");
         string[] common = { "--seed", "3", "--no-audio", "--window", "320x568", "--data-dir", data };
         var (code, _, err) = GameProcess.Run(common.Append("--script").Append(script), 120000);
         Assert.True(code == 0, $"exit {code}\n{err}");

@@ -115,6 +115,7 @@ namespace MeadowDash.App
             RecordsGamesEmpty = "还没有录像",
             RecordsGameLine = "{0}    {1:#,##0} 分",
             RecordsReplayButton = "回放",
+            RecordsReplayRefused = "这段录像无法回放",
             RecordsBonusNames = "炸弹|炸弹加速|加速|时间|稀有",
 
             AdVideoTitle = "广告视频",

@@ -114,6 +114,7 @@ namespace MeadowDash.App
             RecordsGamesEmpty = "No replays yet",
             RecordsGameLine = "{0}    {1:#,##0} pts",
             RecordsReplayButton = "Replay",
+            RecordsReplayRefused = "This replay cannot be played",
             RecordsBonusNames = "Bombs|Quick bombs|Speed|Time|Rare",
 
             AdVideoTitle = "Video ad",

@@ -113,6 +113,7 @@ namespace MeadowDash.App
         public string RecordsGamesEmpty { get; init; }
         public string RecordsGameLine { get; init; }
         public string RecordsReplayButton { get; init; }
+        public string RecordsReplayRefused { get; init; }
         /// <summary>The five lucky bonuses by short name, in bonus order, separated by "|".</summary>
         public string RecordsBonusNames { get; init; }
 
