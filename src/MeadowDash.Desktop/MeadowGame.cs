@@ -387,12 +387,7 @@ public sealed class MeadowGame : Game
     /// The window was destroyed under the game: the graphics teardown would wait on a drawable that no
     /// longer exists, so the process ends here. Nothing is pending: every change is saved as it happens.
     /// </summary>
-    private void QuitWithoutWindow()
-    {
-        Console.Out.Flush();
-        Console.Error.Flush();
-        Environment.Exit(0);
-    }
+    private static void QuitWithoutWindow() => ProcessEnd.Now(0);
 
     /// <summary>A minimised window is left as it is: the game waits, no frame time piles up.</summary>
     private bool IsMinimized() => WindowState.IsMinimized(Window.Handle);
