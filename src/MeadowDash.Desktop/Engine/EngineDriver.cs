@@ -292,6 +292,7 @@ public sealed class EngineDriver : IFrameDriver
     public void Dispose()
     {
         try { Runtime.Reset(); } catch (Exception) { }
+        MeadowDash.Bot.DemoMode.DiscardOnExit();
         _renderer?.Dispose();
         _audio?.Dispose();
         _fonts?.Dispose();

@@ -156,12 +156,18 @@ namespace MeadowDash.Bot
             _playerRecord = null;
         }
 
-        internal static void ResetForTests()
+        /// <summary>The game closes while the demo runs: its folder goes; the player's save was never touched.</summary>
+        public static void DiscardOnExit()
         {
             if (_tempDataDirectory != null)
             {
                 try { Directory.Delete(_tempDataDirectory, true); } catch (Exception e) when (e is IOException || e is UnauthorizedAccessException) { }
             }
+        }
+
+        internal static void ResetForTests()
+        {
+            DiscardOnExit();
             _active = false;
             _playerRecord = null;
             _tempDataDirectory = null;

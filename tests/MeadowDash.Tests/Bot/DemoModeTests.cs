@@ -62,6 +62,7 @@ namespace MeadowDash.Tests.Bot
                 seen.ToArray());
             // The demo's record counted its games and the player's file never moved.
             Assert.Equal(2, h.Save.GetPlayCount());
+            Assert.True(h.Save.GetHighScore() > 0, "the bot scored nothing");
             Assert.True(File.Exists(Path.Combine(demoFolder, MeadowDash.Save.SaveData.FilePath)), "the demo saved nowhere");
             Assert.Equal(saveBefore, File.ReadAllBytes(h.SavePath));
             Assert.Empty(ReplayRecorder.List(h.Host.DataDirectory));
