@@ -1,7 +1,8 @@
 namespace MeadowDash.Bench;
 
 /// <summary>
-/// dotnet run -c Release --project bench/MeadowDash.Bench [frames] [startup] [run-sh] [package] [desktop] [save] [fuzz N]
+/// dotnet run -c Release --project bench/MeadowDash.Bench [frames] [game] [startup] [run-sh] [package] [desktop] [save] [board] [fuzz N]
+/// "ratios" (not in the default run) measures the game against the yardstick program; see RatiosBench.
 /// Prints figures; asserts nothing. "soak" (not part of the default run, it takes a while) plays whole
 /// games with the bot and fails when an invariant breaks; see SoakBench. "fuzz N" loads N damaged save
 /// files and fails when one throws or loses the file; see SaveFuzzBench.
@@ -13,6 +14,7 @@ public static class Program
         string root0 = FindRoot();
         if (args.Length > 0 && args[0] == "soak-worker") return SoakBench.Worker(root0, args);
         if (args.Length > 0 && args[0] == "soak") return SoakBench.Run(root0, args);
+        if (args.Length > 0 && args[0] == "ratios") return RatiosBench.Run(root0, args);
         bool all = args.Length == 0;
         bool Want(string name) => all || Array.IndexOf(args, name) >= 0;
         string root = root0;
@@ -24,6 +26,7 @@ public static class Program
         if (Array.IndexOf(args, "package") >= 0) status |= StartupBench.RunPackage(root);
         if (Want("desktop")) status |= StartupBench.RunDesktopAllocations(root);
         if (Want("save")) Console.WriteLine("save: " + SaveBench.Run());
+        if (Want("board")) Console.WriteLine("board: " + PuzzleBench.Run());
         if (Array.IndexOf(args, "fuzz") >= 0) status |= SaveFuzzBench.Run(FuzzCount(args));
         return status;
     }

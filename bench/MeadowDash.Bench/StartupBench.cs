@@ -266,13 +266,19 @@ public sealed class PrivateDisplay : IDisposable
 
     public static PrivateDisplay StartIfNeeded()
     {
-        var d = new PrivateDisplay();
         string existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(existing)) { d.Name = existing; return d; }
+        if (!string.IsNullOrEmpty(existing)) return new PrivateDisplay { Name = existing };
+        return Start(1280, 1024);
+    }
+
+    /// <summary>A new Xvfb of this size, whatever display is already there.</summary>
+    public static PrivateDisplay Start(int width, int height)
+    {
+        var d = new PrivateDisplay();
         try
         {
             var psi = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
             d._xvfb = Process.Start(psi);
             d._xvfb.ErrorDataReceived += (_, _) => { };
             d._xvfb.BeginErrorReadLine();

@@ -25,7 +25,11 @@ public sealed class HostTestDriver
     private long _allocStart = -1;
     private long _measureFrom = -1;
     private int _measureFrame;
+    private long _measureTicks;
+    private int _measureCollections;
     private long _firstDrawStart;
+    private bool _visibleFrameReported;
+    private bool _visiblePending;
 
     public HostTestDriver(HostOptions options, InputScript script, TextWriter log)
     {
@@ -67,18 +71,50 @@ public sealed class HostTestDriver
         if (a.Quit) _quitAfterDraw = true;
         if (a.Measure)
         {
-            _measureFrom = GC.GetAllocatedBytesForCurrentThread();
+            _measureFrom = AllocatedBytes();
             _measureFrame = frame;
+            _measureCollections = Collections();
+            _measureTicks = Stopwatch.GetTimestamp();
         }
         if (a.Report && _measureFrom >= 0)
         {
             int frames = Math.Max(1, frame - _measureFrame);
-            double perFrame = (GC.GetAllocatedBytesForCurrentThread() - _measureFrom) / (double)frames;
+            double ms = Stopwatch.GetElapsedTime(_measureTicks).TotalMilliseconds;
+            double perFrame = (AllocatedBytes() - _measureFrom) / (double)frames;
             Console.Out.WriteLine($"alloc-per-frame {perFrame:F1} over {frames}");
+            Console.Out.WriteLine($"collections {Collections() - _measureCollections} over {frames}");
+            Console.Out.WriteLine($"frame-ms {ms / frames:F3} over {frames}");
+            var (rss, peak) = ResidentMiB();
+            Console.Out.WriteLine($"rss-mib {rss:F1} peak {peak:F1}");
             Console.Out.Flush();
         }
         _scriptInput = input;
         return input;
+    }
+
+    /// <summary>Managed bytes allocated so far by every thread of the process (decoders and audio included).</summary>
+    public static long AllocatedBytes() => GC.GetTotalAllocatedBytes(precise: true);
+
+    public static int Collections() => GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2);
+
+    /// <summary>Resident memory now and at its peak, in MiB (Linux; zeros elsewhere).</summary>
+    public static (double Rss, double Peak) ResidentMiB()
+    {
+        double rss = 0, peak = 0;
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+            {
+                if (line.StartsWith("VmRSS:", StringComparison.Ordinal)) rss = Kib(line) / 1024.0;
+                else if (line.StartsWith("VmHWM:", StringComparison.Ordinal)) peak = Kib(line) / 1024.0;
+            }
+        }
+        catch (Exception)
+        {
+            // Not Linux: no figure.
+        }
+        return (rss, peak);
+        static double Kib(string line) => double.TryParse(line.AsSpan(6).Trim().TrimEnd("kB").Trim(), out double v) ? v : 0;
     }
 
     public void BeforeDraw(int frame)
@@ -86,12 +122,20 @@ public sealed class HostTestDriver
         if (frame == 0) _firstDrawStart = Stopwatch.GetTimestamp();
     }
 
-    /// <summary>After frame number `frame` (counted from 1) is drawn; true when the window should close.</summary>
-    public bool AfterDraw(int frame, Action<string> saveScreenshot)
+    /// <summary>
+    /// Just before the frame is presented: with --report-first-frame, looks for the first frame that
+    /// is not all black (only until it is found, the read-back is slow).
+    /// </summary>
+    public void BeforePresent(int frame, Func<bool> frameShowsSomething)
     {
-        if (frame == 1 && TraceStartup)
-            _log.WriteLine($"startup: first draw {Stopwatch.GetElapsedTime(_firstDrawStart).TotalMilliseconds:F0} ms, process {ProcessMilliseconds:F0} ms");
+        if (!_options.ReportFirstFrame || _visibleFrameReported || _visiblePending) return;
+        if (frame > 600) { _visibleFrameReported = true; return; }
+        _visiblePending = frameShowsSomething();
+    }
 
+    /// <summary>After a frame is on screen (Present done): the first-frame and first-visible-frame lines.</summary>
+    public void AfterPresent(int frame)
+    {
         if (!_firstFrameReported)
         {
             _firstFrameReported = true;
@@ -101,9 +145,22 @@ public sealed class HostTestDriver
                 Console.Out.Flush();
             }
         }
+        if (_visiblePending && !_visibleFrameReported)
+        {
+            _visibleFrameReported = true;
+            Console.Out.WriteLine($"first-visible-frame {frame}");
+            Console.Out.Flush();
+        }
+    }
+
+    /// <summary>After frame number `frame` (counted from 1) is drawn; true when the window should close.</summary>
+    public bool AfterDraw(int frame, Action<string> saveScreenshot)
+    {
+        if (frame == 1 && TraceStartup)
+            _log.WriteLine($"startup: first draw {Stopwatch.GetElapsedTime(_firstDrawStart).TotalMilliseconds:F0} ms, process {ProcessMilliseconds:F0} ms");
 
         if (_options.ReportAllocations && frame == AllocationStartFrame)
-            _allocStart = GC.GetAllocatedBytesForCurrentThread();
+            _allocStart = AllocatedBytes();
 
         if (_pendingShot != null)
         {
@@ -130,7 +187,7 @@ public sealed class HostTestDriver
 
         if (_quitAfterDraw && _options.ReportAllocations && _allocStart >= 0 && frame > AllocationStartFrame)
         {
-            double perFrame = (GC.GetAllocatedBytesForCurrentThread() - _allocStart) / (double)(frame - AllocationStartFrame);
+            double perFrame = (AllocatedBytes() - _allocStart) / (double)(frame - AllocationStartFrame);
             Console.Out.WriteLine($"alloc-per-frame {perFrame:F1} over {frame - AllocationStartFrame}");
             Console.Out.Flush();
         }

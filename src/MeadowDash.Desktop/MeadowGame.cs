@@ -63,6 +63,7 @@ public sealed class MeadowGame : Game
     // Made once: a delegate a frame would show up in the allocation reports.
     private readonly Func<System.Numerics.Vector2, Vector2> _canvasToWindow;
     private readonly Action<string> _saveScreenshot;
+    private readonly Func<bool> _frameShowsSomething;
 
     private readonly MeadowDash.App.Preferences _prefs;
     // Scripted and frame-limited runs neither read nor write the remembered window, so they repeat.
@@ -102,6 +103,7 @@ public sealed class MeadowGame : Game
         _testDriver = new HostTestDriver(options, script, _log);
         _canvasToWindow = p => _driver.CanvasToWindow(p, BackBufferWidth, BackBufferHeight);
         _saveScreenshot = SaveScreenshot;
+        _frameShowsSomething = FrameShowsSomething;
 
         _graphics = new GraphicsDeviceManager(this)
         {
@@ -467,6 +469,24 @@ public sealed class MeadowGame : Game
         base.Draw(gameTime);
         _frame++;
         if (_testDriver.AfterDraw(_frame, _saveScreenshot)) Exit();
+    }
+
+    protected override void EndDraw()
+    {
+        _testDriver.BeforePresent(_frame, _frameShowsSomething);
+        base.EndDraw();
+        if (_frame > 0) _testDriver.AfterPresent(_frame);
+    }
+
+    /// <summary>Any pixel of the back buffer that is not black (start-up report only: reads the whole buffer).</summary>
+    private bool FrameShowsSomething()
+    {
+        int w = BackBufferWidth, h = BackBufferHeight, size = w * h * 4;
+        if (_shotBuffer == null || _shotBuffer.Length != size) _shotBuffer = new byte[size];
+        GraphicsDevice.GetBackBufferData(_shotBuffer);
+        for (int i = 0; i < size; i += 4)
+            if (_shotBuffer[i] > 8 || _shotBuffer[i + 1] > 8 || _shotBuffer[i + 2] > 8) return true;
+        return false;
     }
 
     /// <summary>Saves the back buffer as it is now; a failure is reported, never fatal.</summary>

@@ -14,6 +14,8 @@ public sealed class DrawListRenderer : IDisposable
 {
     /// <summary>Marks a texture whose PNG could not be decoded, so it is not tried every frame.</summary>
     private static readonly object Broken = new();
+    /// <summary>Tag of an uploaded texture whose every pixel has full alpha.</summary>
+    private static readonly object OpaqueTexture = new();
 
     private readonly GraphicsDevice _device;
     private readonly QuadBatcher _batch;
@@ -23,6 +25,9 @@ public sealed class DrawListRenderer : IDisposable
 
     public int TexturesUploaded => _uploaded.Count;
     public int LastDrawCalls => _batch.DrawCalls;
+    public int LastOpaqueQuads => _batch.OpaqueQuads;
+    /// <summary>The last frame skipped the clear: an opaque picture covered the whole window first.</summary>
+    public bool LastClearSkipped { get; private set; }
 
     public DrawListRenderer(GraphicsDevice device, FontSet fonts, TextWriter log)
     {
@@ -36,7 +41,8 @@ public sealed class DrawListRenderer : IDisposable
     {
         int w = _device.PresentationParameters.BackBufferWidth;
         int h = _device.PresentationParameters.BackBufferHeight;
-        _device.Clear(ToXna(list?.ClearColor ?? EColor.Black, premultiply: false));
+        LastClearSkipped = list != null && CoveredByFirstPicture(list, w, h);
+        if (!LastClearSkipped) _device.Clear(ToXna(list?.ClearColor ?? EColor.Black, premultiply: false));
         if (list == null) return;
         _batch.Begin(w, h);
         var commands = list.Commands;
@@ -88,7 +94,32 @@ public sealed class DrawListRenderer : IDisposable
         _batch.Quad(gpu, V(c.P0), V(c.P1), V(c.P2), V(c.P3),
             new XVector2(c.UV0.X * iw, c.UV0.Y * ih), new XVector2(c.UV1.X * iw, c.UV1.Y * ih),
             new XVector2(c.UV2.X * iw, c.UV2.Y * ih), new XVector2(c.UV3.X * iw, c.UV3.Y * ih),
-            c.Additive ? Additive(c.Color) : ToXna(c.Color, true));
+            c.Additive ? Additive(c.Color) : ToXna(c.Color, true), IsOpaque(ref c, gpu));
+    }
+
+    private static bool IsOpaque(ref DrawCommand c, Texture2D gpu) =>
+        !c.Additive && c.Color.a >= 1f && gpu.Tag == OpaqueTexture;
+
+    /// <summary>
+    /// The first thing drawn is an opaque picture, upright and unclipped, over the whole back buffer:
+    /// every pixel is covered, so clearing first would only be overwritten.
+    /// </summary>
+    private static bool CoveredByFirstPicture(DrawList list, int w, int h)
+    {
+        if (list.Count == 0) return false;
+        ref var c = ref list.Commands[0];
+        if (c.Kind != DrawKind.Sprite || c.Additive || c.Color.a < 1f) return false;
+        var tex = c.Texture ?? c.Sprite?.Texture;
+        if (tex?.HostHandle is not Texture2D gpu || gpu.Tag != OpaqueTexture) return false;
+        float minX = MathF.Min(MathF.Min(c.P0.X, c.P1.X), MathF.Min(c.P2.X, c.P3.X));
+        float maxX = MathF.Max(MathF.Max(c.P0.X, c.P1.X), MathF.Max(c.P2.X, c.P3.X));
+        float minY = MathF.Min(MathF.Min(c.P0.Y, c.P1.Y), MathF.Min(c.P2.Y, c.P3.Y));
+        float maxY = MathF.Max(MathF.Max(c.P0.Y, c.P1.Y), MathF.Max(c.P2.Y, c.P3.Y));
+        // Upright: the corners sit on the box's edges (a rotated quad would leave corners uncovered).
+        bool upright = (c.P0.X == minX || c.P0.X == maxX) && (c.P0.Y == minY || c.P0.Y == maxY)
+            && (c.P2.X == minX || c.P2.X == maxX) && (c.P2.Y == minY || c.P2.Y == maxY)
+            && c.P0.X != c.P2.X && c.P0.Y != c.P2.Y;
+        return upright && minX <= 0 && minY <= 0 && maxX >= w && maxY >= h;
     }
 
     /// <summary>Decodes the pictures a draw list uses now (start-up thread, before the window exists).</summary>
@@ -117,6 +148,7 @@ public sealed class DrawListRenderer : IDisposable
         {
             var t = new Texture2D(_device, decoded.Width, decoded.Height);
             t.SetData(decoded.Rgba);
+            if (decoded.Opaque) t.Tag = OpaqueTexture;
             tex.HostHandle = t;
             tex.PngBytes = null;
             _uploaded.Add(t);

@@ -9,6 +9,8 @@ public sealed class DecodedPicture
     public int Width;
     public int Height;
     public byte[] Rgba;
+    /// <summary>Every pixel has full alpha: drawn at full colour it needs no blending.</summary>
+    public bool Opaque;
 }
 
 /// <summary>
@@ -50,15 +52,17 @@ public sealed class PredecodingContentSource : IContentSource
         {
             var image = StbImageSharp.ImageResult.FromMemory(png, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
             var px = image.Data;
+            bool opaque = true;
             for (int k = 0; k < px.Length; k += 4)
             {
                 int a = px[k + 3];
                 if (a == 255) continue;
+                opaque = false;
                 px[k] = (byte)((px[k] * a + 127) / 255);
                 px[k + 1] = (byte)((px[k + 1] * a + 127) / 255);
                 px[k + 2] = (byte)((px[k + 2] * a + 127) / 255);
             }
-            return new DecodedPicture { Width = image.Width, Height = image.Height, Rgba = px };
+            return new DecodedPicture { Width = image.Width, Height = image.Height, Rgba = px, Opaque = opaque };
         }
         catch (Exception)
         {

@@ -19,12 +19,15 @@ public sealed class QuadBatcher : IFontStashRenderer2, IDisposable
     private readonly RasterizerState _plain = new() { CullMode = CullMode.None, ScissorTestEnable = false };
     private readonly RasterizerState _clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private Texture2D _texture;
+    private bool _opaque;
     private int _quads;
     private bool _clip;
 
     public GraphicsDevice GraphicsDevice => _device;
     public Texture2D White { get; }
     public int DrawCalls { get; private set; }
+    /// <summary>Quads of the last frame drawn without blending.</summary>
+    public int OpaqueQuads { get; private set; }
 
     public QuadBatcher(GraphicsDevice device)
     {
@@ -46,8 +49,10 @@ public sealed class QuadBatcher : IFontStashRenderer2, IDisposable
         _effect.World = Matrix.Identity;
         _quads = 0;
         _texture = null;
+        _opaque = false;
         _clip = false;
         DrawCalls = 0;
+        OpaqueQuads = 0;
     }
 
     public void End() => Flush();
@@ -68,15 +73,21 @@ public sealed class QuadBatcher : IFontStashRenderer2, IDisposable
         }
     }
 
-    /// <summary>One quad; corners in order top-left, top-right, bottom-right, bottom-left; UVs 0..1.</summary>
+    /// <summary>
+    /// One quad; corners in order top-left, top-right, bottom-right, bottom-left; UVs 0..1. `opaque`:
+    /// every pixel it covers ends at full alpha, so it replaces what is below without blending
+    /// (the same result, without reading the pixels beneath).
+    /// </summary>
     public void Quad(Texture2D texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3,
-                     Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, Color color)
+                     Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, Color color, bool opaque = false)
     {
-        if (texture != _texture || _quads == MaxQuads)
+        if (texture != _texture || opaque != _opaque || _quads == MaxQuads)
         {
             Flush();
             _texture = texture;
+            _opaque = opaque;
         }
+        if (opaque) OpaqueQuads++;
         int v = _quads * 4;
         _vertices[v].Position = new Vector3(p0, 0); _vertices[v].TextureCoordinate = uv0; _vertices[v].Color = color;
         _vertices[v + 1].Position = new Vector3(p1, 0); _vertices[v + 1].TextureCoordinate = uv1; _vertices[v + 1].Color = color;
@@ -89,10 +100,11 @@ public sealed class QuadBatcher : IFontStashRenderer2, IDisposable
     public void DrawQuad(Texture2D texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight,
                          ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight)
     {
-        if (texture != _texture || _quads == MaxQuads)
+        if (texture != _texture || _opaque || _quads == MaxQuads)
         {
             Flush();
             _texture = texture;
+            _opaque = false;
         }
         int v = _quads * 4;
         _vertices[v] = topLeft;
@@ -105,7 +117,7 @@ public sealed class QuadBatcher : IFontStashRenderer2, IDisposable
     private void Flush()
     {
         if (_quads == 0 || _texture == null) { _quads = 0; return; }
-        _device.BlendState = BlendState.AlphaBlend;          // textures and colours are premultiplied
+        _device.BlendState = _opaque ? BlendState.Opaque : BlendState.AlphaBlend; // textures and colours are premultiplied
         _device.DepthStencilState = DepthStencilState.None;
         _device.RasterizerState = _clip ? _clipped : _plain;
         _device.SamplerStates[0] = SamplerState.LinearClamp;
