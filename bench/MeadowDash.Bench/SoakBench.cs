@@ -215,6 +215,7 @@ public static class SoakBench
 
         public string Play()
         {
+            GameBoot.ResetForTests();
             var host = new HeadlessHost(_content, seed: _seed);
             try
             {
@@ -226,12 +227,7 @@ public static class SoakBench
             }
             finally
             {
-                Time.TimeScale = 1f;
-                UIViewController.Instance.ResetForTests();
-                GameManager.ResetForTests();
-                SaveData.ResetForTests();
-                GameServices.ResetForTests();
-                Runtime.Reset();
+                GameBoot.ResetForTests();
                 host.Dispose();
             }
         }
@@ -239,12 +235,6 @@ public static class SoakBench
         private string PlayIn(HeadlessHost host)
         {
             Runtime.RethrowExceptions = true;
-            Time.TimeScale = 1f;
-            UIViewController.Instance.ResetForTests();
-            GameServices.ResetForTests();
-            GameServices.DataDirectoryOverride = () => host.DataDirectory;
-            GameManager.ResetForTests();
-            SaveData.ResetForTests();
             if (_bonus >= 0) GameManager.Instance.SetLuckyBonusOn((LuckyBonus)_bonus);
 
             GameScenes.RegisterAll();

@@ -22,7 +22,6 @@ namespace MeadowDash.App
         internal static void ResetForTests()
         {
             Runtime.Reset();
-            Rules.GameServices.ResetForTests();
             Save.SaveData.ResetForTests();
             Save.Crypt.KeyOverride = null;
             Save.Crypt.IVOverride = null;
