@@ -21,18 +21,9 @@ public static class GameSceneBench
     public static int Run(string repoRoot)
     {
         var content = Path.Combine(repoRoot, "content");
+        GameBoot.ResetForTests();
         var host = new HeadlessHost(Directory.Exists(content) ? content : Path.Combine(Path.GetTempPath(), "meadow-dash-no-content"), seed: 7);
         Runtime.RethrowExceptions = true;
-        var rnd = new Random(7);
-        GameServices.RandomRangeOverride = (a, b) => rnd.Next(a, b);
-        GameServices.DataDirectoryOverride = () => host.DataDirectory;
-        if (Directory.Exists(content))
-        {
-            GameServices.LoadTextOverride = path => Engine.Content.LoadText(path);
-        }
-        GameManager.ResetForTests();
-        SaveData.ResetForTests();
-        UIViewController.Instance.ResetForTests();
         if (AnimalDatabase.Instance == null) AnimalDatabase.ResetForTests(MakeDatabase());
         GameManager.Instance.SetLuckyBonusOn(LuckyBonus.EventPlace);
 
@@ -58,9 +49,20 @@ public static class GameSceneBench
                 if (b1 > b0 || b2 > b1) Console.WriteLine($"alloc frame {f}: step {b1 - b0} end {b2 - b1} time {scene.GetTime():F2}");
             }
         }
-        var play = Measure(host, Frames, withDraw: false, out long playBytes);
+        var play = Measure(host, Frames, withDraw: false, out _);
         var playDraw = Measure(host, Frames, withDraw: true, out _);
         int drawCount = host.LastDrawList?.Count ?? Runtime.BuildDrawList().Count;
+        // Play as a player plays it: a swap every 13 frames, nine samples.
+        var swapping = new List<double>();
+        long swapBytes = 0;
+        var swapRandom = new Random(11);
+        for (int sample = 0; sample < 9; sample++)
+        {
+            swapping.Add(MeasureSwaps(host, scene, 130, swapRandom, out long b));
+            swapBytes += b;
+        }
+        swapping.Sort();
+        long playBytes = swapBytes;
 
         // cascade: fire the bombs placed on the fresh board, one after another
         double cascadeTotal = 0;
@@ -114,9 +116,10 @@ public static class GameSceneBench
         Console.WriteLine($"ratio play / plain sprites:           {playDraw / Math.Max(baseline, 1e-6):F2}");
         if (cascadeFrames > 0)
             Console.WriteLine($"ratio cascade / plain sprites:        {cascadeTotal / cascadeFrames / Math.Max(baseline, 1e-6):F2}");
-        Console.WriteLine($"managed bytes per frame in play:      {playBytes / (double)Frames:F1}");
+        Console.WriteLine($"game scene, play with a swap every 13 frames, update + draw list: median {swapping[4]:F4}, min {swapping[0]:F4}, max {swapping[8]:F4} ms/frame (9 samples of 130 frames)");
+        Console.WriteLine($"managed bytes per frame in play with swaps, all threads: {playBytes / (9.0 * 130):F1}");
+        GameBoot.ResetForTests();
         host.Dispose();
-        GameServices.ResetForTests();
         return 0;
     }
 
@@ -136,6 +139,40 @@ public static class GameSceneBench
         }
         sw.Stop();
         bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        return sw.Elapsed.TotalMilliseconds / frames;
+    }
+
+    /// <summary>Frames of play with a drag from a random cell to its neighbour every 13 frames; ms per frame.</summary>
+    private static double MeasureSwaps(HeadlessHost host, GameScene scene, int frames, Random random, out long bytes)
+    {
+        var input = new InputState(false, Vector2.Zero, false);
+        Vector2 from = default, to = default;
+        var sw = Stopwatch.StartNew();
+        long before = GC.GetTotalAllocatedBytes(true);
+        for (int i = 0; i < frames; i++)
+        {
+            int phase = i % 13;
+            if (phase == 0)
+            {
+                var cell = scene._puzzleManager.GetCell(random.Next(0, 6), random.Next(0, 6));
+                var side = cell != null ? scene._puzzleManager.GetCell(cell.GetGridX() + 1, cell.GetGridY()) : null;
+                if (cell != null && side != null)
+                {
+                    var a = Camera.Main.WorldToScreen(scene._puzzleManager.Owner.Position + cell.GetOffset());
+                    var b = Camera.Main.WorldToScreen(scene._puzzleManager.Owner.Position + side.GetOffset());
+                    from = new Vector2(a.X, a.Y);
+                    to = new Vector2(b.X, b.Y);
+                }
+            }
+            input.PointerHeld = phase < 3;
+            input.PointerPosition = phase == 0 ? from : phase == 1 ? (from + to) * 0.5f : to;
+            Runtime.Step(HeadlessHost.FrameTime, input);
+            Runtime.BuildDrawList();
+            Runtime.EndFrame();
+            host.Audio.ClearRecords();
+        }
+        sw.Stop();
+        bytes = GC.GetTotalAllocatedBytes(true) - before;
         return sw.Elapsed.TotalMilliseconds / frames;
     }
 

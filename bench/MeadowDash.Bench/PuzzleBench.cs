@@ -95,6 +95,7 @@ namespace MeadowDash.Bench
         public static string Run(int frames = 10000)
         {
             var sb = new StringBuilder();
+            GameBoot.ResetForTests();
             var host = new HeadlessHost(HeadlessHost.FindContentDir(), 640, 1136, 2024);
             try
             {
@@ -155,7 +156,7 @@ namespace MeadowDash.Bench
             }
             finally
             {
-                Runtime.Reset();
+                GameBoot.ResetForTests();
             }
             return sb.ToString();
         }

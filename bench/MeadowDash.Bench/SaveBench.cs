@@ -13,8 +13,10 @@ namespace MeadowDash.Bench
         {
             string dir = Path.Combine(Path.GetTempPath(), "meadowdash-savebench-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(dir);
-            var previous = GameServices.DataDirectoryOverride;
-            GameServices.DataDirectoryOverride = () => dir;
+            App.GameBoot.ResetForTests();
+            var services = Engine.Runtime.Services;
+            string previous = services.DataDirectory;
+            services.DataDirectory = dir;
             try
             {
                 var save = SaveData.Instance;
@@ -49,7 +51,8 @@ namespace MeadowDash.Bench
             }
             finally
             {
-                GameServices.DataDirectoryOverride = previous;
+                services.DataDirectory = previous;
+                App.GameBoot.ResetForTests();
                 try { Directory.Delete(dir, true); } catch (IOException) { }
             }
         }

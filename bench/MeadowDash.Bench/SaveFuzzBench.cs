@@ -16,6 +16,8 @@ namespace MeadowDash.Bench
     {
         public static int Run(int count)
         {
+            App.GameBoot.ResetForTests();
+            string previous = Engine.Runtime.Services.DataDirectory;
             string dir = SaveFuzz.UseNewFolder();
             try
             {
@@ -41,8 +43,8 @@ namespace MeadowDash.Bench
             }
             finally
             {
-                GameServices.DataDirectoryOverride = null;
-                SaveData.ResetForTests();
+                Engine.Runtime.Services.DataDirectory = previous;
+                App.GameBoot.ResetForTests();
                 try { Directory.Delete(dir, true); } catch (IOException) { }
             }
         }

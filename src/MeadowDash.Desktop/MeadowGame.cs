@@ -19,6 +19,8 @@ public struct HostInput
     public bool PointerActive;
     /// <summary>A mouse rests inside the window (hover).</summary>
     public bool PointerHovering;
+    /// <summary>Any key of the keyboard or the pad is held this frame.</summary>
+    public bool AnyKey;
 }
 
 /// <summary>What runs inside the window: the game, or a bare clear for comparison.</summary>
@@ -440,6 +442,7 @@ public sealed class MeadowGame : Game
         input.BackHeld = back;
         input.BackPressed = back && !_prevBack;
         _prevBack = back;
+        input.AnyKey = back || nav != MeadowDash.Engine.NavKeys.None || keys.GetPressedKeyCount() > 0;
         return input;
     }
 

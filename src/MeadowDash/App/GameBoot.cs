@@ -22,7 +22,6 @@ namespace MeadowDash.App
         internal static void ResetForTests()
         {
             Runtime.Reset();
-            Rules.GameServices.ResetForTests();
             Save.SaveData.ResetForTests();
             Save.Crypt.KeyOverride = null;
             Save.Crypt.IVOverride = null;
@@ -40,6 +39,7 @@ namespace MeadowDash.App
             Replays.ReplayRecorder.ResetForTests();
             Replays.ReplayPlayer.ResetForTests();
             Replays.ReplaySession.ResetForTests();
+            Bot.DemoMode.ResetForTests();
             Replays.RulesHash.ResetForTests();
         }
     }

@@ -4,7 +4,7 @@ using MeadowDash.Engine;
 namespace MeadowDash.Effects
 {
     /// <summary>A mark on one board cell that swells while it fades.</summary>
-    public class CellEffectTask : EffectTask
+    public class CellEffectTask : TimedEffectTask
     {
         public enum Type
         {
@@ -15,16 +15,6 @@ namespace MeadowDash.Effects
         private Sprite _spriteChange;
         private Sprite _spriteImpact;
         private float _scale;
-        private SceneObject _cachedTransform;
-        private SpriteRenderer _spriteRenderer;
-
-        private EffectTimer _timer;
-
-        protected override void Awake()
-        {
-            _cachedTransform = Owner;
-            _spriteRenderer = Owner.GetComponentInChildren<SpriteRenderer>(true);
-        }
 
         internal void SetSprites(Sprite change, Sprite impact)
         {
@@ -44,26 +34,10 @@ namespace MeadowDash.Effects
                 _spriteRenderer.Sprite = type == Type.Impact ? _spriteImpact : _spriteChange;
                 _spriteRenderer.Color = Color.White;
             }
-            _timer.Start(time);
+            StartTimer(time);
         }
 
-        public override void Initialize()
-        {
-            base.Initialize();
-            _timer.Stop();
-        }
-
-        public override void ManagedUpdate()
-        {
-            if (_timer.IsFinished)
-            {
-                Kill();
-                return;
-            }
-            if (_timer.IsRunning) SetRatio(_timer.Advance());
-        }
-
-        private void SetRatio(float r)
+        protected override void SetRatio(float r)
         {
             float s = 1f + _scale * r;
             _cachedTransform.LocalScale = new Vector3(s, s, 1f);

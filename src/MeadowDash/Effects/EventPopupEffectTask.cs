@@ -7,7 +7,7 @@ using MeadowDash.Rules;
 namespace MeadowDash.Effects
 {
     /// <summary>The caption naming a fired event piece; rises and fades, kept inside the visible width.</summary>
-    public class EventPopupEffectTask : EffectTask
+    public class EventPopupEffectTask : TimedEffectTask
     {
         public const float TimeDuration = 0.75f;
         public const float AnimationSlideOffset = 0.25f;
@@ -20,16 +20,6 @@ namespace MeadowDash.Effects
         private Sprite _spriteEventHorizontal;
         private Sprite _spriteEventTime;
         private Vector3 _anchorPosition;
-        private SceneObject _cachedTransform;
-        private SpriteRenderer _spriteRenderer;
-
-        private EffectTimer _timer;
-
-        protected override void Awake()
-        {
-            _cachedTransform = Owner;
-            _spriteRenderer = Owner.GetComponentInChildren<SpriteRenderer>(true);
-        }
 
         internal void SetSprites(Sprite once, Sprite color, Sprite around, Sprite vertical, Sprite horizontal, Sprite time)
         {
@@ -62,23 +52,7 @@ namespace MeadowDash.Effects
             }
             _anchorPosition = RecalcOffset(position);
             _cachedTransform.LocalPosition = _anchorPosition;
-            _timer.Start(TimeDuration);
-        }
-
-        public override void Initialize()
-        {
-            base.Initialize();
-            _timer.Stop();
-        }
-
-        public override void ManagedUpdate()
-        {
-            if (_timer.IsFinished)
-            {
-                End();
-                return;
-            }
-            if (_timer.IsRunning) SetRatio(_timer.Advance());
+            StartTimer(TimeDuration);
         }
 
         public Vector3 RecalcOffset(Vector3 position)
@@ -93,12 +67,14 @@ namespace MeadowDash.Effects
             return new Vector3(x, position.Y + AnimationSlideOffset, position.Z);
         }
 
-        private void SetRatio(float r)
+        protected override void SetRatio(float r)
         {
             _cachedTransform.LocalPosition = _anchorPosition + new Vector3(0f, AnimationSlideVolume * r, 0f);
             float a = r < 0.25f ? 1f : 1f - (r - 0.25f) / 0.75f;
             if (_spriteRenderer != null) _spriteRenderer.Color = new Color(1f, 1f, 1f, a);
         }
+
+        protected override void OnFinished() => End();
 
         private void End()
         {

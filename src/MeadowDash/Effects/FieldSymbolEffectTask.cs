@@ -5,21 +5,11 @@ using MeadowDash.Rules;
 namespace MeadowDash.Effects
 {
     /// <summary>The colour symbol that flashes on the race field when a colour scores.</summary>
-    public class FieldSymbolEffectTask : EffectTask
+    public class FieldSymbolEffectTask : TimedEffectTask
     {
         public const float TimeDuration = 1.0f;
 
         private Sprite[] _symbolSprites = new Sprite[5];
-        private SceneObject _cachedTransform;
-        private SpriteRenderer _spriteRenderer;
-
-        private EffectTimer _timer;
-
-        protected override void Awake()
-        {
-            _cachedTransform = Owner;
-            _spriteRenderer = Owner.GetComponentInChildren<SpriteRenderer>(true);
-        }
 
         internal void SetSymbolSprites(Sprite[] sprites)
         {
@@ -37,26 +27,10 @@ namespace MeadowDash.Effects
             }
             _cachedTransform.LocalPosition = position;
             _cachedTransform.LocalScale = Vector3.One;
-            _timer.Start(TimeDuration);
+            StartTimer(TimeDuration);
         }
 
-        public override void Initialize()
-        {
-            base.Initialize();
-            _timer.Stop();
-        }
-
-        public override void ManagedUpdate()
-        {
-            if (_timer.IsFinished)
-            {
-                Kill();
-                return;
-            }
-            if (_timer.IsRunning) SetRatio(_timer.Advance());
-        }
-
-        private void SetRatio(float r)
+        protected override void SetRatio(float r)
         {
             float s = 1f + 0.4f * r;
             _cachedTransform.LocalScale = new Vector3(s, s, 1f);

@@ -1,3 +1,5 @@
+#nullable enable
+
 using System;
 using System.Collections.Generic;
 using System.Globalization;
@@ -11,7 +13,7 @@ namespace MeadowDash.Rules
     {
         public static readonly string ResourcePath = "Master/AnimalDatabase";
 
-        private static AnimalDatabase _instance;
+        private static AnimalDatabase? _instance;
 
         private readonly List<AnimalData> _yellowAnimals = new List<AnimalData>();
         private readonly List<AnimalData> _blueAnimals = new List<AnimalData>();
@@ -20,7 +22,7 @@ namespace MeadowDash.Rules
         private readonly List<AnimalData> _redAnimals = new List<AnimalData>();
 
         /// <summary>The loaded database; null while the resource is missing or unreadable (retried next time).</summary>
-        public static AnimalDatabase Instance
+        public static AnimalDatabase? Instance
         {
             get
             {
@@ -33,7 +35,7 @@ namespace MeadowDash.Rules
         }
 
         /// <summary>Tests only: forget the loaded database, or install one.</summary>
-        internal static void ResetForTests(AnimalDatabase database = null)
+        internal static void ResetForTests(AnimalDatabase? database = null)
         {
             _instance = database;
         }
@@ -54,7 +56,7 @@ namespace MeadowDash.Rules
             return total;
         }
 
-        public AnimalData GetElementByIndex(ColorType color, int index)
+        public AnimalData? GetElementByIndex(ColorType color, int index)
         {
             var list = GetList(color);
             if (list == null || index < 0 || index >= list.Count)
@@ -64,7 +66,7 @@ namespace MeadowDash.Rules
             return list[index];
         }
 
-        public AnimalData GetElementById(ColorType color, int id)
+        public AnimalData? GetElementById(ColorType color, int id)
         {
             var list = GetList(color);
             if (list == null)
@@ -82,7 +84,7 @@ namespace MeadowDash.Rules
         }
 
         /// <summary>Any colour: the first record with this id, or null.</summary>
-        public AnimalData FindById(int id)
+        public AnimalData? FindById(int id)
         {
             for (int c = 0; c < (int)ColorType.Max; c++)
             {
@@ -95,7 +97,7 @@ namespace MeadowDash.Rules
             return null;
         }
 
-        public void AddElement(AnimalData data)
+        public void AddElement(AnimalData? data)
         {
             if (data == null)
             {
@@ -113,7 +115,7 @@ namespace MeadowDash.Rules
             _redAnimals.Clear();
         }
 
-        private List<AnimalData> GetList(ColorType color)
+        private List<AnimalData>? GetList(ColorType color)
         {
             switch (color)
             {
@@ -133,7 +135,7 @@ namespace MeadowDash.Rules
         /// A record's own colour decides its list. Returns null when the text is not an animal database.
         /// Records that cannot be read are skipped.
         /// </summary>
-        public static AnimalDatabase LoadFromText(string json)
+        public static AnimalDatabase? LoadFromText(string? json)
         {
             if (string.IsNullOrWhiteSpace(json))
             {
@@ -172,7 +174,7 @@ namespace MeadowDash.Rules
             }
         }
 
-        private static AnimalData ReadRecord(JsonElement e, ColorType listColor)
+        private static AnimalData? ReadRecord(JsonElement e, ColorType listColor)
         {
             if (e.ValueKind != JsonValueKind.Object)
             {
@@ -226,7 +228,7 @@ namespace MeadowDash.Rules
                         {
                             break;
                         }
-                        texts[i++] = t.ValueKind == JsonValueKind.String ? t.GetString() : "";
+                        texts[i++] = t.ValueKind == JsonValueKind.String ? t.GetString() ?? "" : "";
                     }
                 }
                 else if (v.ValueKind == JsonValueKind.Object)
@@ -242,13 +244,13 @@ namespace MeadowDash.Rules
                 }
                 else if (v.ValueKind == JsonValueKind.String)
                 {
-                    texts[0] = v.GetString();
+                    texts[0] = v.GetString() ?? "";
                 }
             }
             return texts;
         }
 
-        private static string ReadString(JsonElement e, string key)
+        private static string? ReadString(JsonElement e, string key)
         {
             if (e.TryGetProperty(key, out var v))
             {

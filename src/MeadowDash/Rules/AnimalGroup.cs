@@ -1,3 +1,5 @@
+#nullable enable
+
 using System.Collections.Generic;
 
 namespace MeadowDash.Rules
@@ -19,7 +21,7 @@ namespace MeadowDash.Rules
             }
         }
 
-        public void AddData(ColorType color, AnimalData data)
+        public void AddData(ColorType color, AnimalData? data)
         {
             if (data == null)
             {
@@ -35,7 +37,7 @@ namespace MeadowDash.Rules
             return list == null ? 0 : list.Count;
         }
 
-        public AnimalData GetData(ColorType color, Rarity rarity, int index)
+        public AnimalData? GetData(ColorType color, Rarity rarity, int index)
         {
             var list = GetDataList(color, rarity);
             if (list == null || index < 0 || index >= list.Count)
@@ -45,7 +47,7 @@ namespace MeadowDash.Rules
             return list[index];
         }
 
-        private List<AnimalData> GetDataList(ColorType color, Rarity rarity)
+        private List<AnimalData>? GetDataList(ColorType color, Rarity rarity)
         {
             int c = (int)color;
             int r = (int)rarity;

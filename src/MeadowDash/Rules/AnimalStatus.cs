@@ -1,3 +1,5 @@
+#nullable enable
+
 using MeadowDash.Save;
 
 namespace MeadowDash.Rules
@@ -9,9 +11,9 @@ namespace MeadowDash.Rules
         private int _fowardStep;
         private bool _newFlag;
 
-        public AnimalData Data { get; private set; }
+        public AnimalData? Data { get; private set; }
 
-        public void Initialize(AnimalData data)
+        public void Initialize(AnimalData? data)
         {
             Data = data;
         }

@@ -1,3 +1,5 @@
+#nullable enable
+
 namespace MeadowDash.Rules
 {
     /// <summary>Every balance number of the game, and the pure lookups built on them.</summary>

@@ -1,3 +1,5 @@
+#nullable enable
+
 using System;
 using MeadowDash.Save;
 
@@ -17,7 +19,7 @@ namespace MeadowDash.Rules
         private AnimalGroup _animalUngainedGroups = new AnimalGroup();
         private AnimalGroup _animalHiddenGroups = new AnimalGroup();
         private int _animalFriendCount;
-        private AnimalStatus[] _chooseAnimalStatus;
+        private AnimalStatus[]? _chooseAnimalStatus;
         private int _animalComebackCount;
         private int _luckyBonusFlags;
         private int _loginBonusCoin;
@@ -127,7 +129,7 @@ namespace MeadowDash.Rules
 
         public bool IsChooseAnimals() => _chooseAnimalStatus != null;
 
-        public AnimalStatus GetChooseAnimalStatus(ColorType color)
+        public AnimalStatus? GetChooseAnimalStatus(ColorType color)
         {
             int c = (int)color;
             if (_chooseAnimalStatus == null || c < 0 || c >= _chooseAnimalStatus.Length)
@@ -137,7 +139,7 @@ namespace MeadowDash.Rules
             return _chooseAnimalStatus[c];
         }
 
-        public AnimalData GetChooseAnimalData(ColorType color)
+        public AnimalData? GetChooseAnimalData(ColorType color)
         {
             return GetChooseAnimalStatus(color)?.Data;
         }
@@ -298,7 +300,7 @@ namespace MeadowDash.Rules
             {
                 var color = (ColorType)c;
                 Rarity rarity = ChooseAnimalRarity(color);
-                AnimalData data = PickAnimal(color, rarity);
+                AnimalData? data = PickAnimal(color, rarity);
                 if (data == null)
                 {
                     // No animal of this colour at all (missing master data): this lane stays empty.
@@ -315,7 +317,7 @@ namespace MeadowDash.Rules
             }
         }
 
-        private AnimalData PickAnimal(ColorType color, Rarity rarity)
+        private AnimalData? PickAnimal(ColorType color, Rarity rarity)
         {
             if (_animalUngainedGroups.GetDataCount(color, rarity) > 0)
             {

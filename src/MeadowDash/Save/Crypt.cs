@@ -1,4 +1,7 @@
+#nullable enable
+
 using System;
+using System.Diagnostics.CodeAnalysis;
 using System.Security.Cryptography;
 using System.Text;
 using MeadowDash.Rules;
@@ -17,14 +20,14 @@ namespace MeadowDash.Save
         public const string IVSettingName = "saveCipherIV";
 
         /// <summary>Test override of the key text; null: the settings or the default.</summary>
-        internal static string KeyOverride;
-        internal static string IVOverride;
+        internal static string? KeyOverride;
+        internal static string? IVOverride;
 
         public static string AesKey => KeyOverride ?? ReadSetting(KeySettingName, DefaultAesKey);
         public static string AesIV => IVOverride ?? ReadSetting(IVSettingName, DefaultAesIV);
 
         /// <summary>True when the text is a usable key or IV: 16 ASCII characters.</summary>
-        public static bool IsValidKeyText(string text)
+        public static bool IsValidKeyText([NotNullWhen(true)] string? text)
         {
             if (text == null || text.Length != 16)
             {
@@ -42,7 +45,7 @@ namespace MeadowDash.Save
 
         private static string ReadSetting(string name, string fallback)
         {
-            string value = GameServices.GetSetting(name);
+            string? value = GameServices.GetSetting(name);
             return IsValidKeyText(value) ? value : fallback;
         }
 

@@ -1,3 +1,5 @@
+#nullable enable
+
 using System;
 using System.Globalization;
 using MeadowDash.Rules;
@@ -81,7 +83,7 @@ namespace MeadowDash.Save
         }
 
         /// <summary>Parses a stamp text into local time with the offset of its own instant; false when it is not a number.</summary>
-        public static bool TryParse(string text, out DateTime local)
+        public static bool TryParse(string? text, out DateTime local)
         {
             local = default;
             if (string.IsNullOrEmpty(text)

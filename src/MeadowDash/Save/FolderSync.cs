@@ -1,3 +1,5 @@
+#nullable enable
+
 using System;
 using System.Runtime.InteropServices;
 
@@ -21,7 +23,7 @@ namespace MeadowDash.Save
         private static extern int Close(int fd);
 
         /// <summary>True when the folder was opened and flushed.</summary>
-        internal static bool Flush(string folder)
+        internal static bool Flush(string? folder)
         {
             if (string.IsNullOrEmpty(folder) || !(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS()))
             {

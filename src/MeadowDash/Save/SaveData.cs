@@ -1,3 +1,5 @@
+#nullable enable
+
 using System;
 using System.Globalization;
 using System.IO;
@@ -23,16 +25,16 @@ namespace MeadowDash.Save
         public const long MaxFileBytes = 1024 * 1024;
 
         /// <summary>Name of the file the last damaged save was moved to, or null.</summary>
-        internal string LastDamagedFilePath { get; private set; }
+        internal string? LastDamagedFilePath { get; private set; }
 
         /// <summary>Name of the file an unreadable save was moved to before the first write, or null.</summary>
-        internal string LastUnreadableFilePath { get; private set; }
+        internal string? LastUnreadableFilePath { get; private set; }
 
         /// <summary>Whether the last Save reached the disk.</summary>
         internal bool LastSaveSucceeded { get; private set; } = true;
 
         /// <summary>Why the last Save failed (never holds the cipher key), or null.</summary>
-        internal string LastSaveError { get; private set; }
+        internal string? LastSaveError { get; private set; }
 
         /// <summary>
         /// True when a save exists that could neither be read nor moved aside: writing would destroy it, so
@@ -41,7 +43,7 @@ namespace MeadowDash.Save
         internal bool SavingOff { get; private set; }
 
         /// <summary>Called with the reason each time a save does not reach the disk.</summary>
-        public static event Action<string> SaveFailed;
+        public static event Action<string>? SaveFailed;
 
         /// <summary>Moves a file aside; tests replace it to make the move fail.</summary>
         internal static Action<string, string> MoveFile = (from, to) => File.Move(from, to);
@@ -73,7 +75,7 @@ namespace MeadowDash.Save
         public void Save()
         {
             string path = GetFilePath();
-            string error = null;
+            string? error = null;
             if (!SavingOff && _unreadablePending)
             {
                 if (!File.Exists(path))
@@ -136,7 +138,7 @@ namespace MeadowDash.Save
             LastDamagedFilePath = null;
             _unreadablePending = false;
             RemoveStaleTemp(path);
-            byte[] bytes;
+            byte[]? bytes;
             bool tooLarge = false;
             try
             {
@@ -163,8 +165,8 @@ namespace MeadowDash.Save
                 return;
             }
 
-            SaveDataObject loaded = null;
-            if (!tooLarge)
+            SaveDataObject? loaded = null;
+            if (!tooLarge && bytes != null)
             {
                 try
                 {
@@ -281,7 +283,7 @@ namespace MeadowDash.Save
             }
         }
 
-        private static bool TryWrite(string path, byte[] bytes, out string error)
+        private static bool TryWrite(string path, byte[] bytes, out string? error)
         {
             error = null;
             string temp = path + ".tmp";
@@ -315,7 +317,7 @@ namespace MeadowDash.Save
         }
 
         /// <summary>Moves a file to a time-stamped name beside it; returns the new name or null.</summary>
-        private static string MoveAside(string path, string suffix, out string error)
+        private static string? MoveAside(string path, string suffix, out string? error)
         {
             error = null;
             try
@@ -419,12 +421,12 @@ namespace MeadowDash.Save
         public void SetNextRewardTimeTick(long tick) => _data.nextRewardTimeTick = tick;
         public long GetNextRewardTimeTick() => _data.nextRewardTimeTick;
 
-        public void SetLastLoginDateString(string text) => _data.lastLoginDateString = text;
-        public string GetLastLoginDateString() => _data.lastLoginDateString;
-        public void SetMarkDateString1(string text) => _data.markDateString1 = text;
-        public void SetMarkDateString2(string text) => _data.markDateString2 = text;
-        public string GetMarkDateString1() => _data.markDateString1;
-        public string GetMarkDateString2() => _data.markDateString2;
+        public void SetLastLoginDateString(string? text) => _data.lastLoginDateString = text;
+        public string? GetLastLoginDateString() => _data.lastLoginDateString;
+        public void SetMarkDateString1(string? text) => _data.markDateString1 = text;
+        public void SetMarkDateString2(string? text) => _data.markDateString2 = text;
+        public string? GetMarkDateString1() => _data.markDateString1;
+        public string? GetMarkDateString2() => _data.markDateString2;
         public bool IsMarkDateStringEmpty1() => string.IsNullOrEmpty(_data.markDateString1);
         public bool IsMarkDateStringEmpty2() => string.IsNullOrEmpty(_data.markDateString2);
 
@@ -438,7 +440,7 @@ namespace MeadowDash.Save
 
         // ---- animals ----
 
-        public SaveDataObject.AnimalInfo GetAnimalInfo(int id)
+        public SaveDataObject.AnimalInfo? GetAnimalInfo(int id)
         {
             var list = _data.animalInfos;
             for (int i = 0; i < list.Count; i++)

@@ -1,3 +1,5 @@
+#nullable enable
+
 using System;
 using System.Collections.Generic;
 
@@ -35,9 +37,9 @@ namespace MeadowDash.Save
         public int totalScore;
         public int rewardCount;
         public long nextRewardTimeTick;
-        public string lastLoginDateString;
-        public string markDateString1;
-        public string markDateString2;
+        public string? lastLoginDateString;
+        public string? markDateString1;
+        public string? markDateString2;
         public bool tutorialFlag1;
         public bool tutorialFlag2;
         public List<AnimalInfo> animalInfos = new List<AnimalInfo>();

@@ -1,3 +1,5 @@
+#nullable enable
+
 using System;
 using System.Formats.Nrbf;
 using System.IO;

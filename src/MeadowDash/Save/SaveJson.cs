@@ -1,3 +1,5 @@
+#nullable enable
+
 using System;
 using System.IO;
 using System.Text;
@@ -187,7 +189,7 @@ namespace MeadowDash.Save
             return fallback;
         }
 
-        private static string Str(JsonElement v, string fallback)
+        private static string? Str(JsonElement v, string? fallback)
         {
             switch (v.ValueKind)
             {

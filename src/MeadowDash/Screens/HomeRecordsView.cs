@@ -215,5 +215,6 @@ namespace MeadowDash.Screens
         public const string GamesEmpty = "还没有录像";
         public const string GameLine = "{0}    {1:#,##0} 分";
         public const string ReplayButton = "回放";
+        public const string ReplayRefused = "这段录像无法回放";
     }
 }

@@ -502,6 +502,8 @@ namespace MeadowDash.Screens
             // The replayed game leaves for home as it did when played; the player's record is back by then.
             if (!Replays.ReplaySession.TryStart(path, out string reason))
             {
+                // Damaged, or recorded under other rules: say so rather than do nothing.
+                App.NoticeBanner.Show(RecordsTexts.ReplayRefused);
                 Debug.LogWarning("replay refused: " + reason);
             }
         }

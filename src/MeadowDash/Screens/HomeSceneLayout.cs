@@ -244,10 +244,13 @@ namespace MeadowDash.Screens
         {
             var root = ScreensUI.ViewRoot(canvas, "OptionView", HomeOptionView.ElementName,
                 HomeOptionView.ElementCategory, UIAnimation.Scale, out var panel);
-            var frame = Frame(panel, new Vector2(560f, 900f));
+            var frame = Frame(panel, new Vector2(560f, 720f));
             ScreensUI.Label(frame, "Title", "设置", 44f, ScreensUI.TextDark, TextAnchor.MiddleCenter,
-                new Vector2(0f, 360f), new Vector2(400f, 60f)).Bold = true;
-            ScreensUI.CloseButton(frame, new Vector2(230f, 390f), new Vector2(80f, 80f));
+                new Vector2(0f, 300f), new Vector2(400f, 60f)).Bold = true;
+            ScreensUI.CloseButton(frame, new Vector2(230f, 310f), new Vector2(80f, 80f));
+            // The records sit opposite the close button, so the panel's other buttons keep their places.
+            ScreensUI.Button(frame, "ButtonRecords", ButtonMenuSprite, new Vector2(-205f, 310f), new Vector2(120f, 72f),
+                ScreensUI.ButtonColor, RecordsTexts.Button, 28f);
 
             ScreensUI.Label(frame, "LabelBgm", "音乐", 32f, ScreensUI.TextDark, TextAnchor.MiddleLeft,
                 new Vector2(-170f, 200f), new Vector2(160f, 48f));
@@ -262,7 +265,6 @@ namespace MeadowDash.Screens
             ScreensUI.Button(frame, "ButtonHelp", ButtonMenuSprite, new Vector2(0f, -80f), size, ScreensUI.ButtonColor, "游戏说明", 32f);
             ScreensUI.Button(frame, "ButtonCredit", ButtonMenuSprite, new Vector2(0f, -180f), size, ScreensUI.ButtonColor, "制作人员", 32f);
             ScreensUI.Button(frame, "ButtonPolicy", ButtonMenuSprite, new Vector2(0f, -280f), size, ScreensUI.ButtonColor, "隐私政策", 32f);
-            ScreensUI.Button(frame, "ButtonRecords", ButtonMenuSprite, new Vector2(0f, -380f), size, ScreensUI.ButtonColor, RecordsTexts.Button, 32f);
             return root.AddComponent<HomeOptionView>();
         }
 

@@ -72,8 +72,7 @@ namespace MeadowDash.Tests.App
             }
             finally
             {
-                rm.Clear();
-                Runtime.Reset();
+                GameBoot.ResetForTests();
             }
         }
 

@@ -38,9 +38,6 @@ namespace MeadowDash.Tests.App
             }
             // realContent: the repository's built content/
             Host = new HeadlessHost(realContent ? null : _contentDir ?? EmptyContentDir(), width, height);
-            GameServices.DataDirectoryOverride = () => Host.DataDirectory;
-            GameServices.NowOverride = () => Host.Clock.Now;
-            GameServices.UtcOffsetOverride = () => Host.Clock.UtcOffset;
             beforeBoot?.Invoke();
         }
 

@@ -52,7 +52,7 @@ namespace MeadowDash.Tests.Effects
             }
             finally
             {
-                Runtime.Reset();
+                GameBoot.ResetForTests();
             }
         }
 
@@ -76,7 +76,7 @@ namespace MeadowDash.Tests.Effects
             }
             finally
             {
-                Runtime.Reset();
+                GameBoot.ResetForTests();
             }
         }
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using MeadowDash.App;
 using MeadowDash.Puzzle;
 using MeadowDash.Rules;
 
@@ -160,7 +161,7 @@ namespace MeadowDash.Tests.Puzzle
             }
             finally
             {
-                MeadowDash.Engine.Runtime.Reset();
+                GameBoot.ResetForTests();
             }
         }
     }

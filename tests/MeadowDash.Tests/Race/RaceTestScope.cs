@@ -26,11 +26,8 @@ namespace MeadowDash.Tests.Race
         {
             GameBoot.ResetForTests();
             Host = new HeadlessHost(contentDir: realContent ? null : NoContent, seed: seed);
-            var random = new System.Random(seed);
-            GameServices.RandomRangeOverride = (min, max) => random.Next(min, max);
-            GameServices.DataDirectoryOverride = () => Host.DataDirectory;
-            GameServices.NowOverride = () => new DateTime(2026, 12, 24, 10, 0, 0);
-            GameServices.UtcOffsetOverride = () => TimeSpan.Zero;
+            Host.Clock.UtcOffset = TimeSpan.Zero;
+            Host.Clock.Now = new DateTime(2026, 12, 24, 10, 0, 0);
             EmojiText.SetTable(EmojiData.Parse("{\"datas\":[{\"key\":\"[00]\",\"sprite\":\"Coin\"}]}"));
             Database = MakeDatabase(goalNums, rarities);
             AnimalDatabase.ResetForTests(Database);

@@ -111,5 +111,25 @@ namespace MeadowDash.Tests.Replays
             Assert.Equal(replaysBefore, ReplayRecorder.List(h.Host.DataDirectory).Length);
             Assert.True(ReplayRecorder.Enabled, "recording did not resume");
         }
+
+        [Fact]
+        public void AReplayThatCannotBePlayedSaysSoAndStaysHome()
+        {
+            using var h = ReturningPlayer();
+            var dir = Path.Combine(h.Host.DataDirectory, ReplayRecorder.FolderName);
+            Directory.CreateDirectory(dir);
+            // A game recorded under other rules: listed, but refused when pressed.
+            var other = new MeadowDash.Replays.Replay { RulesHash = RulesHash.Compute("other rules"), FinalScore = 4321, FrameCount = 0 };
+            File.WriteAllBytes(Path.Combine(dir, "20260301-120000-000" + ReplayRecorder.Extension), other.Write());
+            OpenRecords(h);
+            var row = Home()._recordsView.Owner.Find(HomeRecordsView.PathGameRow + "0");
+            Assert.True(row.ActiveSelf);
+            h.Tap(row.Find("ButtonReplay"));
+            h.Host.Step(3);
+            Assert.Equal(GameScenes.Home, SceneManager.ActiveSceneName);
+            Assert.False(ReplaySession.IsActive);
+            Assert.True(NoticeBanner.IsShowing, "no word that the replay was refused");
+            Assert.Equal(HomeScene.State.Records, Home().GetState());
+        }
     }
 }

@@ -142,7 +142,7 @@ namespace MeadowDash.Tests.Rules
         {
             using var scope = new RulesTestScope(loadMasterData: false);
             Assert.Null(AnimalDatabase.Instance);
-            GameServices.LoadTextOverride = p => p == "Master/AnimalDatabase" ? MasterData.Text : null;
+            scope.MasterDataPresent = true;
             var db = AnimalDatabase.Instance;
             Assert.NotNull(db);
             Assert.Same(db, AnimalDatabase.Instance);

@@ -1,6 +1,7 @@
 using System;
 using System.IO;
 using System.Linq;
+using MeadowDash.App;
 using MeadowDash.Engine;
 using MeadowDash.Engine.Headless;
 using MeadowDash.Rules;
@@ -8,17 +9,14 @@ using MeadowDash.Save;
 
 namespace MeadowDash.Tests.Rules
 {
-    /// <summary>Rules and save code reach the engine's services when no test override is set.</summary>
+    /// <summary>Rules and save code reach the engine's services: data folder, clock, random, content and settings.</summary>
     public class RuntimeServicesTests : IDisposable
     {
         private readonly string _contentDir;
 
         public RuntimeServicesTests()
         {
-            GameServices.ResetForTests();
-            SaveData.ResetForTests();
-            GameManager.ResetForTests();
-            AnimalDatabase.ResetForTests();
+            GameBoot.ResetForTests();
             _contentDir = Path.Combine(Path.GetTempPath(), "meadowdash-rules-content-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(Path.Combine(_contentDir, "Master"));
             File.Copy(MasterData.FindFile(), Path.Combine(_contentDir, "Master", "AnimalDatabase.json"));
@@ -26,9 +24,7 @@ namespace MeadowDash.Tests.Rules
 
         public void Dispose()
         {
-            SaveData.ResetForTests();
-            GameManager.ResetForTests();
-            AnimalDatabase.ResetForTests();
+            GameBoot.ResetForTests();
             Runtime.Boot(new RuntimeServices());
             try { Directory.Delete(_contentDir, true); } catch (IOException) { }
         }
@@ -64,8 +60,7 @@ namespace MeadowDash.Tests.Rules
                 Assert.Equal(DateStamp.ToText(new DateTime(2026, 2, 3, 10, 0, 0), TimeSpan.FromHours(8)), firstStamp);
             }
 
-            SaveData.ResetForTests();
-            GameManager.ResetForTests();
+            GameBoot.ResetForTests();
             using (var host = new HeadlessHost(_contentDir, seed: 7))
             {
                 host.Clock.UtcOffset = TimeSpan.FromHours(8);

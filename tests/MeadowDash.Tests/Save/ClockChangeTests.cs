@@ -46,7 +46,7 @@ namespace MeadowDash.Tests.Save
         public void LoginBonusAcrossAClockChangeIsPaidOncePerLocalDay(string written, string read, bool due)
         {
             using var scope = new RulesTestScope();
-            GameServices.OffsetForInstantOverride = u => Zone.GetUtcOffset(u);
+            scope.Zone = Zone;
             var writtenLocal = DateTime.Parse(written);
             scope.Offset = Zone.GetUtcOffset(writtenLocal);
             SaveData.Instance.SetLastLoginDateString(DateStamp.ToText(writtenLocal, scope.Offset));
@@ -71,7 +71,6 @@ namespace MeadowDash.Tests.Save
             try
             {
                 Runtime.Services.Clock = clock;
-                GameServices.ResetForTests();
                 // A summer stamp read in winter through the runtime's own clock: its own +2, not today's +1.
                 string summer = DateStamp.ToText(new DateTime(2025, 7, 1, 0, 30, 0), TimeSpan.FromHours(2));
                 Assert.True(DateStamp.TryParse(summer, out var local));

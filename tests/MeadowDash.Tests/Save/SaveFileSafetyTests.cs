@@ -188,7 +188,7 @@ namespace MeadowDash.Tests.Save
         public void MissingDataFolderFailsQuietly()
         {
             using var scope = new RulesTestScope();
-            MeadowDash.Rules.GameServices.DataDirectoryOverride = () => Path.Combine(scope.DataDir, "no", "such", "dir");
+            MeadowDash.Engine.Runtime.Services.DataDirectory = Path.Combine(scope.DataDir, "no", "such", "dir");
             SaveData.Instance.Save();
             Assert.False(SaveData.Instance.LastSaveSucceeded);
             SaveData.Instance.Load();

@@ -167,12 +167,13 @@ namespace MeadowDash.Tests.Save
         public void KeyAndIvComeFromTheSettings()
         {
             using var scope = new RulesTestScope();
-            MeadowDash.Rules.GameServices.SettingOverride = k =>
-                k == "saveCipherKey" ? "AAAAAAAAAAAAAAAA" : k == "saveCipherIV" ? "BBBBBBBBBBBBBBBB" : null;
+            scope.App.Settings["saveCipherKey"] = "AAAAAAAAAAAAAAAA";
+            scope.App.Settings["saveCipherIV"] = "BBBBBBBBBBBBBBBB";
             Assert.Equal("AAAAAAAAAAAAAAAA", Crypt.AesKey);
             Assert.Equal("BBBBBBBBBBBBBBBB", Crypt.AesIV);
 
-            MeadowDash.Rules.GameServices.SettingOverride = k => k == "saveCipherKey" ? "short" : "ünicodeünicode12";
+            scope.App.Settings["saveCipherKey"] = "short";
+            scope.App.Settings["saveCipherIV"] = "ünicodeünicode12";
             Assert.Equal(Crypt.DefaultAesKey, Crypt.AesKey);
             Assert.Equal(Crypt.DefaultAesIV, Crypt.AesIV);
         }

@@ -124,7 +124,7 @@ namespace MeadowDash.Tests.Save
         {
             string dir = Path.Combine(Path.GetTempPath(), "meadowdash-fuzz-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(dir);
-            GameServices.DataDirectoryOverride = () => dir;
+            MeadowDash.Engine.Runtime.Services.DataDirectory = dir;
             return dir;
         }
     }

@@ -1,6 +1,7 @@
 using System;
 using System.Runtime.InteropServices;
 using System.Threading;
+using MeadowDash.Engine;
 using MeadowDash.Rules;
 using MeadowDash.Save;
 
@@ -24,7 +25,7 @@ internal static class StartupHook
         {
             return;
         }
-        GameServices.DataDirectoryOverride = () => dir;
+        Runtime.Services.DataDirectory = dir;
         var save = SaveData.Instance;
         for (int i = 0; i < 60; i++)
         {
@@ -47,7 +48,7 @@ internal static class StartupHook
     /// <summary>One save of a full record, then exit; the parent may limit how much it can write.</summary>
     private static void SaveOnce(string dir)
     {
-        GameServices.DataDirectoryOverride = () => dir;
+        Runtime.Services.DataDirectory = dir;
         var save = SaveData.Instance;
         for (int i = 0; i < 60; i++)
         {
