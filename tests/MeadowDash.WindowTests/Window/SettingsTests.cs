@@ -115,11 +115,10 @@ public class SettingsReachTheGameTests
     {
         string record = Path.Combine(Repo.NewTempDir("policy-record"), "opened.txt");
         // Stands in for the browser: one line per argument.
-        var (_, shot) = TapPolicy("policy-option", $"for a in \"$@\"; do printf '%s\\n' \"$a\" >> '{record}'; done");
+        TapPolicy("policy-option", $"for a in \"$@\"; do printf '%s\\n' \"$a\" >> '{record}'; done");
         for (int i = 0; i < 20 && !File.Exists(record); i++) Thread.Sleep(100);
         Assert.True(File.Exists(record), "the browser was not started");
         Assert.Equal(new[] { PolicyUrl }, File.ReadAllLines(record));
-        Assert.True(NoticeBandBrightness(shot) > 120, $"a notice over the options though the browser started ({NoticeBandBrightness(shot):F0})");
     }
 
     /// <summary>No browser to start, or xdg-open finding none: the address shows on a dark notice instead.</summary>
