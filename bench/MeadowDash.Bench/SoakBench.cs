@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using MeadowDash.App;
-using MeadowDash.Bench.Bot;
+using MeadowDash.Bot;
 using MeadowDash.Engine;
 using MeadowDash.Engine.Headless;
 using MeadowDash.Puzzle;
@@ -249,7 +249,7 @@ public static class SoakBench
             var scene = Component.FindFirst<GameScene>();
             if (scene == null) return "no game scene";
 
-            var bot = new GameBot(host, scene, _think, _takeContinue);
+            var bot = new GameBot(new BotPointer(), scene, _think, _takeContinue);
             var manager = GameManager.Instance;
             var save = SaveData.Instance;
             int lastScore = 0, lastCoin = -1, lastContinues = 0;
@@ -259,7 +259,8 @@ public static class SoakBench
 
             for (int frame = 0; frame < MaxFramesPerGame; frame++)
             {
-                bot.BeforeFrame();
+                bot.BeforeFrame(HeadlessHost.FrameTime);
+                if (bot.Pointer.Held) host.PointerDown(bot.Pointer.Position); else host.PointerUp();
                 host.Step();
                 if (SceneManager.ActiveSceneName != GameScenes.Game)
                 {

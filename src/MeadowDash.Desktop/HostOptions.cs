@@ -29,6 +29,8 @@ public sealed class HostOptions
     public bool ReportAllocations { get; set; }
     /// <summary>A recorded game to play back instead of the game; its score is printed at the end.</summary>
     public string ReplayFile { get; set; }
+    /// <summary>The game plays itself on a throw-away record until a key or click.</summary>
+    public bool Demo { get; set; }
     /// <summary>Follow the window's focus even in a scripted or frame-limited run.</summary>
     public bool PauseOnFocusLoss { get; set; }
     public bool ReportFrames { get; set; }
@@ -75,13 +77,14 @@ public static class HostCommandLine
         var soundCheck = new Option<bool>("--sound-check") { Description = "Play the loudest overlaps of the game's sounds over its music, then quit", Hidden = true };
 
         var replay = new Option<string>("--replay") { Description = "Play a recorded game (a file from replays/ in the data folder) without touching the save, print its score, then quit", HelpName = "FILE" };
+        var demo = new Option<bool>("--demo") { Description = "Let the game play itself (title, home, a game, its result, again) on a throw-away record until any key or click, which returns to the title on your own save" };
         var version = new Option<bool>("--version") { Description = "Print the version, the font files the texts are drawn with and the content folder, then quit" };
 
         var root = new RootCommand("Meadow Dash, a match-3 racing game");
         // Ours replaces the built-in one, which refuses other options (--font, --content-dir) beside it.
         foreach (var builtIn in root.Options.OfType<VersionOption>().ToList()) root.Options.Remove(builtIn);
         root.Options.Add(version);
-        foreach (var o in new Option[] { dataDir, settings, window, fullscreen, seed, lang, contentDir, font, screenshot, frames, script, noAudio, pauseOnFocus, emptyWindow, reportFirstFrame, hostCheck, soundCheck, realTime, reportAlloc, reportFrames, replay })
+        foreach (var o in new Option[] { dataDir, settings, window, fullscreen, seed, lang, contentDir, font, screenshot, frames, script, noAudio, pauseOnFocus, emptyWindow, reportFirstFrame, hostCheck, soundCheck, realTime, reportAlloc, reportFrames, replay, demo })
             root.Options.Add(o);
 
         ParseResult result = root.Parse(args);
@@ -119,6 +122,7 @@ public static class HostCommandLine
             ReportFrames = result.GetValue(reportFrames),
             ShowVersion = result.GetValue(version),
             ReplayFile = result.GetValue(replay),
+            Demo = result.GetValue(demo),
         };
 
         string windowText = result.GetValue(window);

@@ -19,6 +19,8 @@ public struct HostInput
     public bool PointerActive;
     /// <summary>A mouse rests inside the window (hover).</summary>
     public bool PointerHovering;
+    /// <summary>Any key of the keyboard or the pad is held this frame.</summary>
+    public bool AnyKey;
 }
 
 /// <summary>What runs inside the window: the game, or a bare clear for comparison.</summary>
@@ -389,12 +391,7 @@ public sealed class MeadowGame : Game
     /// The window was destroyed under the game: the graphics teardown would wait on a drawable that no
     /// longer exists, so the process ends here. Nothing is pending: every change is saved as it happens.
     /// </summary>
-    private void QuitWithoutWindow()
-    {
-        Console.Out.Flush();
-        Console.Error.Flush();
-        Environment.Exit(0);
-    }
+    private static void QuitWithoutWindow() => ProcessEnd.Now(0);
 
     /// <summary>A minimised window is left as it is: the game waits, no frame time piles up.</summary>
     private bool IsMinimized() => WindowState.IsMinimized(Window.Handle);
@@ -445,6 +442,7 @@ public sealed class MeadowGame : Game
         input.BackHeld = back;
         input.BackPressed = back && !_prevBack;
         _prevBack = back;
+        input.AnyKey = back || nav != MeadowDash.Engine.NavKeys.None || keys.GetPressedKeyCount() > 0;
         return input;
     }
 

@@ -6,7 +6,7 @@ namespace MeadowDash.Desktop;
 /// Replaces Xlib's default error handler, which prints "X Error of failed request" and ends the
 /// process with status 1. When the window is taken away under the game (a window manager or a tool
 /// destroying it instead of asking it to close), the next drawing call fails with BadDrawable or
-/// BadWindow; the game then quits as it would from the close button, with status 0.
+/// BadWindow; the game then ends at once, with status 0.
 /// </summary>
 internal static class XWindowGuard
 {
@@ -76,7 +76,13 @@ internal static class XWindowGuard
         {
             // XErrorEvent: int type; Display*; XID resourceid; unsigned long serial; uchar error_code; ...
             byte code = Marshal.ReadByte(ev, 32);
-            if (code == BadDrawable || code == BadWindow) _windowGone = true;
+            if (code == BadDrawable || code == BadWindow)
+            {
+                // No drawing call after this one can succeed; the next frame would only draw into
+                // a drawable Mesa has already let go of.
+                _windowGone = true;
+                ProcessEnd.Now(0);
+            }
             else if (Interlocked.Increment(ref _otherErrors) == 1) log?.WriteLine($"meadow-dash: the X server refused a request (error {code}); the game goes on.");
             return 0;
         };

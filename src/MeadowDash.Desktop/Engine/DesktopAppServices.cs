@@ -59,12 +59,21 @@ public sealed class DesktopAppServices : IAppServices
         && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
         && !string.IsNullOrEmpty(uri.Host);
 
-    private static bool StartProcess(ProcessStartInfo psi)
+    /// <summary>
+    /// How long the opener is watched: xdg-open that finds no browser ends within this with a
+    /// non-zero status, while one that found a browser is still running or has ended with 0.
+    /// </summary>
+    public const int OpenerWatchMilliseconds = 1000;
+
+    /// <summary>Starts the opener; false when it cannot start or soon ends in failure.</summary>
+    public static bool StartProcess(ProcessStartInfo psi)
     {
         try
         {
             using var p = Process.Start(psi);
-            return p != null;
+            if (p == null) return false;
+            if (!p.WaitForExit(OpenerWatchMilliseconds)) return true;
+            return p.ExitCode == 0;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception || e is InvalidOperationException || e is IOException)
         {

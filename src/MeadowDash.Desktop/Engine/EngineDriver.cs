@@ -146,6 +146,8 @@ public sealed class EngineDriver : IFrameDriver
         {
             MeadowDash.Replays.ReplayRecorder.Enable(_setup.DataDirectory);
             MeadowDash.App.GameBoot.Start();
+            if (_setup.Options.Demo && !MeadowDash.Bot.DemoMode.TryStart(out string reason))
+                _log.WriteLine($"meadow-dash: no demo: {reason}");
             return;
         }
         catch (Exception e)
@@ -202,6 +204,8 @@ public sealed class EngineDriver : IFrameDriver
             PointerActive = input.PointerActive,
             PointerHovering = input.PointerHovering,
         };
+        if (MeadowDash.Bot.DemoMode.IsActive) state = DemoInput(deltaSeconds, input, state);
+        else if (_demoHandover) state = HandoverInput(input, state);
         try
         {
             Runtime.Step(deltaSeconds, in state);
@@ -217,6 +221,34 @@ public sealed class EngineDriver : IFrameDriver
         }
         ApplyFrameRate();
         if (_setup.Options.ReplayFile != null) CheckReplay();
+    }
+
+    private bool _demoHandover;
+
+    /// <summary>
+    /// While the demo runs the bot's finger is the pointer; the player's first key or click ends it and
+    /// brings the title back on their own record.
+    /// </summary>
+    private InputState DemoInput(float deltaSeconds, in HostInput input, in InputState player)
+    {
+        if (input.PointerHeld || input.AnyKey || input.BackHeld || input.Keys != NavKeys.None)
+        {
+            MeadowDash.Bot.DemoMode.Stop();
+            _demoHandover = true;
+            Console.Out.WriteLine("demo: stopped");
+            Console.Out.Flush();
+            return HandoverInput(input, player);
+        }
+        MeadowDash.Bot.DemoMode.BeforeFrame(deltaSeconds);
+        var bot = MeadowDash.Bot.DemoMode.Pointer;
+        return new InputState(bot.Held, bot.Position, false) { PointerActive = true };
+    }
+
+    /// <summary>The key or click that stopped the demo reaches no button: input waits until it is let go.</summary>
+    private InputState HandoverInput(in HostInput input, in InputState player)
+    {
+        if (!input.PointerHeld && !input.AnyKey && !input.BackHeld && input.Keys == NavKeys.None) _demoHandover = false;
+        return _demoHandover ? new InputState(false, player.PointerPosition, false) : player;
     }
 
     private void ApplyFrameRate()
@@ -260,6 +292,7 @@ public sealed class EngineDriver : IFrameDriver
     public void Dispose()
     {
         try { Runtime.Reset(); } catch (Exception) { }
+        MeadowDash.Bot.DemoMode.DiscardOnExit();
         _renderer?.Dispose();
         _audio?.Dispose();
         _fonts?.Dispose();

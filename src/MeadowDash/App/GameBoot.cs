@@ -41,6 +41,7 @@ namespace MeadowDash.App
             Replays.ReplayRecorder.ResetForTests();
             Replays.ReplayPlayer.ResetForTests();
             Replays.ReplaySession.ResetForTests();
+            Bot.DemoMode.ResetForTests();
             Replays.RulesHash.ResetForTests();
         }
     }

@@ -1,3 +1,4 @@
+using System;
 using System.Numerics;
 using MeadowDash.Engine;
 
@@ -54,6 +55,7 @@ namespace MeadowDash.App
                 _current.Build();
             }
             _current._text.Value = text;
+            _current.FitPanel(text);
             _current._remaining = seconds > 0f ? seconds : ShowSeconds;
             _current._panel.SetActive(true);
         }
@@ -83,6 +85,28 @@ namespace MeadowDash.App
             _text = ShellUI.Label(_panel, "Text", "", FontSize, TextColor, ShellUI.Center, Vector2.Zero, PanelSize - new Vector2(24f, 8f));
             _text.RaycastTarget = false;
             _panel.SetActive(false);
+        }
+
+        /// <summary>
+        /// A longer notice (an address, say) wraps onto more lines: the panel grows downwards to hold
+        /// them, judged from the width of each character (full width for CJK, about half for the rest).
+        /// </summary>
+        private void FitPanel(string text)
+        {
+            float inner = PanelSize.X - 24f;
+            int lines = 0;
+            foreach (var line in text.Split('\n'))
+            {
+                float width = 0f;
+                foreach (char c in line) width += (c >= 0x2E80 ? 1f : 0.6f) * FontSize;
+                lines += Math.Max(1, (int)Math.Ceiling(width / inner));
+            }
+            float height = Math.Max(PanelSize.Y, lines * FontSize * 1.3f + 16f);
+            var size = new Vector2(PanelSize.X, height);
+            var panel = _panel.GetComponent<RectTransform>();
+            panel.SizeDelta = size;
+            panel.AnchoredPosition = new Vector2(0f, -TopOffset - (height - PanelSize.Y) / 2f);
+            _text.Owner.GetComponent<RectTransform>().SizeDelta = size - new Vector2(24f, 8f);
         }
 
         protected override void Update()

@@ -406,14 +406,31 @@ namespace MeadowDash.Screens
             return !string.IsNullOrEmpty(uri.Host);
         }
 
+        /// <summary>Shown when no browser takes the privacy page; {0} is its address.</summary>
+        public static string BrowserFailedNotice => Language.Texts.BrowserFailedFormat;
+        /// <summary>Long enough to read or copy down an address.</summary>
+        public const float BrowserFailedNoticeSeconds = 8f;
+
+        /// <summary>The privacy page's address from the settings, or null when it is not a web address.</summary>
+        public static string PrivacyPolicyUrl()
+        {
+            var url = Runtime.App?.GetSetting(PrivacyPolicySettingKey);
+            return IsOpenablePolicyUrl(url) ? url.Trim() : null;
+        }
+
         /// <summary>Opens the privacy-policy page from the settings; returns whether it was handed on.</summary>
         public static bool OpenPrivacyPolicy()
         {
-            var app = Runtime.App;
-            if (app == null) return false;
-            var url = app.GetSetting(PrivacyPolicySettingKey);
-            if (!IsOpenablePolicyUrl(url)) return false;
-            return app.OpenUrl(url.Trim());
+            var url = PrivacyPolicyUrl();
+            return url != null && Runtime.App.OpenUrl(url);
+        }
+
+        /// <summary>The policy button: the page in the browser, or its address on screen when no browser starts.</summary>
+        private static void ShowPrivacyPolicy()
+        {
+            if (OpenPrivacyPolicy()) return;
+            var url = PrivacyPolicyUrl();
+            if (url != null) NoticeBanner.Show(string.Format(BrowserFailedNotice, url), BrowserFailedNoticeSeconds);
         }
 
         // ---- listeners ----
@@ -467,7 +484,7 @@ namespace MeadowDash.Screens
 
         void HomeOptionView.IListener.OnButtonClickPolicy()
         {
-            OpenPrivacyPolicy();
+            ShowPrivacyPolicy();
         }
 
         /// <summary>

@@ -487,7 +487,8 @@ namespace MeadowDash.Tests.Screens
             public string Opened;
             public string VersionName => "1.0.0";
             public void Quit() { }
-            public bool OpenUrl(string absoluteHttpUrl) { Opened = absoluteHttpUrl; return true; }
+            public bool Opens = true;
+            public bool OpenUrl(string absoluteHttpUrl) { Opened = absoluteHttpUrl; return Opens; }
             public string GetSetting(string key) => key == HomeScene.PrivacyPolicySettingKey ? Url : null;
         }
 
@@ -514,6 +515,29 @@ namespace MeadowDash.Tests.Screens
             Assert.Equal(opened, app.Opened != null);
             if (opened) Assert.Equal(url.Trim(), app.Opened);
             Assert.Equal(HomeScene.State.Option, Home(h).GetState());
+            Assert.False(NoticeBanner.IsShowing);
+        }
+
+        [Theory]
+        [InlineData(true, null)]
+        [InlineData(false, "无法打开浏览器，请访问：https://example.org/privacy")]
+        public void WithoutABrowserThePolicyButtonShowsTheAddress(bool browserStarts, string notice)
+        {
+            using var h = ReturningToday(0);
+            var app = new RecordingApp { Url = " https://example.org/privacy ", Opens = browserStarts };
+            h.Host.Services.App = app;
+            h.Load(HomeScene.SceneName);
+            OpenOptions(h);
+            h.Tap(Home(h)._optionView.Owner.Find(HomeOptionView.PathButtonPolicy));
+            h.Host.Step(2);
+            Assert.Equal("https://example.org/privacy", app.Opened);
+            Assert.Equal(notice, NoticeBanner.CurrentText);
+            Assert.Equal(HomeScene.State.Option, Home(h).GetState());
+            // It stays long enough to read the address, then goes.
+            h.Host.Step(60 * 5);
+            Assert.Equal(notice, NoticeBanner.CurrentText);
+            h.Host.Step(60 * 4);
+            Assert.False(NoticeBanner.IsShowing);
         }
     }
 }

@@ -44,6 +44,35 @@ public class AppServicesTests
         Assert.Empty(started);
     }
 
+    /// <summary>The real opener's outcome: what the browser program did within its first second.</summary>
+    [Theory]
+    [InlineData("exit 0", true)]
+    [InlineData("exit 3", false)]          // xdg-open: no method available for opening the address
+    [InlineData("sleep 0.1; exit 4", false)]
+    [InlineData("sleep 3", true)]          // a browser still running
+    [InlineData(null, false)]              // no such program
+    public void TheOpenerReportsABrowserThatCannotStart(string script, bool opened)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "meadow-opener-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            string program = Path.Combine(dir, "opener");
+            if (script != null)
+            {
+                File.WriteAllText(program, "#!/bin/sh\n" + script + "\n");
+                File.SetUnixFileMode(program, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+            }
+            var psi = new ProcessStartInfo(program) { UseShellExecute = false };
+            psi.ArgumentList.Add("https://example.com/meadow-dash/privacy");
+            Assert.Equal(opened, DesktopAppServices.StartProcess(psi));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
     [Fact]
     public void SettingsVersionAndQuit()
     {

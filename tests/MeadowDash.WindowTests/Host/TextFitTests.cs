@@ -76,6 +76,7 @@ public sealed class TextFitTests
         yield return new("House", "Rarity", nameof(TextTable.HouseStar), t => new[] { string.Concat(Enumerable.Repeat(t.HouseStar, 5)) });
         yield return new("Notice", "Text", nameof(TextTable.SaveFailed), t => new[] { t.SaveFailed });
         yield return new("Notice", "Text", nameof(TextTable.BusyWindow), t => new[] { t.BusyWindow });
+        yield return new("Notice", "Text", nameof(TextTable.BrowserFailedFormat), t => new[] { F(t.BrowserFailedFormat, "https://example.com/meadow-dash/privacy") });
         yield return new("Notice", "Text", nameof(TextTable.RecordsReplayRefused), t => new[] { t.RecordsReplayRefused });
         yield return new("Video", "Countdown", nameof(TextTable.AdCountdownFormat), t => new[] { F(t.AdCountdownFormat, 15) });
         yield return new("Video", "Countdown", nameof(TextTable.AdRewarded), t => new[] { t.AdRewarded });
@@ -94,6 +95,9 @@ public sealed class TextFitTests
             for (int i = 0; i < 999; i++) save.AddBonusCount(b);
         return MeadowDash.Screens.HomeRecordsView.CountsText(save, AnimalDatabase.Instance);
     }
+
+    /// <summary>Texts holding an address of any length: they shrink to fit in Chinese too.</summary>
+    private static readonly string[] MayShrink = { nameof(TextTable.BrowserFailedFormat) };
 
     /// <summary>Entries that are not drawn in a box of their own, and why.</summary>
     private static readonly Dictionary<string, string> NotInABox = new()
@@ -154,7 +158,7 @@ public sealed class TextFitTests
                 foreach (var value in f.Texts(table))
                 {
                     game.Write(label, value);
-                    Check(problems, $"{scene}/{f.Label} ({f.Entry})", label, language);
+                    Check(problems, $"{scene}/{f.Label} ({f.Entry})", label, MayShrink.Contains(f.Entry) ? GameLanguage.English : language);
                     Report($"{scene}/{f.Label}", label);
                 }
                 seen.UnionWith(f.Entry.Split(','));

@@ -67,30 +67,68 @@ public class SettingsReachTheGameTests
     }
 
     /// <summary>The option panel's privacy button opens the address from the settings in the browser, as one argument.</summary>
+    private const string PolicyUrl = "https://example.org/meadow/privacy?lang=zh&v=2";
+
+    /// <summary>
+    /// Home, the options, the policy button, a shot half a second later, with <paramref name="opener"/>
+    /// as xdg-open (null: none on PATH).
+    /// </summary>
+    private static (string Data, Image Shot) TapPolicy(string name, string opener)
+    {
+        string data = Repo.NewTempDir(name);
+        string bin = Path.Combine(data, "bin");
+        Directory.CreateDirectory(bin);
+        if (opener != null)
+        {
+            string fake = Path.Combine(bin, "xdg-open");
+            File.WriteAllText(fake, "#!/bin/sh\n" + opener + "\n");
+            File.SetUnixFileMode(fake, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+        string settings = Path.Combine(data, "settings.json");
+        File.WriteAllText(settings, "{\"privacyPolicyUrl\":\"" + PolicyUrl + "\"}");
+
+        string script = Path.Combine(data, "policy.txt");
+        string shot = Path.Combine(Repo.Artifacts, name + ".png");
+        File.Delete(shot);
+        File.WriteAllText(script, "wait 300\ntap 320 378\nwait 120\ntap 588 1008\nwait 60\ntap 320 428\nwait 60\n"
+            + $"tap 570 986\nwait 60\ntap 320 288\nwait 30\nshot {shot}\nquit\n");
+        // Only the bin folder above may hold an xdg-open.
+        var path = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
+            .Where(d => !File.Exists(Path.Combine(d, "xdg-open")));
+        var env = new Dictionary<string, string> { ["PATH"] = string.Join(":", path.Prepend(bin)) };
+        var (code, _, err) = GameProcess.Run(new[] { "--data-dir", data, "--settings", settings, "--no-audio", "--window", "360x640", "--script", script }, 120000, env);
+        Assert.True(code == 0, $"{name}: exit {code}; stderr:\n{err}");
+        return (data, Image.Load(shot));
+    }
+
+    /// <summary>How dark the band where a notice shows is (0 black, 255 white): 360 wide, the notice's centre 150 design pixels down.</summary>
+    private static double NoticeBandBrightness(Image shot)
+    {
+        var band = shot.Crop(60, 74, 240, 20);
+        long sum = 0;
+        for (int i = 0; i < band.Rgba.Length; i += 4) sum += band.Rgba[i] + band.Rgba[i + 1] + band.Rgba[i + 2];
+        return sum / (band.Rgba.Length / 4 * 3.0);
+    }
+
     [WindowFact]
     public void PrivacyPolicyOpensTheSettingsAddress()
     {
-        string data = Repo.NewTempDir("policy");
-        string bin = Path.Combine(data, "bin");
-        Directory.CreateDirectory(bin);
-        string record = Path.Combine(data, "opened.txt");
-        string fake = Path.Combine(bin, "xdg-open");
+        string record = Path.Combine(Repo.NewTempDir("policy-record"), "opened.txt");
         // Stands in for the browser: one line per argument.
-        File.WriteAllText(fake, $"#!/bin/sh\nfor a in \"$@\"; do printf '%s\\n' \"$a\" >> '{record}'; done\n");
-        File.SetUnixFileMode(fake, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-        const string url = "https://example.org/meadow/privacy?lang=zh&v=2";
-        string settings = Path.Combine(data, "settings.json");
-        File.WriteAllText(settings, "{\"privacyPolicyUrl\":\"" + url + "\"}");
-
-        string script = Path.Combine(data, "policy.txt");
-        string shot = Path.Combine(Repo.Artifacts, "policy-option.png");
-        File.WriteAllText(script, "wait 300\ntap 320 378\nwait 120\ntap 588 1008\nwait 60\ntap 320 428\nwait 60\n"
-            + $"tap 570 986\nwait 60\nshot {shot}\ntap 320 288\nwait 60\nquit\n");
-        var env = new Dictionary<string, string> { ["PATH"] = bin + ":" + Environment.GetEnvironmentVariable("PATH") };
-        var (code, _, err) = GameProcess.Run(new[] { "--data-dir", data, "--settings", settings, "--no-audio", "--window", "360x640", "--script", script }, 120000, env);
-        Assert.True(code == 0, $"exit {code}; stderr:\n{err}");
+        TapPolicy("policy-option", $"for a in \"$@\"; do printf '%s\\n' \"$a\" >> '{record}'; done");
         for (int i = 0; i < 20 && !File.Exists(record); i++) Thread.Sleep(100);
         Assert.True(File.Exists(record), "the browser was not started");
-        Assert.Equal(new[] { url }, File.ReadAllLines(record));
+        Assert.Equal(new[] { PolicyUrl }, File.ReadAllLines(record));
+    }
+
+    /// <summary>No browser to start, or xdg-open finding none: the address shows on a dark notice instead.</summary>
+    [WindowTheory]
+    [InlineData("policy-no-xdg-open", null)]
+    [InlineData("policy-xdg-open-fails", "echo 'xdg-open: no method available for opening' >&2; exit 3")]
+    public void WithoutABrowserThePolicyAddressShows(string name, string opener)
+    {
+        var (_, shot) = TapPolicy(name, opener);
+        double band = NoticeBandBrightness(shot);
+        Assert.True(band < 90, $"{name}: no dark notice where it shows ({band:F0})");
     }
 }

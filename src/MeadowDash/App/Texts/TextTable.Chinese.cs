@@ -124,6 +124,7 @@ namespace MeadowDash.App
             AdClose = "×",
             SaveFailed = "无法保存进度",
             BusyWindow = "游戏已在另一个窗口中运行",
+            BrowserFailedFormat = "无法打开浏览器，请访问：{0}",
         };
 
         /// <summary>The libraries the game is built on, one a line, named the same in every language.</summary>

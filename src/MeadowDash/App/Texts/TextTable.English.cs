@@ -123,6 +123,7 @@ namespace MeadowDash.App
             AdClose = "×",
             SaveFailed = "Progress could not be saved",
             BusyWindow = "The game is already running in another window",
+            BrowserFailedFormat = "No browser opened; please visit: {0}",
         };
     }
 }

@@ -125,6 +125,8 @@ namespace MeadowDash.App
         public string SaveFailed { get; init; }
         /// <summary>A second copy of the game on the same data folder says so in its window.</summary>
         public string BusyWindow { get; init; }
+        /// <summary>The privacy page could not be opened: its address, for the player to type.</summary>
+        public string BrowserFailedFormat { get; init; }
 
         /// <summary>Every entry by name, in the order above: the fit and coverage tests walk it.</summary>
         public System.Collections.Generic.IEnumerable<(string Name, string Text)> Entries()

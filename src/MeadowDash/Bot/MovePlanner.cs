@@ -1,14 +1,14 @@
 using MeadowDash.Puzzle;
 using MeadowDash.Rules;
 
-namespace MeadowDash.Bench.Bot;
+namespace MeadowDash.Bot;
 
 /// <summary>
 /// Picks the swap worth most on the board as it stands: every pair of neighbouring resting balls is
 /// tried on a copy, matched cells are cleared, the known pieces fall, and the chains that follow are
 /// counted. Moving or erasing pieces are unknown and match nothing, as the board's own swap test does.
 /// </summary>
-internal sealed class MovePlanner
+public sealed class MovePlanner
 {
     public const int W = PuzzleConst.CellNumX;
     public const int H = PuzzleConst.CellNumY;

@@ -1,22 +1,21 @@
 using System.Numerics;
 using MeadowDash.Engine;
-using MeadowDash.Engine.Headless;
 using MeadowDash.Puzzle;
 using MeadowDash.Race;
 using MeadowDash.Rules;
 
-namespace MeadowDash.Bench.Bot;
+namespace MeadowDash.Bot;
 
 /// <summary>
 /// Plays one game through the pointer, as a quick player would: it fires every event piece it sees,
 /// otherwise drags the swap the planner values most, then waits its thinking time before the next
 /// gesture. At the end it takes the continue when told to and leaves through the result's button.
 /// </summary>
-internal sealed class GameBot
+public sealed class GameBot
 {
     private enum Gesture { None, SwapMove, SwapUp, TapUp }
 
-    private readonly HeadlessHost _host;
+    private readonly BotPointer _host;
     private readonly GameScene _scene;
     private readonly MovePlanner _planner = new MovePlanner();
     private readonly float _thinkSeconds;
@@ -26,6 +25,7 @@ internal sealed class GameBot
     private Vector2 _dragTo;
     private float _wait;
     private int _buttonFrames;
+    private float _delta;
 
     private int _tapCell;
     public int MissedTaps { get; private set; }
@@ -33,17 +33,21 @@ internal sealed class GameBot
     public int EventsFired { get; private set; }
     public bool ContinueTaken { get; private set; }
 
-    public GameBot(HeadlessHost host, GameScene scene, float thinkSeconds, bool takeContinue)
+    /// <summary>Where the bot's finger is; the host feeds it as the pointer of each frame.</summary>
+    public BotPointer Pointer => _host;
+
+    public GameBot(BotPointer pointer, GameScene scene, float thinkSeconds, bool takeContinue)
     {
-        _host = host;
+        _host = pointer;
         _scene = scene;
         _thinkSeconds = thinkSeconds;
         _takeContinue = takeContinue;
     }
 
-    /// <summary>Sets the pointer for the coming frame.</summary>
-    public void BeforeFrame()
+    /// <summary>Sets the pointer for the coming frame, <paramref name="deltaSeconds"/> after the last one.</summary>
+    public void BeforeFrame(float deltaSeconds)
     {
+        _delta = deltaSeconds;
         switch (_scene.GetState())
         {
             case GameScene.State.Play:
@@ -80,17 +84,7 @@ internal sealed class GameBot
 
     /// <summary>Taps a button (none: the middle of the screen) once its panel has had a moment to open;
     /// true on the frame it lets go. Taps again every 20 frames until the state moves on.</summary>
-    private bool PressButton(Button button)
-    {
-        _buttonFrames++;
-        if (_buttonFrames < 45) return false;
-        int phase = _buttonFrames % 20;
-        var rt = button?.Owner.GetComponent<RectTransform>();
-        var at = rt != null ? Canvas.CanvasToScreen(rt.CanvasCenter) : new Vector2(Screen.Width / 2f, Screen.Height / 2f);
-        if (phase == 0) _host.PointerDown(at);
-        else if (phase == 1) { _host.PointerUp(); return true; }
-        return false;
-    }
+    private bool PressButton(Button button) => _host.PressAfter(ref _buttonFrames, button);
 
     private void Play()
     {
@@ -120,7 +114,7 @@ internal sealed class GameBot
                 return;
         }
 
-        _wait -= HeadlessHost.FrameTime;
+        _wait -= _delta;
         if (_wait > 0f) return;
 
         UpdateWeights();
