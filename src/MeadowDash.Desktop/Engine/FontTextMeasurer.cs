@@ -1,6 +1,6 @@
 using System.Text;
-using MeadowDash.Engine;
 using MeadowDash.Desktop.Fonts;
+using MeadowDash.Engine;
 
 namespace MeadowDash.Desktop.Engine;
 

@@ -1,17 +1,16 @@
 using MeadowDash.Engine;
 
-namespace MeadowDash.App
-{
-    /// <summary>The fade cover: a full-screen plain image on the topmost canvas.</summary>
-    public static class FadeLayout
-    {
-        public const string SurfaceName = "Surface";
+namespace MeadowDash.App;
 
-        public static Image BuildCover(SceneObject owner)
-        {
-            if (owner == null) return null;
-            ShellUI.MakeCanvas(owner, FadeManager.CoverSortOrder);
-            return ShellUI.Blocker(owner, SurfaceName, Color.Clear);
-        }
+/// <summary>The fade cover: a full-screen plain image on the topmost canvas.</summary>
+public static class FadeLayout
+{
+    public const string SurfaceName = "Surface";
+
+    public static Image BuildCover(SceneObject owner)
+    {
+        if (owner == null) return null;
+        ShellUI.MakeCanvas(owner, FadeManager.CoverSortOrder);
+        return ShellUI.Blocker(owner, SurfaceName, Color.Clear);
     }
 }

@@ -1,9 +1,8 @@
 using MeadowDash.Engine;
 
-namespace MeadowDash.App
+namespace MeadowDash.App;
+
+/// <summary>Marks a canvas object; no behaviour.</summary>
+public sealed class UICanvasAgent : Component
 {
-    /// <summary>Marks a canvas object; no behaviour.</summary>
-    public sealed class UICanvasAgent : Component
-    {
-    }
 }

@@ -2,70 +2,69 @@ using MeadowDash.Engine;
 using MeadowDash.Rules;
 using MeadowDash.Screens.Views;
 
-namespace MeadowDash.Race
+namespace MeadowDash.Race;
+
+/// <summary>The pause panel: resume or leave the game.</summary>
+public sealed class GamePauseView : UIViewBehaviour
 {
-    /// <summary>The pause panel: resume or leave the game.</summary>
-    public sealed class GamePauseView : UIViewBehaviour
+    public enum Tag
     {
-        public enum Tag
+        ButtonResume = 0,
+        ButtonExit = 1,
+    }
+
+    public interface IListener
+    {
+        void OnButtonClickResume();
+        void OnButtonClickExit();
+    }
+
+    public Button _buttonResume;
+    public Button _buttonExit;
+    private IListener _listener;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (_buttonResume != null) _buttonResume.OnClick.AddListener(() => OnButtonClick(Tag.ButtonResume));
+        if (_buttonExit != null) _buttonExit.OnClick.AddListener(() => OnButtonClick(Tag.ButtonExit));
+    }
+
+    public void Initialize(IListener listener)
+    {
+        _listener = listener;
+    }
+
+    public void OnButtonClick(Tag tag)
+    {
+        if (_listener == null) return;
+        switch (tag)
         {
-            ButtonResume = 0,
-            ButtonExit = 1,
+            case Tag.ButtonResume: _listener.OnButtonClickResume(); break;
+            case Tag.ButtonExit: _listener.OnButtonClickExit(); break;
+            default: return;
         }
+        RaceSound.PlaySe(SeId.Button);
+    }
 
-        public interface IListener
-        {
-            void OnButtonClickResume();
-            void OnButtonClickExit();
-        }
+    public override bool OnBackButtonPressed()
+    {
+        OnButtonClick(Tag.ButtonResume);
+        return true;
+    }
 
-        public Button _buttonResume;
-        public Button _buttonExit;
-        private IListener _listener;
-
-        protected override void Awake()
-        {
-            base.Awake();
-            if (_buttonResume != null) _buttonResume.OnClick.AddListener(() => OnButtonClick(Tag.ButtonResume));
-            if (_buttonExit != null) _buttonExit.OnClick.AddListener(() => OnButtonClick(Tag.ButtonExit));
-        }
-
-        public void Initialize(IListener listener)
-        {
-            _listener = listener;
-        }
-
-        public void OnButtonClick(Tag tag)
-        {
-            if (_listener == null) return;
-            switch (tag)
-            {
-                case Tag.ButtonResume: _listener.OnButtonClickResume(); break;
-                case Tag.ButtonExit: _listener.OnButtonClickExit(); break;
-                default: return;
-            }
-            RaceSound.PlaySe(SeId.Button);
-        }
-
-        public override bool OnBackButtonPressed()
-        {
-            OnButtonClick(Tag.ButtonResume);
-            return true;
-        }
-
-        public override Component PreferredFocus => _buttonResume;
+    public override Component PreferredFocus => _buttonResume;
 
 
-        public override void OnShow()
-        {
-            // P and the pad's Start press it, wherever the focus is.
-            if (_buttonResume != null) _buttonResume.HotKey = NavKeys.Pause;
-            UIElementManager.Show(GameViewNames.Pause, GameViewNames.Category);
-        }
+    public override void OnShow()
+    {
+        // P and the pad's Start press it, wherever the focus is.
+        if (_buttonResume != null) _buttonResume.HotKey = NavKeys.Pause;
+        UIElementManager.Show(GameViewNames.Pause, GameViewNames.Category);
+    }
 
-        public override void OnHide()
-        {
-            UIElementManager.Hide(GameViewNames.Pause, GameViewNames.Category);
-        }
+    public override void OnHide()
+    {
+        UIElementManager.Hide(GameViewNames.Pause, GameViewNames.Category);
     }
 }

@@ -1,5 +1,5 @@
-using MeadowDash.App;
 using System.Numerics;
+using MeadowDash.App;
 using MeadowDash.Engine;
 using MeadowDash.Puzzle;
 using MeadowDash.Rules;

@@ -4,173 +4,172 @@ using MeadowDash.Engine;
 using MeadowDash.Rules;
 using MeadowDash.Screens.Views;
 
-namespace MeadowDash.Screens
+namespace MeadowDash.Screens;
+
+/// <summary>Page viewer of the help pictures, shared by the title and home screens (also for tutorial pages).</summary>
+public sealed class HelpView : UIViewBehaviour
 {
-    /// <summary>Page viewer of the help pictures, shared by the title and home screens (also for tutorial pages).</summary>
-    public sealed class HelpView : UIViewBehaviour
+    public const string ElementName = "Help";
+    public const string ElementCategory = "Share";
+    public static string PageFormat => Language.Texts.HelpPageFormat;
+
+    public enum Tag
     {
-        public const string ElementName = "Help";
-        public const string ElementCategory = "Share";
-        public static string PageFormat => Language.Texts.HelpPageFormat;
+        ButtonClose = 0,
+        ButtonPrev = 1,
+        ButtonNext = 2,
+    }
 
-        public enum Tag
+    public interface IListener
+    {
+        void OnButtonClickClose();
+    }
+
+    private Button _buttonClose;
+    private Button _buttonPrev;
+    private Button _buttonNext;
+    private Text _pageText;
+    private Image _pageFrame;
+    private Image _pageImage;
+    private Sprite[] _pageSprites = Array.Empty<Sprite>();
+    private IListener _listener;
+    private int _page;
+    private int _pageNum;
+    private int _pagesLanguage;
+    private bool _ownPages = true;
+
+    public int Page => _page;
+    public int PageNum => _pageNum;
+    internal Button ButtonClose => _buttonClose;
+    internal Button ButtonPrev => _buttonPrev;
+    internal Button ButtonNext => _buttonNext;
+    internal Text PageText => _pageText;
+    internal Image PageFrame => _pageFrame;
+    internal Image PageImage => _pageImage;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _buttonClose = Find<Button>(HelpViewLayout.PathButtonClose);
+        _buttonPrev = Find<Button>(HelpViewLayout.PathButtonPrev);
+        _buttonNext = Find<Button>(HelpViewLayout.PathButtonNext);
+        _pageText = Find<Text>(HelpViewLayout.PathPageText);
+        _pageFrame = Find<Image>(HelpViewLayout.PathPageFrame);
+        _pageImage = Find<Image>(HelpViewLayout.PathPageImage);
+
+        _buttonClose?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonClose));
+        _buttonPrev?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonPrev));
+        _buttonNext?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonNext));
+
+        _pageSprites = HelpViewLayout.LoadPageSprites();
+        _pagesLanguage = Language.Version;
+        _page = 0;
+        _pageNum = _pageSprites.Length;
+    }
+
+    private T Find<T>(string path) where T : Component
+    {
+        return Owner.Find(path)?.GetComponent<T>();
+    }
+
+    /// <summary>Replaces the pages (the scene's own set).</summary>
+    public void SetPageSprites(Sprite[] sprites)
+    {
+        _pageSprites = sprites ?? Array.Empty<Sprite>();
+        _ownPages = false;
+        _pageNum = _pageSprites.Length;
+        if (_page >= _pageNum) _page = _pageNum > 0 ? _pageNum - 1 : 0;
+    }
+
+    public void Initialize(IListener listener)
+    {
+        _listener = listener;
+    }
+
+    /// <summary>The next-page arrow while there is a next page, else the close button.</summary>
+    public override Component PreferredFocus => _buttonNext != null && UIFocus.IsFocusable(_buttonNext) ? _buttonNext : _buttonClose;
+
+    public override void OnShow()
+    {
+        UIElementManager.Show(ElementName, ElementCategory);
+    }
+
+    public override void OnHide()
+    {
+        UIElementManager.Hide(ElementName, ElementCategory);
+    }
+
+    /// <summary>Shows page <paramref name="page"/>; without <paramref name="control"/> the page controls are hidden.</summary>
+    public void Setup(int page, bool control)
+    {
+        if (_ownPages && _pagesLanguage != Language.Version)
         {
-            ButtonClose = 0,
-            ButtonPrev = 1,
-            ButtonNext = 2,
-        }
-
-        public interface IListener
-        {
-            void OnButtonClickClose();
-        }
-
-        private Button _buttonClose;
-        private Button _buttonPrev;
-        private Button _buttonNext;
-        private Text _pageText;
-        private Image _pageFrame;
-        private Image _pageImage;
-        private Sprite[] _pageSprites = Array.Empty<Sprite>();
-        private IListener _listener;
-        private int _page;
-        private int _pageNum;
-        private int _pagesLanguage;
-        private bool _ownPages = true;
-
-        public int Page => _page;
-        public int PageNum => _pageNum;
-        internal Button ButtonClose => _buttonClose;
-        internal Button ButtonPrev => _buttonPrev;
-        internal Button ButtonNext => _buttonNext;
-        internal Text PageText => _pageText;
-        internal Image PageFrame => _pageFrame;
-        internal Image PageImage => _pageImage;
-
-        protected override void Awake()
-        {
-            base.Awake();
-            _buttonClose = Find<Button>(HelpViewLayout.PathButtonClose);
-            _buttonPrev = Find<Button>(HelpViewLayout.PathButtonPrev);
-            _buttonNext = Find<Button>(HelpViewLayout.PathButtonNext);
-            _pageText = Find<Text>(HelpViewLayout.PathPageText);
-            _pageFrame = Find<Image>(HelpViewLayout.PathPageFrame);
-            _pageImage = Find<Image>(HelpViewLayout.PathPageImage);
-
-            _buttonClose?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonClose));
-            _buttonPrev?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonPrev));
-            _buttonNext?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonNext));
-
+            // The pages carry words: after a language switch they are the other language's pictures.
             _pageSprites = HelpViewLayout.LoadPageSprites();
+            _pageNum = _pageSprites.Length;
             _pagesLanguage = Language.Version;
-            _page = 0;
-            _pageNum = _pageSprites.Length;
         }
+        _page = page;
+        BuildPage(page);
+        SetObjectActive(_buttonPrev, control);
+        SetObjectActive(_buttonNext, control);
+        SetObjectActive(_pageText, control);
+        SetObjectActive(_pageFrame, control);
+    }
 
-        private T Find<T>(string path) where T : Component
+    private static void SetObjectActive(Component component, bool active)
+    {
+        component?.Owner.SetActive(active);
+    }
+
+    private void BuildPage(int page)
+    {
+        if (_pageImage != null)
         {
-            return Owner.Find(path)?.GetComponent<T>();
+            var sprite = page >= 0 && page < _pageNum ? _pageSprites[page] : null;
+            _pageImage.Sprite = sprite;
+            _pageImage.Color = sprite != null ? Color.White : HelpViewLayout.PageColor;
         }
-
-        /// <summary>Replaces the pages (the scene's own set).</summary>
-        public void SetPageSprites(Sprite[] sprites)
+        if (_pageText != null)
         {
-            _pageSprites = sprites ?? Array.Empty<Sprite>();
-            _ownPages = false;
-            _pageNum = _pageSprites.Length;
-            if (_page >= _pageNum) _page = _pageNum > 0 ? _pageNum - 1 : 0;
+            _pageText.Value = string.Format(PageFormat, page + 1, _pageNum);
         }
+        UISafeControl.SetButtonVisible(_buttonPrev, page > 0);
+        UISafeControl.SetButtonVisible(_buttonNext, page < _pageNum - 1);
+    }
 
-        public void Initialize(IListener listener)
+    public override bool OnBackButtonPressed()
+    {
+        OnButtonClick(Tag.ButtonClose);
+        return true;
+    }
+
+    private void OnButtonClick(Tag tag)
+    {
+        switch (tag)
         {
-            _listener = listener;
+            case Tag.ButtonNext:
+                if (_page >= _pageNum - 1) return;
+                _page += 1;
+                BuildPage(_page);
+                PlayButtonSound();
+                break;
+            case Tag.ButtonPrev:
+                if (_page <= 0) return;
+                _page -= 1;
+                BuildPage(_page);
+                PlayButtonSound();
+                break;
+            case Tag.ButtonClose:
+                if (_listener == null) return;
+                _listener.OnButtonClickClose();
+                PlayButtonSound();
+                break;
         }
+    }
 
-        /// <summary>The next-page arrow while there is a next page, else the close button.</summary>
-        public override Component PreferredFocus => _buttonNext != null && UIFocus.IsFocusable(_buttonNext) ? _buttonNext : _buttonClose;
-
-        public override void OnShow()
-        {
-            UIElementManager.Show(ElementName, ElementCategory);
-        }
-
-        public override void OnHide()
-        {
-            UIElementManager.Hide(ElementName, ElementCategory);
-        }
-
-        /// <summary>Shows page <paramref name="page"/>; without <paramref name="control"/> the page controls are hidden.</summary>
-        public void Setup(int page, bool control)
-        {
-            if (_ownPages && _pagesLanguage != Language.Version)
-            {
-                // The pages carry words: after a language switch they are the other language's pictures.
-                _pageSprites = HelpViewLayout.LoadPageSprites();
-                _pageNum = _pageSprites.Length;
-                _pagesLanguage = Language.Version;
-            }
-            _page = page;
-            BuildPage(page);
-            SetObjectActive(_buttonPrev, control);
-            SetObjectActive(_buttonNext, control);
-            SetObjectActive(_pageText, control);
-            SetObjectActive(_pageFrame, control);
-        }
-
-        private static void SetObjectActive(Component component, bool active)
-        {
-            component?.Owner.SetActive(active);
-        }
-
-        private void BuildPage(int page)
-        {
-            if (_pageImage != null)
-            {
-                var sprite = page >= 0 && page < _pageNum ? _pageSprites[page] : null;
-                _pageImage.Sprite = sprite;
-                _pageImage.Color = sprite != null ? Color.White : HelpViewLayout.PageColor;
-            }
-            if (_pageText != null)
-            {
-                _pageText.Value = string.Format(PageFormat, page + 1, _pageNum);
-            }
-            UISafeControl.SetButtonVisible(_buttonPrev, page > 0);
-            UISafeControl.SetButtonVisible(_buttonNext, page < _pageNum - 1);
-        }
-
-        public override bool OnBackButtonPressed()
-        {
-            OnButtonClick(Tag.ButtonClose);
-            return true;
-        }
-
-        private void OnButtonClick(Tag tag)
-        {
-            switch (tag)
-            {
-                case Tag.ButtonNext:
-                    if (_page >= _pageNum - 1) return;
-                    _page += 1;
-                    BuildPage(_page);
-                    PlayButtonSound();
-                    break;
-                case Tag.ButtonPrev:
-                    if (_page <= 0) return;
-                    _page -= 1;
-                    BuildPage(_page);
-                    PlayButtonSound();
-                    break;
-                case Tag.ButtonClose:
-                    if (_listener == null) return;
-                    _listener.OnButtonClickClose();
-                    PlayButtonSound();
-                    break;
-            }
-        }
-
-        private static void PlayButtonSound()
-        {
-            SimpleSoundManager.Instance?.PlaySe(SeId.Button);
-        }
+    private static void PlayButtonSound()
+    {
+        SimpleSoundManager.Instance?.PlaySe(SeId.Button);
     }
 }

@@ -3,88 +3,87 @@ using System.Numerics;
 using MeadowDash.App;
 using MeadowDash.Engine;
 
-namespace MeadowDash.Screens
+namespace MeadowDash.Screens;
+
+/// <summary>The help panel, built into a screen's canvas (title and home).</summary>
+public static class HelpViewLayout
 {
-    /// <summary>The help panel, built into a screen's canvas (title and home).</summary>
-    public static class HelpViewLayout
+    public const string FramePicture = "UI/Help/Frame";
+    public const string ButtonClosePicture = "UI/Help/ButtonClose";
+    public const string ButtonPrevPicture = "UI/Help/ButtonPrev";
+    public const string ButtonNextPicture = "UI/Help/ButtonNext";
+    public const string PageFramePicture = "UI/Help/PageFrame";
+
+    /// <summary>The help pages in order: how to play, lucky bonuses, draw boost, bombs, the animal house, the keys.
+    /// Tutorials open pages by index, so new pages go at the end.</summary>
+    public static readonly string[] PagePictures =
     {
-        public const string FramePicture = "UI/Help/Frame";
-        public const string ButtonClosePicture = "UI/Help/ButtonClose";
-        public const string ButtonPrevPicture = "UI/Help/ButtonPrev";
-        public const string ButtonNextPicture = "UI/Help/ButtonNext";
-        public const string PageFramePicture = "UI/Help/PageFrame";
+        "UI/Help/Page1",
+        "UI/Help/Page2",
+        "UI/Help/Page3",
+        "UI/Help/Page4",
+        "UI/Help/Page5",
+        "UI/Help/Page6",
+    };
 
-        /// <summary>The help pages in order: how to play, lucky bonuses, draw boost, bombs, the animal house, the keys.
-        /// Tutorials open pages by index, so new pages go at the end.</summary>
-        public static readonly string[] PagePictures =
+    public const string PathPanel = "Panel";
+    public const string PathButtonClose = "Panel/Frame/ButtonClose";
+    public const string PathButtonPrev = "Panel/Frame/ButtonPrev";
+    public const string PathButtonNext = "Panel/Frame/ButtonNext";
+    public const string PathPageFrame = "Panel/Frame/PageFrame";
+    public const string PathPageText = "Panel/Frame/PageText";
+    public const string PathPageImage = "Panel/Frame/PageImage";
+
+    public static readonly Vector2 FrameSize = new Vector2(600f, 940f);
+    public static readonly Vector2 PageImageSize = new Vector2(540f, 720f);
+    public static readonly Vector2 PageImagePosition = new Vector2(0f, 50f);
+    public static readonly Vector2 ButtonCloseSize = new Vector2(88f, 88f);
+    public static readonly Vector2 ButtonClosePosition = new Vector2(268f, 438f);
+    public static readonly Vector2 PageButtonSize = new Vector2(100f, 100f);
+    public static readonly Vector2 ButtonPrevPosition = new Vector2(-220f, -400f);
+    public static readonly Vector2 ButtonNextPosition = new Vector2(220f, -400f);
+    public static readonly Vector2 PageFrameSize = new Vector2(180f, 64f);
+    public static readonly Vector2 PageFramePosition = new Vector2(0f, -400f);
+
+    private static readonly Color MaskColor = Palette.Mask;
+    private static readonly Color FrameColor = Palette.Cream;
+    public static readonly Color PageColor = new Color(0.85f, 0.93f, 0.78f, 1f);
+    private static readonly Color ButtonColor = Palette.Orange;
+    // Light on the dark page-counter pill.
+    private static readonly Color PageTextColor = Palette.Cream;
+    private static readonly Color PageFrameColor = new Color(0.45f, 0.33f, 0.22f, 1f);
+
+    public static Sprite[] LoadPageSprites()
+    {
+        var sprites = new Sprite[PagePictures.Length];
+        for (int i = 0; i < sprites.Length; i++)
         {
-            "UI/Help/Page1",
-            "UI/Help/Page2",
-            "UI/Help/Page3",
-            "UI/Help/Page4",
-            "UI/Help/Page5",
-            "UI/Help/Page6",
-        };
-
-        public const string PathPanel = "Panel";
-        public const string PathButtonClose = "Panel/Frame/ButtonClose";
-        public const string PathButtonPrev = "Panel/Frame/ButtonPrev";
-        public const string PathButtonNext = "Panel/Frame/ButtonNext";
-        public const string PathPageFrame = "Panel/Frame/PageFrame";
-        public const string PathPageText = "Panel/Frame/PageText";
-        public const string PathPageImage = "Panel/Frame/PageImage";
-
-        public static readonly Vector2 FrameSize = new Vector2(600f, 940f);
-        public static readonly Vector2 PageImageSize = new Vector2(540f, 720f);
-        public static readonly Vector2 PageImagePosition = new Vector2(0f, 50f);
-        public static readonly Vector2 ButtonCloseSize = new Vector2(88f, 88f);
-        public static readonly Vector2 ButtonClosePosition = new Vector2(268f, 438f);
-        public static readonly Vector2 PageButtonSize = new Vector2(100f, 100f);
-        public static readonly Vector2 ButtonPrevPosition = new Vector2(-220f, -400f);
-        public static readonly Vector2 ButtonNextPosition = new Vector2(220f, -400f);
-        public static readonly Vector2 PageFrameSize = new Vector2(180f, 64f);
-        public static readonly Vector2 PageFramePosition = new Vector2(0f, -400f);
-
-        private static readonly Color MaskColor = Palette.Mask;
-        private static readonly Color FrameColor = Palette.Cream;
-        public static readonly Color PageColor = new Color(0.85f, 0.93f, 0.78f, 1f);
-        private static readonly Color ButtonColor = Palette.Orange;
-        // Light on the dark page-counter pill.
-        private static readonly Color PageTextColor = Palette.Cream;
-        private static readonly Color PageFrameColor = new Color(0.45f, 0.33f, 0.22f, 1f);
-
-        public static Sprite[] LoadPageSprites()
-        {
-            var sprites = new Sprite[PagePictures.Length];
-            for (int i = 0; i < sprites.Length; i++)
-            {
-                sprites[i] = ShellUI.LoadSprite(Language.Picture(PagePictures[i]));
-            }
-            return sprites;
+            sprites[i] = ShellUI.LoadSprite(Language.Picture(PagePictures[i]));
         }
+        return sprites;
+    }
 
-        public static HelpView Build(SceneObject canvas)
-        {
-            var root = ShellUI.StretchRect(canvas, "HelpView").Owner;
-            var panel = ShellUI.StretchRect(root, PathPanel).Owner;
-            var element = panel.AddComponent<UIElement>();
-            element.ElementName = HelpView.ElementName;
-            element.Category = HelpView.ElementCategory;
-            element.ShowAnimation = UIAnimation.Scale;
+    public static HelpView Build(SceneObject canvas)
+    {
+        var root = ShellUI.StretchRect(canvas, "HelpView").Owner;
+        var panel = ShellUI.StretchRect(root, PathPanel).Owner;
+        var element = panel.AddComponent<UIElement>();
+        element.ElementName = HelpView.ElementName;
+        element.Category = HelpView.ElementCategory;
+        element.ShowAnimation = UIAnimation.Scale;
 
-            ShellUI.Blocker(panel, "Mask", MaskColor);
-            var frame = ShellUI.Image(panel, "Frame", FramePicture, ShellUI.Center, Vector2.Zero, FrameSize, FrameColor);
-            frame.RaycastTarget = true;
-            var f = frame.Owner;
-            ShellUI.Image(f, "PageImage", null, ShellUI.Center, PageImagePosition, PageImageSize, PageColor);
-            ShellUI.Image(f, "PageFrame", PageFramePicture, ShellUI.Center, PageFramePosition, PageFrameSize, PageFrameColor);
-            ShellUI.Label(f, "PageText", "1/1", 34f, PageTextColor, ShellUI.Center, PageFramePosition, PageFrameSize).Bold = true;
-            ShellUI.ShapeButton(f, "ButtonPrev", ButtonPrevPicture, ShellUI.Center, ButtonPrevPosition, PageButtonSize, ButtonColor, "◀", 40f);
-            ShellUI.ShapeButton(f, "ButtonNext", ButtonNextPicture, ShellUI.Center, ButtonNextPosition, PageButtonSize, ButtonColor, "▶", 40f);
-            ShellUI.ShapeButton(f, "ButtonClose", ButtonClosePicture, ShellUI.Center, ButtonClosePosition, ButtonCloseSize, ButtonColor, "×", 48f);
+        ShellUI.Blocker(panel, "Mask", MaskColor);
+        var frame = ShellUI.Image(panel, "Frame", FramePicture, ShellUI.Center, Vector2.Zero, FrameSize, FrameColor);
+        frame.RaycastTarget = true;
+        var f = frame.Owner;
+        ShellUI.Image(f, "PageImage", null, ShellUI.Center, PageImagePosition, PageImageSize, PageColor);
+        ShellUI.Image(f, "PageFrame", PageFramePicture, ShellUI.Center, PageFramePosition, PageFrameSize, PageFrameColor);
+        ShellUI.Label(f, "PageText", "1/1", 34f, PageTextColor, ShellUI.Center, PageFramePosition, PageFrameSize).Bold = true;
+        ShellUI.ShapeButton(f, "ButtonPrev", ButtonPrevPicture, ShellUI.Center, ButtonPrevPosition, PageButtonSize, ButtonColor, "◀", 40f);
+        ShellUI.ShapeButton(f, "ButtonNext", ButtonNextPicture, ShellUI.Center, ButtonNextPosition, PageButtonSize, ButtonColor, "▶", 40f);
+        ShellUI.ShapeButton(f, "ButtonClose", ButtonClosePicture, ShellUI.Center, ButtonClosePosition, ButtonCloseSize, ButtonColor, "×", 48f);
 
-            panel.SetActive(false);
-            return root.AddComponent<HelpView>();
-        }
+        panel.SetActive(false);
+        return root.AddComponent<HelpView>();
     }
 }

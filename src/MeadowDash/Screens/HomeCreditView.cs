@@ -2,65 +2,64 @@ using MeadowDash.Engine;
 using MeadowDash.Rules;
 using MeadowDash.Screens.Views;
 
-namespace MeadowDash.Screens
+namespace MeadowDash.Screens;
+
+/// <summary>The credits panel with its close button.</summary>
+public class HomeCreditView : UIViewBehaviour
 {
-    /// <summary>The credits panel with its close button.</summary>
-    public class HomeCreditView : UIViewBehaviour
+    public const string ElementName = "Credit";
+    public const string ElementCategory = "Scene-Home";
+
+    internal const string PathButtonClose = "Panel/Frame/ButtonClose";
+
+    public enum Tag
     {
-        public const string ElementName = "Credit";
-        public const string ElementCategory = "Scene-Home";
+        ButtonClose = 0,
+    }
 
-        internal const string PathButtonClose = "Panel/Frame/ButtonClose";
+    public interface IListener
+    {
+        void OnButtonClickClose();
+    }
 
-        public enum Tag
-        {
-            ButtonClose = 0,
-        }
+    private Button _buttonClose;
+    internal IListener _listener;
 
-        public interface IListener
-        {
-            void OnButtonClickClose();
-        }
+    protected override void Awake()
+    {
+        base.Awake();
+        _buttonClose = ScreensUI.Find<Button>(Owner, PathButtonClose);
+        _buttonClose?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonClose));
+    }
 
-        private Button _buttonClose;
-        internal IListener _listener;
+    public void Initialize(IListener listener)
+    {
+        _listener = listener;
+    }
 
-        protected override void Awake()
-        {
-            base.Awake();
-            _buttonClose = ScreensUI.Find<Button>(Owner, PathButtonClose);
-            _buttonClose?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonClose));
-        }
-
-        public void Initialize(IListener listener)
-        {
-            _listener = listener;
-        }
-
-        public override Component PreferredFocus => _buttonClose;
+    public override Component PreferredFocus => _buttonClose;
 
 
-        public override void OnShow()
-        {
-            UIElementManager.Show(ElementName, ElementCategory);
-        }
+    public override void OnShow()
+    {
+        UIElementManager.Show(ElementName, ElementCategory);
+    }
 
-        public override void OnHide()
-        {
-            UIElementManager.Hide(ElementName, ElementCategory);
-        }
+    public override void OnHide()
+    {
+        UIElementManager.Hide(ElementName, ElementCategory);
+    }
 
-        public override bool OnBackButtonPressed()
-        {
-            OnButtonClick(Tag.ButtonClose);
-            return true;
-        }
+    public override bool OnBackButtonPressed()
+    {
+        OnButtonClick(Tag.ButtonClose);
+        return true;
+    }
 
-        private void OnButtonClick(Tag tag)
-        {
-            if (tag != Tag.ButtonClose || _listener == null) return;
-            _listener.OnButtonClickClose();
-            ScreensUI.PlaySe(SeId.Button);
-        }
+    private void OnButtonClick(Tag tag)
+    {
+        if (tag != Tag.ButtonClose || _listener == null) return;
+        _listener.OnButtonClickClose();
+        ScreensUI.PlaySe(SeId.Button);
     }
 }

@@ -4,112 +4,111 @@ using MeadowDash.Rules;
 using MeadowDash.Save;
 using MeadowDash.Screens.Views;
 
-namespace MeadowDash.Screens
+namespace MeadowDash.Screens;
+
+/// <summary>The strip at the top of the home screen: coin count (the bonus budget) and the option button.</summary>
+public class HomeHeaderView : UIViewBehaviour
 {
-    /// <summary>The strip at the top of the home screen: coin count (the bonus budget) and the option button.</summary>
-    public class HomeHeaderView : UIViewBehaviour
+    public const string ElementName = "Header";
+    public const string ElementCategory = "Scene-Home";
+    public const float CoinAnimationTime = 0.25f;
+
+    internal const string PathButtonOption = "Panel/ButtonOption";
+    internal const string PathTextCoinCount = "Panel/CoinFrame/CoinCount";
+    internal const string PathCoinIcon = "Panel/CoinFrame/CoinIcon";
+
+    public enum Tag
     {
-        public const string ElementName = "Header";
-        public const string ElementCategory = "Scene-Home";
-        public const float CoinAnimationTime = 0.25f;
+        ButtonOption = 0,
+    }
 
-        internal const string PathButtonOption = "Panel/ButtonOption";
-        internal const string PathTextCoinCount = "Panel/CoinFrame/CoinCount";
-        internal const string PathCoinIcon = "Panel/CoinFrame/CoinIcon";
+    public interface IListener
+    {
+        void OnButtonClickOption();
+    }
 
-        public enum Tag
-        {
-            ButtonOption = 0,
-        }
+    private Button _buttonOption;
+    private Text _textCoinCount;
+    private IListener _listener;
+    private int _coinCount;
+    private int _animCount;
+    private Tweener _countTween;
 
-        public interface IListener
-        {
-            void OnButtonClickOption();
-        }
+    protected override void Awake()
+    {
+        base.Awake();
+        _buttonOption = ScreensUI.Find<Button>(Owner, PathButtonOption);
+        _textCoinCount = ScreensUI.Find<Text>(Owner, PathTextCoinCount);
+        _buttonOption?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonOption));
+    }
 
-        private Button _buttonOption;
-        private Text _textCoinCount;
-        private IListener _listener;
-        private int _coinCount;
-        private int _animCount;
-        private Tweener _countTween;
+    public void Initialize(IListener listener)
+    {
+        _listener = listener;
+        _coinCount = SaveData.Instance.GetCoin();
+        UpdateCoinCount(_coinCount);
+    }
 
-        protected override void Awake()
-        {
-            base.Awake();
-            _buttonOption = ScreensUI.Find<Button>(Owner, PathButtonOption);
-            _textCoinCount = ScreensUI.Find<Text>(Owner, PathTextCoinCount);
-            _buttonOption?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonOption));
-        }
+    public int GetCoinCount()
+    {
+        return _coinCount;
+    }
 
-        public void Initialize(IListener listener)
-        {
-            _listener = listener;
-            _coinCount = SaveData.Instance.GetCoin();
-            UpdateCoinCount(_coinCount);
-        }
+    /// <summary>The number drawn at this moment (lags behind the count while animating).</summary>
+    public int GetDrawnCoinCount()
+    {
+        return _animCount;
+    }
 
-        public int GetCoinCount()
-        {
-            return _coinCount;
-        }
+    public void SetCoinCount(int count)
+    {
+        _coinCount = count;
+        // Each call runs from the number drawn now; the older run is stopped so the two never fight.
+        if (_countTween != null && _countTween.IsActive) _countTween.Kill();
+        _countTween = Tween.To(() => _animCount, UpdateCoinCount, count, CoinAnimationTime)
+            .SetEase(Ease.Linear)
+            .SetOwner(Owner);
+    }
 
-        /// <summary>The number drawn at this moment (lags behind the count while animating).</summary>
-        public int GetDrawnCoinCount()
-        {
-            return _animCount;
-        }
+    /// <summary>Draws <paramref name="count"/> for now, the balance staying as it is (coins still on their way).</summary>
+    public void HoldDrawnCoinCount(int count)
+    {
+        if (_countTween != null && _countTween.IsActive) _countTween.Kill();
+        UpdateCoinCount(count);
+    }
 
-        public void SetCoinCount(int count)
-        {
-            _coinCount = count;
-            // Each call runs from the number drawn now; the older run is stopped so the two never fight.
-            if (_countTween != null && _countTween.IsActive) _countTween.Kill();
-            _countTween = Tween.To(() => _animCount, UpdateCoinCount, count, CoinAnimationTime)
-                .SetEase(Ease.Linear)
-                .SetOwner(Owner);
-        }
+    /// <summary>Lets the drawn number run up to the balance again.</summary>
+    public void ReleaseDrawnCoinCount() => SetCoinCount(_coinCount);
 
-        /// <summary>Draws <paramref name="count"/> for now, the balance staying as it is (coins still on their way).</summary>
-        public void HoldDrawnCoinCount(int count)
-        {
-            if (_countTween != null && _countTween.IsActive) _countTween.Kill();
-            UpdateCoinCount(count);
-        }
+    /// <summary>Where the coin icon sits, in canvas pixels: where flying coins land.</summary>
+    public Vector2 GetCoinIconCanvasPoint()
+    {
+        var icon = Owner.Find(PathCoinIcon)?.GetComponent<RectTransform>();
+        if (icon == null) return Canvas.Size * new Vector2(0.5f, 0.9f);
+        var r = icon.GetWorldRect();
+        return new Vector2(r.x + r.width * 0.5f, r.y + r.height * 0.5f);
+    }
 
-        /// <summary>Lets the drawn number run up to the balance again.</summary>
-        public void ReleaseDrawnCoinCount() => SetCoinCount(_coinCount);
+    private void UpdateCoinCount(int count)
+    {
+        _animCount = count;
+        _textCoinCount?.SetNumber(count);
+    }
 
-        /// <summary>Where the coin icon sits, in canvas pixels: where flying coins land.</summary>
-        public Vector2 GetCoinIconCanvasPoint()
-        {
-            var icon = Owner.Find(PathCoinIcon)?.GetComponent<RectTransform>();
-            if (icon == null) return Canvas.Size * new Vector2(0.5f, 0.9f);
-            var r = icon.GetWorldRect();
-            return new Vector2(r.x + r.width * 0.5f, r.y + r.height * 0.5f);
-        }
+    public override void OnShow()
+    {
+        UIElementManager.Show(ElementName, ElementCategory);
+    }
 
-        private void UpdateCoinCount(int count)
-        {
-            _animCount = count;
-            _textCoinCount?.SetNumber(count);
-        }
+    public override void OnHide()
+    {
+        UIElementManager.Hide(ElementName, ElementCategory);
+    }
 
-        public override void OnShow()
-        {
-            UIElementManager.Show(ElementName, ElementCategory);
-        }
-
-        public override void OnHide()
-        {
-            UIElementManager.Hide(ElementName, ElementCategory);
-        }
-
-        private void OnButtonClick(Tag tag)
-        {
-            if (tag != Tag.ButtonOption || _listener == null) return;
-            _listener.OnButtonClickOption();
-            ScreensUI.PlaySe(SeId.Button);
-        }
+    private void OnButtonClick(Tag tag)
+    {
+        if (tag != Tag.ButtonOption || _listener == null) return;
+        _listener.OnButtonClickOption();
+        ScreensUI.PlaySe(SeId.Button);
     }
 }

@@ -4,88 +4,87 @@ using MeadowDash.Rules;
 using MeadowDash.Save;
 using MeadowDash.Screens.Views;
 
-namespace MeadowDash.Screens
+namespace MeadowDash.Screens;
+
+/// <summary>The panel announcing the daily login bonus and the new balance.</summary>
+public class HomeLoginBonusView : UIViewBehaviour
 {
-    /// <summary>The panel announcing the daily login bonus and the new balance.</summary>
-    public class HomeLoginBonusView : UIViewBehaviour
+    public const string ElementName = "LoginBonus";
+    public const string ElementCategory = "Scene-Home";
+    public static string CoinGetFormat => Language.Texts.LoginBonusCoinGetFormat;
+    public static string CoinInfoFormat => Language.Texts.LoginBonusCoinInfoFormat;
+
+    internal const string PathTextCoinGet = "Panel/Frame/CoinGet";
+    internal const string PathTextCoinInfo = "Panel/Frame/CoinInfo";
+    internal const string PathButtonOk = "Panel/Frame/ButtonOk";
+    internal const string PathCoinBadge = "Panel/Frame/CoinBadge";
+
+    public enum Tag
     {
-        public const string ElementName = "LoginBonus";
-        public const string ElementCategory = "Scene-Home";
-        public static string CoinGetFormat => Language.Texts.LoginBonusCoinGetFormat;
-        public static string CoinInfoFormat => Language.Texts.LoginBonusCoinInfoFormat;
+        ButtonOk = 0,
+    }
 
-        internal const string PathTextCoinGet = "Panel/Frame/CoinGet";
-        internal const string PathTextCoinInfo = "Panel/Frame/CoinInfo";
-        internal const string PathButtonOk = "Panel/Frame/ButtonOk";
-        internal const string PathCoinBadge = "Panel/Frame/CoinBadge";
+    public interface IListener
+    {
+        void OnButtonClickOk();
+    }
 
-        public enum Tag
-        {
-            ButtonOk = 0,
-        }
+    private Text _textCoinGet;
+    private Text _textCoinInfo;
+    private Button _buttonOk;
+    private IListener _listener;
 
-        public interface IListener
-        {
-            void OnButtonClickOk();
-        }
+    protected override void Awake()
+    {
+        base.Awake();
+        _textCoinGet = ScreensUI.Find<Text>(Owner, PathTextCoinGet);
+        _textCoinInfo = ScreensUI.Find<Text>(Owner, PathTextCoinInfo);
+        _buttonOk = ScreensUI.Find<Button>(Owner, PathButtonOk);
+        _buttonOk?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonOk));
+    }
 
-        private Text _textCoinGet;
-        private Text _textCoinInfo;
-        private Button _buttonOk;
-        private IListener _listener;
+    public void Initialize(IListener listener)
+    {
+        _listener = listener;
+    }
 
-        protected override void Awake()
-        {
-            base.Awake();
-            _textCoinGet = ScreensUI.Find<Text>(Owner, PathTextCoinGet);
-            _textCoinInfo = ScreensUI.Find<Text>(Owner, PathTextCoinInfo);
-            _buttonOk = ScreensUI.Find<Button>(Owner, PathButtonOk);
-            _buttonOk?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonOk));
-        }
+    public void Setup()
+    {
+        ScreensUI.SetEmojiText(_textCoinGet, string.Format(CoinGetFormat, GameManager.Instance.GetLoginBonusCoin()));
+        ScreensUI.SetEmojiText(_textCoinInfo, string.Format(CoinInfoFormat, SaveData.Instance.GetCoin()));
+    }
 
-        public void Initialize(IListener listener)
-        {
-            _listener = listener;
-        }
+    public override Component PreferredFocus => _buttonOk;
 
-        public void Setup()
-        {
-            ScreensUI.SetEmojiText(_textCoinGet, string.Format(CoinGetFormat, GameManager.Instance.GetLoginBonusCoin()));
-            ScreensUI.SetEmojiText(_textCoinInfo, string.Format(CoinInfoFormat, SaveData.Instance.GetCoin()));
-        }
+    /// <summary>The big coin on the panel, in canvas pixels: where the bonus coins fly from.</summary>
+    public System.Numerics.Vector2 GetCoinCanvasPoint()
+    {
+        var badge = Owner.Find(PathCoinBadge)?.GetComponent<RectTransform>() ?? _textCoinGet?.Owner.GetComponent<RectTransform>();
+        if (badge == null) return Canvas.Size * 0.5f;
+        var r = badge.GetWorldRect();
+        return new System.Numerics.Vector2(r.x + r.width * 0.5f, r.y + r.height * 0.5f);
+    }
 
-        public override Component PreferredFocus => _buttonOk;
+    public override void OnShow()
+    {
+        UIElementManager.Show(ElementName, ElementCategory);
+    }
 
-        /// <summary>The big coin on the panel, in canvas pixels: where the bonus coins fly from.</summary>
-        public System.Numerics.Vector2 GetCoinCanvasPoint()
-        {
-            var badge = Owner.Find(PathCoinBadge)?.GetComponent<RectTransform>() ?? _textCoinGet?.Owner.GetComponent<RectTransform>();
-            if (badge == null) return Canvas.Size * 0.5f;
-            var r = badge.GetWorldRect();
-            return new System.Numerics.Vector2(r.x + r.width * 0.5f, r.y + r.height * 0.5f);
-        }
+    public override void OnHide()
+    {
+        UIElementManager.Hide(ElementName, ElementCategory);
+    }
 
-        public override void OnShow()
-        {
-            UIElementManager.Show(ElementName, ElementCategory);
-        }
+    public override bool OnBackButtonPressed()
+    {
+        OnButtonClick(Tag.ButtonOk);
+        return true;
+    }
 
-        public override void OnHide()
-        {
-            UIElementManager.Hide(ElementName, ElementCategory);
-        }
-
-        public override bool OnBackButtonPressed()
-        {
-            OnButtonClick(Tag.ButtonOk);
-            return true;
-        }
-
-        private void OnButtonClick(Tag tag)
-        {
-            if (tag != Tag.ButtonOk || _listener == null) return;
-            _listener.OnButtonClickOk();
-            ScreensUI.PlaySe(SeId.Button);
-        }
+    private void OnButtonClick(Tag tag)
+    {
+        if (tag != Tag.ButtonOk || _listener == null) return;
+        _listener.OnButtonClickOk();
+        ScreensUI.PlaySe(SeId.Button);
     }
 }

@@ -3,106 +3,105 @@ using MeadowDash.Engine;
 using MeadowDash.Rules;
 using MeadowDash.Screens.Views;
 
-namespace MeadowDash.Screens
+namespace MeadowDash.Screens;
+
+/// <summary>The house's always-shown panel: back, previous and next, page and kinds counters.</summary>
+public class HouseNavigationView : UIViewBehaviour
 {
-    /// <summary>The house's always-shown panel: back, previous and next, page and kinds counters.</summary>
-    public class HouseNavigationView : UIViewBehaviour
+    public const string ElementName = "Navigation";
+    public const string ElementCategory = "Scene-House";
+    public static string PageCountFormat => Language.Texts.HousePageCountFormat;
+    public static string AnimalCountFormat => Language.Texts.HouseAnimalCountFormat;
+    public static string AnimalCountCompleteFormat => Language.Texts.HouseAnimalCountCompleteFormat;
+
+    internal const string PathButtonBack = "Panel/ButtonBack";
+    internal const string PathButtonPrev = "Panel/ButtonPrev";
+    internal const string PathButtonNext = "Panel/ButtonNext";
+    internal const string PathTextPageCount = "Panel/PageFrame/PageCount";
+    internal const string PathTextAnimalCount = "Panel/CountFrame/AnimalCount";
+
+    public enum Tag
     {
-        public const string ElementName = "Navigation";
-        public const string ElementCategory = "Scene-House";
-        public static string PageCountFormat => Language.Texts.HousePageCountFormat;
-        public static string AnimalCountFormat => Language.Texts.HouseAnimalCountFormat;
-        public static string AnimalCountCompleteFormat => Language.Texts.HouseAnimalCountCompleteFormat;
+        ButtonBack = 0,
+        ButtonPrev = 1,
+        ButtonNext = 2,
+    }
 
-        internal const string PathButtonBack = "Panel/ButtonBack";
-        internal const string PathButtonPrev = "Panel/ButtonPrev";
-        internal const string PathButtonNext = "Panel/ButtonNext";
-        internal const string PathTextPageCount = "Panel/PageFrame/PageCount";
-        internal const string PathTextAnimalCount = "Panel/CountFrame/AnimalCount";
+    public interface IListener
+    {
+        void OnButtonClickBack();
+        void OnButtonClickPrev();
+        void OnButtonClickNext();
+    }
 
-        public enum Tag
+    private Button _buttonBack;
+    private Button _buttonPrev;
+    private Button _buttonNext;
+    private Text _textPageCount;
+    private Text _textAnimalCount;
+    internal IListener _listener;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _buttonBack = ScreensUI.Find<Button>(Owner, PathButtonBack);
+        _buttonPrev = ScreensUI.Find<Button>(Owner, PathButtonPrev);
+        _buttonNext = ScreensUI.Find<Button>(Owner, PathButtonNext);
+        _textPageCount = ScreensUI.Find<Text>(Owner, PathTextPageCount);
+        _textAnimalCount = ScreensUI.Find<Text>(Owner, PathTextAnimalCount);
+        _buttonBack?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonBack));
+        _buttonPrev?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonPrev));
+        _buttonNext?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonNext));
+    }
+
+    public void Initialize(IListener listener)
+    {
+        _listener = listener;
+    }
+
+    public void SetPageCount(int now, int max)
+    {
+        if (_textPageCount != null) _textPageCount.Value = string.Format(PageCountFormat, now, max);
+    }
+
+    public void SetAnimalCount(int now, int max)
+    {
+        if (_textAnimalCount == null) return;
+        _textAnimalCount.Value = string.Format(now < max ? AnimalCountFormat : AnimalCountCompleteFormat, now, max);
+    }
+
+    public string GetPageCountText() => _textPageCount != null ? _textPageCount.Value : string.Empty;
+    public string GetAnimalCountText() => _textAnimalCount != null ? _textAnimalCount.Value : string.Empty;
+
+    public override Component PreferredFocus => _buttonNext;
+
+
+    public override void OnShow()
+    {
+        UIElementManager.Show(ElementName, ElementCategory);
+    }
+
+    public override void OnHide()
+    {
+        UIElementManager.Hide(ElementName, ElementCategory);
+    }
+
+    public override bool OnBackButtonPressed()
+    {
+        OnButtonClick(Tag.ButtonBack);
+        return true;
+    }
+
+    private void OnButtonClick(Tag tag)
+    {
+        if (_listener == null) return;
+        switch (tag)
         {
-            ButtonBack = 0,
-            ButtonPrev = 1,
-            ButtonNext = 2,
+            case Tag.ButtonBack: _listener.OnButtonClickBack(); break;
+            case Tag.ButtonPrev: _listener.OnButtonClickPrev(); break;
+            case Tag.ButtonNext: _listener.OnButtonClickNext(); break;
+            default: return;
         }
-
-        public interface IListener
-        {
-            void OnButtonClickBack();
-            void OnButtonClickPrev();
-            void OnButtonClickNext();
-        }
-
-        private Button _buttonBack;
-        private Button _buttonPrev;
-        private Button _buttonNext;
-        private Text _textPageCount;
-        private Text _textAnimalCount;
-        internal IListener _listener;
-
-        protected override void Awake()
-        {
-            base.Awake();
-            _buttonBack = ScreensUI.Find<Button>(Owner, PathButtonBack);
-            _buttonPrev = ScreensUI.Find<Button>(Owner, PathButtonPrev);
-            _buttonNext = ScreensUI.Find<Button>(Owner, PathButtonNext);
-            _textPageCount = ScreensUI.Find<Text>(Owner, PathTextPageCount);
-            _textAnimalCount = ScreensUI.Find<Text>(Owner, PathTextAnimalCount);
-            _buttonBack?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonBack));
-            _buttonPrev?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonPrev));
-            _buttonNext?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonNext));
-        }
-
-        public void Initialize(IListener listener)
-        {
-            _listener = listener;
-        }
-
-        public void SetPageCount(int now, int max)
-        {
-            if (_textPageCount != null) _textPageCount.Value = string.Format(PageCountFormat, now, max);
-        }
-
-        public void SetAnimalCount(int now, int max)
-        {
-            if (_textAnimalCount == null) return;
-            _textAnimalCount.Value = string.Format(now < max ? AnimalCountFormat : AnimalCountCompleteFormat, now, max);
-        }
-
-        public string GetPageCountText() => _textPageCount != null ? _textPageCount.Value : string.Empty;
-        public string GetAnimalCountText() => _textAnimalCount != null ? _textAnimalCount.Value : string.Empty;
-
-        public override Component PreferredFocus => _buttonNext;
-
-
-        public override void OnShow()
-        {
-            UIElementManager.Show(ElementName, ElementCategory);
-        }
-
-        public override void OnHide()
-        {
-            UIElementManager.Hide(ElementName, ElementCategory);
-        }
-
-        public override bool OnBackButtonPressed()
-        {
-            OnButtonClick(Tag.ButtonBack);
-            return true;
-        }
-
-        private void OnButtonClick(Tag tag)
-        {
-            if (_listener == null) return;
-            switch (tag)
-            {
-                case Tag.ButtonBack: _listener.OnButtonClickBack(); break;
-                case Tag.ButtonPrev: _listener.OnButtonClickPrev(); break;
-                case Tag.ButtonNext: _listener.OnButtonClickNext(); break;
-                default: return;
-            }
-            ScreensUI.PlaySe(SeId.Button);
-        }
+        ScreensUI.PlaySe(SeId.Button);
     }
 }

@@ -7,123 +7,122 @@ using MeadowDash.Rules;
 using MeadowDash.Save;
 using MeadowDash.Services;
 
-namespace MeadowDash.Screens
+namespace MeadowDash.Screens;
+
+/// <summary>The arrival screen: the five chosen runners rise into view, then a tap opens the game.</summary>
+public class StartScene : Component
 {
-    /// <summary>The arrival screen: the five chosen runners rise into view, then a tap opens the game.</summary>
-    public class StartScene : Component
+    public const string SceneName = GameScenes.Start;
+    public const float SkipSequenceTime = 1.0f;
+    public const float StartAnimationTime = 0.6f;
+    public const float StartOffsetY = 2.0f;
+    public static string AnimalTextFormat => Language.Texts.StartAnimalFormat;
+    public static string CoinUpTextFormat => Language.Texts.StartCoinUpFormat;
+
+    // Set by the layout.
+    internal Animal[] _animals;
+    internal SceneObject[] _hearts;
+    internal Text _animalText;
+    internal Text _coinUpText;
+
+    private float _time;
+    private bool _leaving;
+
+    public StartScene()
     {
-        public const string SceneName = GameScenes.Start;
-        public const float SkipSequenceTime = 1.0f;
-        public const float StartAnimationTime = 0.6f;
-        public const float StartOffsetY = 2.0f;
-        public static string AnimalTextFormat => Language.Texts.StartAnimalFormat;
-        public static string CoinUpTextFormat => Language.Texts.StartCoinUpFormat;
+        _animals = new Animal[(int)ColorType.Max];
+        _hearts = new SceneObject[(int)ColorType.Max];
+    }
 
-        // Set by the layout.
-        internal Animal[] _animals;
-        internal SceneObject[] _hearts;
-        internal Text _animalText;
-        internal Text _coinUpText;
+    /// <summary>Builds the scene "Start".</summary>
+    public static void Build(Scene scene)
+    {
+        StartSceneLayout.Build(scene);
+    }
 
-        private float _time;
-        private bool _leaving;
+    public float GetTime()
+    {
+        return _time;
+    }
 
-        public StartScene()
+    protected override void Start()
+    {
+        var game = GameManager.Instance;
+        game.SetupForGame();
+        for (var color = ColorType.Yellow; color <= ColorType.Red; color++)
         {
-            _animals = new Animal[(int)ColorType.Max];
-            _hearts = new SceneObject[(int)ColorType.Max];
+            int i = (int)color;
+            var animal = _animals[i];
+            var heart = _hearts[i];
+            if (heart != null) heart.SetActive(false);
+            if (animal == null) continue;
+            var status = game.GetChooseAnimalStatus(color);
+            if (status == null || status.Data == null)
+            {
+                // No master data: nothing can run in this colour.
+                animal.Owner.SetActive(false);
+                continue;
+            }
+            animal.Initialize(status.Data);
+            animal.SetStickerFlag(status.MakeStickerFlag());
+            StartAnimalAction(animal, heart);
         }
 
-        /// <summary>Builds the scene "Start".</summary>
-        public static void Build(Scene scene)
+        int comeback = game.GetChooseAnimalComebackCount();
+        if (comeback <= 0)
         {
-            StartSceneLayout.Build(scene);
+            ScreensUI.SetActive(_animalText, false);
+            ScreensUI.SetActive(_coinUpText, false);
+        }
+        else
+        {
+            if (_animalText != null) _animalText.Value = string.Format(AnimalTextFormat, comeback);
+            ScreensUI.SetEmojiText(_coinUpText, string.Format(CoinUpTextFormat,
+                game.GetScoreCoinRatio().ToString(CultureInfo.InvariantCulture)));
         }
 
-        public float GetTime()
+        var ad = AdManager.Instance;
+        if (ad != null)
         {
-            return _time;
+            ad.LoadBanner();
+            ad.ShowBanner();
         }
+        SimpleSoundManager.Instance?.StopBgm();
+    }
 
-        protected override void Start()
+    private void StartAnimalAction(Animal animal, SceneObject heart)
+    {
+        var end = animal.GetPosition();
+        var start = end - new Vector3(0f, StartOffsetY, 0f);
+        animal.SetPosition(start);
+        Tween.To(() => animal.GetPosition(), animal.SetPosition, end, StartAnimationTime)
+            .SetEase(Ease.Linear)
+            .SetOwner(animal.Owner)
+            .OnComplete(() =>
+            {
+                animal.DoPleasureAction();
+                animal.ShowSticker();
+                var data = animal.GetData();
+                var info = data != null ? SaveData.Instance.GetAnimalInfo(data.id) : null;
+                if (info != null && info.inHouse && heart != null) heart.SetActive(true);
+            });
+    }
+
+    protected override void Update()
+    {
+        for (int i = 0; i < _animals.Length; i++)
         {
-            var game = GameManager.Instance;
-            game.SetupForGame();
-            for (var color = ColorType.Yellow; color <= ColorType.Red; color++)
-            {
-                int i = (int)color;
-                var animal = _animals[i];
-                var heart = _hearts[i];
-                if (heart != null) heart.SetActive(false);
-                if (animal == null) continue;
-                var status = game.GetChooseAnimalStatus(color);
-                if (status == null || status.Data == null)
-                {
-                    // No master data: nothing can run in this colour.
-                    animal.Owner.SetActive(false);
-                    continue;
-                }
-                animal.Initialize(status.Data);
-                animal.SetStickerFlag(status.MakeStickerFlag());
-                StartAnimalAction(animal, heart);
-            }
-
-            int comeback = game.GetChooseAnimalComebackCount();
-            if (comeback <= 0)
-            {
-                ScreensUI.SetActive(_animalText, false);
-                ScreensUI.SetActive(_coinUpText, false);
-            }
-            else
-            {
-                if (_animalText != null) _animalText.Value = string.Format(AnimalTextFormat, comeback);
-                ScreensUI.SetEmojiText(_coinUpText, string.Format(CoinUpTextFormat,
-                    game.GetScoreCoinRatio().ToString(CultureInfo.InvariantCulture)));
-            }
-
-            var ad = AdManager.Instance;
-            if (ad != null)
-            {
-                ad.LoadBanner();
-                ad.ShowBanner();
-            }
-            SimpleSoundManager.Instance?.StopBgm();
+            var animal = _animals[i];
+            if (animal != null && animal.IsActiveAndEnabled) animal.ManagedUpdate();
         }
-
-        private void StartAnimalAction(Animal animal, SceneObject heart)
+        _time += Time.DeltaTime;
+        if (_leaving) return;
+        var touch = SimpleTouchManager.Instance;
+        touch?.TakeConfirmAsTap();
+        if (_time >= SkipSequenceTime && touch != null && touch.IsRelease())
         {
-            var end = animal.GetPosition();
-            var start = end - new Vector3(0f, StartOffsetY, 0f);
-            animal.SetPosition(start);
-            Tween.To(() => animal.GetPosition(), animal.SetPosition, end, StartAnimationTime)
-                .SetEase(Ease.Linear)
-                .SetOwner(animal.Owner)
-                .OnComplete(() =>
-                {
-                    animal.DoPleasureAction();
-                    animal.ShowSticker();
-                    var data = animal.GetData();
-                    var info = data != null ? SaveData.Instance.GetAnimalInfo(data.id) : null;
-                    if (info != null && info.inHouse && heart != null) heart.SetActive(true);
-                });
-        }
-
-        protected override void Update()
-        {
-            for (int i = 0; i < _animals.Length; i++)
-            {
-                var animal = _animals[i];
-                if (animal != null && animal.IsActiveAndEnabled) animal.ManagedUpdate();
-            }
-            _time += Time.DeltaTime;
-            if (_leaving) return;
-            var touch = SimpleTouchManager.Instance;
-            touch?.TakeConfirmAsTap();
-            if (_time >= SkipSequenceTime && touch != null && touch.IsRelease())
-            {
-                _leaving = true;
-                SceneManager.LoadScene(GameScenes.Game);
-            }
+            _leaving = true;
+            SceneManager.LoadScene(GameScenes.Game);
         }
     }
 }

@@ -4,85 +4,84 @@ using MeadowDash.Rules;
 using MeadowDash.Save;
 using MeadowDash.Services;
 
-namespace MeadowDash.Screens
+namespace MeadowDash.Screens;
+
+/// <summary>Controller of the scene "Title": start, help, the version, the banner and the quit dialog.</summary>
+public sealed class TitleScene : Component, TitleView.IListener, HelpView.IListener
 {
-    /// <summary>Controller of the scene "Title": start, help, the version, the banner and the quit dialog.</summary>
-    public sealed class TitleScene : Component, TitleView.IListener, HelpView.IListener
+    public const string SceneName = GameScenes.Title;
+    public const string ScreenName = "Title";
+
+    internal TitleView _titleView;
+    internal HelpView _helpView;
+
+    public TitleView TitleView => _titleView;
+    public HelpView HelpView => _helpView;
+
+    /// <summary>Builds the scene's objects (registered as the builder of "Title").</summary>
+    public static void Build(Scene scene)
     {
-        public const string SceneName = GameScenes.Title;
-        public const string ScreenName = "Title";
+        TitleSceneLayout.Build(scene);
+    }
 
-        internal TitleView _titleView;
-        internal HelpView _helpView;
+    protected override void Start()
+    {
+        AnalyticsManager.Instance?.SendLogScreen(ScreenName);
+        _titleView?.Initialize(this);
+        _helpView?.Initialize(this);
+        _titleView?.Show();
 
-        public TitleView TitleView => _titleView;
-        public HelpView HelpView => _helpView;
-
-        /// <summary>Builds the scene's objects (registered as the builder of "Title").</summary>
-        public static void Build(Scene scene)
+        var ads = AdManager.Instance;
+        if (ads != null)
         {
-            TitleSceneLayout.Build(scene);
+            ads.LoadBanner();
+            ads.ShowBanner();
         }
 
-        protected override void Start()
+        var save = SaveData.Instance;
+        if (save.IsMarkDateStringEmpty1())
         {
-            AnalyticsManager.Instance?.SendLogScreen(ScreenName);
-            _titleView?.Initialize(this);
-            _helpView?.Initialize(this);
-            _titleView?.Show();
-
-            var ads = AdManager.Instance;
-            if (ads != null)
-            {
-                ads.LoadBanner();
-                ads.ShowBanner();
-            }
-
-            var save = SaveData.Instance;
-            if (save.IsMarkDateStringEmpty1())
-            {
-                save.SetMarkDateString1(NowStamp());
-                save.Save();
-            }
-
-            SimpleSoundManager.Instance?.PlayBgm(BgmId.Title);
+            save.SetMarkDateString1(NowStamp());
+            save.Save();
         }
 
-        private static string NowStamp()
-        {
-            var clock = Runtime.Clock;
-            return clock != null ? DateStamp.ToText(clock.Now, clock.UtcOffset) : DateStamp.NowText();
-        }
+        SimpleSoundManager.Instance?.PlayBgm(BgmId.Title);
+    }
 
-        protected override void Update()
-        {
-            AndroidEscape.QuitCheck();
-        }
+    private static string NowStamp()
+    {
+        var clock = Runtime.Clock;
+        return clock != null ? DateStamp.ToText(clock.Now, clock.UtcOffset) : DateStamp.NowText();
+    }
 
-        public void OnButtonClickStart()
-        {
-            SceneManager.LoadScene(GameScenes.Home);
-        }
+    protected override void Update()
+    {
+        AndroidEscape.QuitCheck();
+    }
 
-        public void OnButtonClickHelp()
-        {
-            if (_helpView == null) return;
-            _helpView.Show();
-            _helpView.Setup(0, true);
-        }
+    public void OnButtonClickStart()
+    {
+        SceneManager.LoadScene(GameScenes.Home);
+    }
 
-        public void OnButtonClickExit()
-        {
-            AndroidEscape.ShowAlert();
-        }
+    public void OnButtonClickHelp()
+    {
+        if (_helpView == null) return;
+        _helpView.Show();
+        _helpView.Setup(0, true);
+    }
 
-        public void OnButtonClickTest()
-        {
-        }
+    public void OnButtonClickExit()
+    {
+        AndroidEscape.ShowAlert();
+    }
 
-        void HelpView.IListener.OnButtonClickClose()
-        {
-            _helpView?.Hide();
-        }
+    public void OnButtonClickTest()
+    {
+    }
+
+    void HelpView.IListener.OnButtonClickClose()
+    {
+        _helpView?.Hide();
     }
 }

@@ -2,102 +2,101 @@ using System.Numerics;
 using MeadowDash.App;
 using MeadowDash.Engine;
 
-namespace MeadowDash.Screens
+namespace MeadowDash.Screens;
+
+/// <summary>Objects of the scene "Title".</summary>
+public static class TitleSceneLayout
 {
-    /// <summary>Objects of the scene "Title".</summary>
-    public static class TitleSceneLayout
+    public const int CanvasSortOrder = 10;
+    public const string CanvasName = "TitleCanvas";
+
+    public const string BackgroundPicture = "UI/Background/Title";
+    public static string LogoPicture => Language.Picture("UI/Title/Logo");
+    public const string ButtonStartPicture = "UI/Common/ButtonPillOrange";
+    public const string ButtonHelpPicture = "UI/Common/ButtonPillBlue";
+
+    public static string StartText => Language.Texts.TitleStart;
+    public static string HelpText => Language.Texts.TitleHelp;
+
+    // Paths below the title view's object.
+    public const string PathPanel = "Panel";
+    public const string PathButtonStart = "Panel/ButtonStart";
+    public const string PathButtonHelp = "Panel/ButtonHelp";
+    public const string PathButtonTest = "Panel/ButtonTest";
+    public const string PathTextBuild = "Panel/TextBuild";
+    public const string PathTextVersion = "Panel/TextVersion";
+
+    public static readonly Vector2 LogoPosition = new Vector2(0f, 230f);
+    public static readonly Vector2 LogoSize = new Vector2(580f, 300f);
+    public static readonly Vector2 ButtonStartPosition = new Vector2(0f, -190f);
+    public static readonly Vector2 ButtonStartSize = new Vector2(380f, 120f);
+    public static readonly Vector2 ButtonHelpPosition = new Vector2(0f, -340f);
+    public static readonly Vector2 ButtonHelpSize = new Vector2(300f, 96f);
+    public static readonly Vector2 ButtonTestPosition = new Vector2(-220f, -480f);
+    public static readonly Vector2 ButtonTestSize = new Vector2(140f, 70f);
+    public static readonly Vector2 TextVersionPosition = new Vector2(-20f, 24f);
+    public static readonly Vector2 TextVersionSize = new Vector2(300f, 40f);
+    public static readonly Vector2 TextBuildPosition = new Vector2(20f, 24f);
+
+    private static readonly Color BackgroundColor = new Color(0.62f, 0.84f, 0.50f, 1f);
+    private static readonly Color LogoColor = new Color(1f, 0.86f, 0.35f, 1f);
+    private static readonly Color StartColor = Palette.Orange;
+    private static readonly Color HelpColor = new Color(0.30f, 0.62f, 0.90f, 1f);
+    private static readonly Color VersionColor = new Color(0.20f, 0.30f, 0.15f, 1f);
+
+    public static TitleScene Build(Scene scene)
     {
-        public const int CanvasSortOrder = 10;
-        public const string CanvasName = "TitleCanvas";
+        var cameraObject = new SceneObject("Main Camera");
+        cameraObject.AddComponent<Camera>().BackgroundColor = BackgroundColor;
+        cameraObject.AddComponent<CameraExpand2D>();
 
-        public const string BackgroundPicture = "UI/Background/Title";
-        public static string LogoPicture => Language.Picture("UI/Title/Logo");
-        public const string ButtonStartPicture = "UI/Common/ButtonPillOrange";
-        public const string ButtonHelpPicture = "UI/Common/ButtonPillBlue";
+        var canvas = ShellUI.Canvas(CanvasName, CanvasSortOrder);
+        canvas.AddComponent<UICanvasAgent>();
+        var back = ShellUI.Blocker(canvas, "Background", BackgroundColor);
+        back.RaycastTarget = false;
+        back.Sprite = ShellUI.LoadSprite(BackgroundPicture);
+        if (back.Sprite != null) back.Color = Color.White;
+        back.Owner.AddComponent<BackdropRunOn>();
 
-        public static string StartText => Language.Texts.TitleStart;
-        public static string HelpText => Language.Texts.TitleHelp;
+        var titleView = BuildTitleView(canvas);
+        var helpView = HelpViewLayout.Build(canvas);
 
-        // Paths below the title view's object.
-        public const string PathPanel = "Panel";
-        public const string PathButtonStart = "Panel/ButtonStart";
-        public const string PathButtonHelp = "Panel/ButtonHelp";
-        public const string PathButtonTest = "Panel/ButtonTest";
-        public const string PathTextBuild = "Panel/TextBuild";
-        public const string PathTextVersion = "Panel/TextVersion";
+        var controller = new SceneObject("TitleScene").AddComponent<TitleScene>();
+        controller._titleView = titleView;
+        controller._helpView = helpView;
+        return controller;
+    }
 
-        public static readonly Vector2 LogoPosition = new Vector2(0f, 230f);
-        public static readonly Vector2 LogoSize = new Vector2(580f, 300f);
-        public static readonly Vector2 ButtonStartPosition = new Vector2(0f, -190f);
-        public static readonly Vector2 ButtonStartSize = new Vector2(380f, 120f);
-        public static readonly Vector2 ButtonHelpPosition = new Vector2(0f, -340f);
-        public static readonly Vector2 ButtonHelpSize = new Vector2(300f, 96f);
-        public static readonly Vector2 ButtonTestPosition = new Vector2(-220f, -480f);
-        public static readonly Vector2 ButtonTestSize = new Vector2(140f, 70f);
-        public static readonly Vector2 TextVersionPosition = new Vector2(-20f, 24f);
-        public static readonly Vector2 TextVersionSize = new Vector2(300f, 40f);
-        public static readonly Vector2 TextBuildPosition = new Vector2(20f, 24f);
+    private static TitleView BuildTitleView(SceneObject canvas)
+    {
+        var root = ShellUI.StretchRect(canvas, "TitleView").Owner;
+        var panel = ShellUI.StretchRect(root, PathPanel).Owner;
+        panel.AddComponent<UISafeAreaBounds>();
+        var element = panel.AddComponent<UIElement>();
+        element.ElementName = TitleView.ElementName;
+        element.Category = TitleView.ElementCategory;
+        element.ShowAnimation = UIAnimation.Fade;
 
-        private static readonly Color BackgroundColor = new Color(0.62f, 0.84f, 0.50f, 1f);
-        private static readonly Color LogoColor = new Color(1f, 0.86f, 0.35f, 1f);
-        private static readonly Color StartColor = Palette.Orange;
-        private static readonly Color HelpColor = new Color(0.30f, 0.62f, 0.90f, 1f);
-        private static readonly Color VersionColor = new Color(0.20f, 0.30f, 0.15f, 1f);
+        ShellUI.Image(panel, "Logo", LogoPicture, ShellUI.Center, LogoPosition, LogoSize, LogoColor);
+        ShellUI.Button(panel, "ButtonStart", ButtonStartPicture, ShellUI.Center, ButtonStartPosition, ButtonStartSize,
+            StartColor, StartText, 44f);
+        ShellUI.Button(panel, "ButtonHelp", ButtonHelpPicture, ShellUI.Center, ButtonHelpPosition, ButtonHelpSize,
+            HelpColor, HelpText, 36f);
+        ShellUI.Button(panel, "ButtonTest", null, ShellUI.Center, ButtonTestPosition, ButtonTestSize, HelpColor, "TEST", 28f);
+        var build = ShellUI.Label(panel, "TextBuild", string.Empty, 22f, VersionColor, Vector2.Zero, TextBuildPosition, TextVersionSize);
+        build.Alignment = TextAnchor.LowerLeft;
+        var version = ShellUI.Label(panel, "TextVersion", string.Empty, 24f, VersionColor, new Vector2(1f, 0f), TextVersionPosition, TextVersionSize);
+        version.Alignment = TextAnchor.LowerRight;
+        SetPivot(version.Owner, new Vector2(1f, 0f));
+        SetPivot(build.Owner, Vector2.Zero);
 
-        public static TitleScene Build(Scene scene)
-        {
-            var cameraObject = new SceneObject("Main Camera");
-            cameraObject.AddComponent<Camera>().BackgroundColor = BackgroundColor;
-            cameraObject.AddComponent<CameraExpand2D>();
+        panel.SetActive(false);
+        return root.AddComponent<TitleView>();
+    }
 
-            var canvas = ShellUI.Canvas(CanvasName, CanvasSortOrder);
-            canvas.AddComponent<UICanvasAgent>();
-            var back = ShellUI.Blocker(canvas, "Background", BackgroundColor);
-            back.RaycastTarget = false;
-            back.Sprite = ShellUI.LoadSprite(BackgroundPicture);
-            if (back.Sprite != null) back.Color = Color.White;
-            back.Owner.AddComponent<BackdropRunOn>();
-
-            var titleView = BuildTitleView(canvas);
-            var helpView = HelpViewLayout.Build(canvas);
-
-            var controller = new SceneObject("TitleScene").AddComponent<TitleScene>();
-            controller._titleView = titleView;
-            controller._helpView = helpView;
-            return controller;
-        }
-
-        private static TitleView BuildTitleView(SceneObject canvas)
-        {
-            var root = ShellUI.StretchRect(canvas, "TitleView").Owner;
-            var panel = ShellUI.StretchRect(root, PathPanel).Owner;
-            panel.AddComponent<UISafeAreaBounds>();
-            var element = panel.AddComponent<UIElement>();
-            element.ElementName = TitleView.ElementName;
-            element.Category = TitleView.ElementCategory;
-            element.ShowAnimation = UIAnimation.Fade;
-
-            ShellUI.Image(panel, "Logo", LogoPicture, ShellUI.Center, LogoPosition, LogoSize, LogoColor);
-            ShellUI.Button(panel, "ButtonStart", ButtonStartPicture, ShellUI.Center, ButtonStartPosition, ButtonStartSize,
-                StartColor, StartText, 44f);
-            ShellUI.Button(panel, "ButtonHelp", ButtonHelpPicture, ShellUI.Center, ButtonHelpPosition, ButtonHelpSize,
-                HelpColor, HelpText, 36f);
-            ShellUI.Button(panel, "ButtonTest", null, ShellUI.Center, ButtonTestPosition, ButtonTestSize, HelpColor, "TEST", 28f);
-            var build = ShellUI.Label(panel, "TextBuild", string.Empty, 22f, VersionColor, Vector2.Zero, TextBuildPosition, TextVersionSize);
-            build.Alignment = TextAnchor.LowerLeft;
-            var version = ShellUI.Label(panel, "TextVersion", string.Empty, 24f, VersionColor, new Vector2(1f, 0f), TextVersionPosition, TextVersionSize);
-            version.Alignment = TextAnchor.LowerRight;
-            SetPivot(version.Owner, new Vector2(1f, 0f));
-            SetPivot(build.Owner, Vector2.Zero);
-
-            panel.SetActive(false);
-            return root.AddComponent<TitleView>();
-        }
-
-        private static void SetPivot(SceneObject o, Vector2 pivot)
-        {
-            var rt = o.GetComponent<RectTransform>();
-            if (rt != null) rt.Pivot = pivot;
-        }
+    private static void SetPivot(SceneObject o, Vector2 pivot)
+    {
+        var rt = o.GetComponent<RectTransform>();
+        if (rt != null) rt.Pivot = pivot;
     }
 }
