@@ -31,6 +31,7 @@ public static class Program
 
     private static int Run(string[] args)
     {
+        Engine.NativeHeap.Configure();
         var parsed = HostCommandLine.Parse(args);
         if (parsed.ExitCode is int code)
         {

@@ -82,6 +82,43 @@ public sealed class DrawListRenderer : IDisposable
         }
         _batch.End();
         _batch.SetClip(null);
+        UploadFinished();
+        FreeReleased();
+    }
+
+    /// <summary>Pictures the workers have decoded go to the GPU now, so their buffers are free for the next.</summary>
+    private void UploadFinished()
+    {
+        while (PendingPicture.TryTakeFinished(out var p))
+        {
+            if (p.Gpu != null) continue;
+            var decoded = p.Take();
+            if (decoded != null) p.Gpu = UploadDecoded(decoded);
+        }
+    }
+
+    /// <summary>
+    /// Textures the content let go of since the last frame: their GPU copies go now that this frame,
+    /// which may still have shown them, is drawn.
+    /// </summary>
+    private void FreeReleased()
+    {
+        while (MeadowDash.Engine.Texture.TryTakeReleased(out var tex))
+        {
+            var handle = tex.HostHandle;
+            tex.HostHandle = null;
+            Texture2D gpu = handle as Texture2D;
+            if (handle is PendingPicture p)
+            {
+                p.Drop();
+                gpu = p.Gpu;
+                p.Gpu = null;
+            }
+            else if (handle is DecodedPicture d) d.Release();
+            if (gpu == null) continue;
+            _uploaded.Remove(gpu);
+            gpu.Dispose();
+        }
     }
 
     private void DrawSprite(ref DrawCommand c)
@@ -131,44 +168,83 @@ public sealed class DrawListRenderer : IDisposable
             ref var c = ref list.Commands[i];
             if (c.Kind != DrawKind.Sprite) continue;
             var tex = c.Texture ?? c.Sprite?.Texture;
-            if (tex == null || tex.HostHandle != null || tex.PngBytes == null) continue;
-            var decoded = PredecodingContentSource.Take(tex.PngBytes) ?? PredecodingContentSource.Decode(tex.PngBytes);
-            if (decoded == null) continue;
-            tex.HostHandle = decoded;
-            tex.PngBytes = null;
+            if (tex?.HostHandle is PendingPicture p) p.Finish();
         }
     }
 
     private Texture2D Upload(MeadowDash.Engine.Texture tex)
     {
-        if (tex.HostHandle is Texture2D ready) return ready;
-        if (tex.HostHandle == Broken) return null;
-        var decoded = tex.HostHandle as DecodedPicture ?? PredecodingContentSource.Take(tex.PngBytes);
-        if (decoded != null)
+        var handle = tex.HostHandle;
+        if (handle is Texture2D ready) return ready;
+        if (handle == Broken) return null;
+        if (handle is PendingPicture p)
         {
-            var t = new Texture2D(_device, decoded.Width, decoded.Height);
-            t.SetData(decoded.Rgba);
-            if (decoded.Opaque) t.Tag = OpaqueTexture;
-            tex.HostHandle = t;
-            tex.PngBytes = null;
-            _uploaded.Add(t);
-            return t;
+            if (p.Gpu == null)
+            {
+                var decoded = p.Take();
+                if (decoded != null) p.Gpu = UploadDecoded(decoded);
+            }
+            if (p.Gpu == null) return Fail(tex, p.Error ?? "not a picture");
+            tex.HostHandle = p.Gpu;
+            return p.Gpu;
         }
+        if (tex.IsReleased)
+        {
+            // Whoever draws it did not hold its sheet: nothing to show.
+            if (!_releasedDrawn) _log?.WriteLine($"meadow-dash: picture {tex.Path} drawn after it was released");
+            _releasedDrawn = true;
+            return null;
+        }
+        if (tex.PngBytes == null) return Fail(tex, "no picture data");
+        var fromBytes = PictureDecoder.Decode(tex.PngBytes, tex.PngBytes.Length, out string error);
+        tex.PngBytes = null; // decoded: the bytes are no longer needed
+        if (fromBytes == null) return Fail(tex, error);
+        var t = UploadDecoded(fromBytes);
+        tex.HostHandle = t;
+        return t;
+    }
+
+    private bool _releasedDrawn;
+
+    /// <summary>A drawn picture that was released by mistake (counted for tests).</summary>
+    public bool DrewReleasedPicture => _releasedDrawn;
+
+    private Texture2D Fail(MeadowDash.Engine.Texture tex, string why)
+    {
+        tex.HostHandle = Broken;
+        _log?.WriteLine($"meadow-dash: cannot decode picture {tex.Path}: {why}");
+        return null;
+    }
+
+    // Pixels go up in bands through this one buffer: MonoGame takes managed arrays only.
+    private const int StagingBytes = 256 * 1024;
+    private byte[] _staging;
+
+    /// <summary>Uploads the pixels and frees them.</summary>
+    private Texture2D UploadDecoded(DecodedPicture decoded)
+    {
         try
         {
-            if (tex.PngBytes == null) { tex.HostHandle = Broken; return null; }
-            using var stream = new MemoryStream(tex.PngBytes, writable: false);
-            var t = Texture2D.FromStream(_device, stream, DefaultColorProcessors.PremultiplyAlpha);
-            tex.HostHandle = t;
-            tex.PngBytes = null; // decoded: the bytes are no longer needed
+            var t = new Texture2D(_device, decoded.Width, decoded.Height);
+            int rowBytes = decoded.Width * 4;
+            _staging ??= new byte[Math.Max(StagingBytes, rowBytes)];
+            if (_staging.Length < rowBytes) _staging = new byte[rowBytes];
+            int bandRows = _staging.Length / rowBytes;
+            var pixels = decoded.Pixels;
+            for (int y = 0; y < decoded.Height; y += bandRows)
+            {
+                int rows = Math.Min(bandRows, decoded.Height - y);
+                int bytes = rows * rowBytes;
+                pixels.Slice(y * rowBytes, bytes).CopyTo(_staging);
+                t.SetData(0, new Rectangle(0, y, decoded.Width, rows), _staging, 0, bytes);
+            }
+            if (decoded.Opaque) t.Tag = OpaqueTexture;
             _uploaded.Add(t);
             return t;
         }
-        catch (Exception e)
+        finally
         {
-            tex.HostHandle = Broken;
-            _log?.WriteLine($"meadow-dash: cannot decode picture {tex.Path}: {e.Message}");
-            return null;
+            decoded.Release();
         }
     }
 

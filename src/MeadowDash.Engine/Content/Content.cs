@@ -12,11 +12,20 @@ public static class Content
     private static readonly Dictionary<string, AudioClip> Clips = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, AudioClip[]> Folders = new(StringComparer.Ordinal);
 
+    // Sheets that stay only while scene objects hold them: the number of holders of each. A sheet not
+    // listed here stays for the whole run. At 0 holders it goes at the next frame's end.
+    private static readonly Dictionary<string, int> Holders = new(StringComparer.Ordinal);
+    private static int _unheld;
+    private static readonly List<string> ReleaseScratch = new();
+
     private static IContentSource Source => Runtime.Content;
 
     public static void ClearCache()
     {
         Sheets.Clear();
+        Holders.Clear();
+        _unheld = 0;
+        Texture.ForgetReleased();
         Clips.Clear();
         Folders.Clear();
     }
@@ -36,7 +45,81 @@ public static class Content
     public static SpriteSheet LoadSheet(string path)
     {
         if (string.IsNullOrEmpty(path)) return SpriteSheet.Empty;
+        if (Sheets.TryGetValue(path, out var cached))
+        {
+            // Asked for by something that keeps it: it stays from now on.
+            if (Holders.Remove(path, out int n) && n == 0) _unheld--;
+            return cached;
+        }
+        return Read(path);
+    }
+
+    /// <summary>
+    /// Like LoadSheet, but the sheet stays only while scene objects hold it (HoldSheet): at the end of a
+    /// frame in which no object holds it, it is released with its texture. The end of the frame that
+    /// loads a scene keeps it, so the new scene's first frame can take what the last one showed.
+    /// </summary>
+    public static SpriteSheet LoadSceneSheet(string path)
+    {
+        if (string.IsNullOrEmpty(path)) return SpriteSheet.Empty;
         if (Sheets.TryGetValue(path, out var cached)) return cached;
+        var sheet = Read(path);
+        // A missing picture stays listed (it costs nothing and MissingSheets reports it).
+        if (!sheet.IsEmpty)
+        {
+            Holders[path] = 0;
+            _unheld++;
+        }
+        return sheet;
+    }
+
+    /// <summary>The sheet at path, kept resident while `holder` lives or until ReleaseSheet; once per holder.</summary>
+    public static SpriteSheet HoldSheet(SceneObject holder, string path)
+    {
+        var sheet = LoadSceneSheet(path);
+        if (holder == null || holder.IsDestroyed || !Holders.TryGetValue(path, out int n)) return sheet;
+        if (!holder.AddHeldSheet(path)) return sheet;
+        if (n == 0) _unheld--;
+        Holders[path] = n + 1;
+        return sheet;
+    }
+
+    /// <summary>`holder` no longer shows the sheet at path.</summary>
+    public static void ReleaseSheet(SceneObject holder, string path)
+    {
+        if (holder != null && path != null && holder.RemoveHeldSheet(path)) DropHolder(path);
+    }
+
+    internal static void DropHolder(string path)
+    {
+        if (!Holders.TryGetValue(path, out int n) || n <= 0) return;
+        Holders[path] = n - 1;
+        if (n == 1) _unheld++;
+    }
+
+    /// <summary>The sheet at path is loaded and not released.</summary>
+    public static bool IsResident(string path) => path != null && Sheets.TryGetValue(path, out var s) && !s.IsEmpty;
+
+    /// <summary>Drops the scene sheets no object holds; their textures go to the host to be freed.</summary>
+    internal static void ReleaseUnheldSheets()
+    {
+        if (_unheld == 0) return;
+        ReleaseScratch.Clear();
+        foreach (var pair in Holders) if (pair.Value == 0) ReleaseScratch.Add(pair.Key);
+        for (int i = 0; i < ReleaseScratch.Count; i++)
+        {
+            string path = ReleaseScratch[i];
+            Holders.Remove(path);
+            if (!Sheets.Remove(path, out var sheet)) continue;
+            sheet.IsReleased = true;
+            sheet.Texture?.Release();
+        }
+        ReleaseScratch.Clear();
+        _unheld = 0;
+    }
+
+    private static SpriteSheet Read(string path)
+    {
         SpriteSheet sheet;
         try
         {
@@ -52,9 +135,19 @@ public static class Content
 
     private static SpriteSheet ReadSheet(string path)
     {
-        var png = Source.ReadBytes(path, ".png");
-        if (png == null || !TryReadPngSize(png, out int w, out int h)) return SpriteSheet.Empty;
-        var tex = new Texture(path, w, h, png);
+        Texture tex;
+        int w, h;
+        if (Source is IPictureSource pictures)
+        {
+            if (!pictures.TryOpenPicture(path, out w, out h, out object handle)) return SpriteSheet.Empty;
+            tex = new Texture(path, w, h) { HostHandle = handle };
+        }
+        else
+        {
+            var png = Source.ReadBytes(path, ".png");
+            if (png == null || !TryReadPngSize(png, out w, out h)) return SpriteSheet.Empty;
+            tex = new Texture(path, w, h, png);
+        }
         var json = Source.ReadText(path, ".json");
         Sprite[] sprites;
         if (json != null)
@@ -67,6 +160,8 @@ public static class Content
             string name = slash >= 0 ? path.Substring(slash + 1) : path;
             sprites = new[] { new Sprite(name, tex, new Rect(0, 0, w, h)) };
         }
+        // No sprite can show it: the host need not keep its pixels.
+        if (sprites.Length == 0) tex.Release();
         return new SpriteSheet(path, tex, sprites);
     }
 

@@ -170,6 +170,8 @@ public static class Runtime
         InEndFrame = true;
         try
         {
+            // Before a requested load: the scene built by it gets its first frame to take what it shows.
+            Engine.Content.ReleaseUnheldSheets();
             Coroutines.EndOfFrameAll();
             SceneManager.ProcessPending();
         }
@@ -229,6 +231,9 @@ public sealed class FileContentSource : IContentSource
     public string Root { get; }
 
     public FileContentSource(string root) { Root = root ?? ""; }
+
+    /// <summary>The file that holds path + extension.</summary>
+    public string FullPath(string path, string extension) => string.IsNullOrEmpty(path) ? null : Full(path, extension);
 
     private string Full(string path, string ext)
     {

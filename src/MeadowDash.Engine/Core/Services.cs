@@ -47,6 +47,16 @@ public interface IContentSource
     string ReadText(string path, string extension);
 }
 
+/// <summary>
+/// A content source that prepares pictures itself (a host that decodes them off the game thread):
+/// the engine gets the size and a handle for the texture instead of the file's bytes.
+/// </summary>
+public interface IPictureSource
+{
+    /// <summary>The size of path.png and the host's handle for its pixels; false when missing or not a picture.</summary>
+    bool TryOpenPicture(string path, out int width, out int height, out object hostHandle);
+}
+
 public sealed class SystemClock : IWallClock
 {
     public DateTime Now => DateTime.Now;

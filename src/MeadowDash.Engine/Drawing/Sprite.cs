@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Concurrent;
 using System.Collections.Generic;
 using System.Numerics;
 
@@ -14,11 +15,32 @@ public sealed class Texture
     public object HostHandle { get; set; }
     /// <summary>The PNG file bytes, kept until the host has decoded them.</summary>
     public byte[] PngBytes { get; set; }
+    /// <summary>Dropped from the content cache: nothing may draw it any more, the host frees its pixels.</summary>
+    public bool IsReleased { get; private set; }
+
+    private static readonly ConcurrentQueue<Texture> ReleasedQueue = new();
 
     public Texture(string path, int width, int height, byte[] pngBytes = null)
     {
         Path = path; Width = width; Height = height; PngBytes = pngBytes;
     }
+
+    /// <summary>
+    /// Marks the texture released and hands it to the host, which frees its GPU copy after the frame
+    /// being drawn (that frame's list may still show it). The handle stays until then.
+    /// </summary>
+    internal void Release()
+    {
+        if (IsReleased) return;
+        IsReleased = true;
+        PngBytes = null;
+        ReleasedQueue.Enqueue(this);
+    }
+
+    /// <summary>The next texture released since the host last asked (the host frees what it holds for it).</summary>
+    public static bool TryTakeReleased(out Texture texture) => ReleasedQueue.TryDequeue(out texture);
+
+    internal static void ForgetReleased() => ReleasedQueue.Clear();
 
     public override string ToString() => $"{Path} ({Width}x{Height})";
 }
@@ -66,6 +88,8 @@ public sealed class SpriteSheet
     public Texture Texture { get; }
     public Sprite[] Sprites { get; }
     public int Count => Sprites.Length;
+    /// <summary>Dropped from the content cache (its texture too); load the path again for a fresh sheet.</summary>
+    public bool IsReleased { get; internal set; }
     public bool IsEmpty => Sprites.Length == 0;
 
     public SpriteSheet(string path, Texture texture, Sprite[] sprites)

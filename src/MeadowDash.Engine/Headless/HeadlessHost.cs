@@ -76,6 +76,8 @@ public sealed class HeadlessHost : IDisposable
         Runtime.Step(deltaSeconds, input);
         LastDrawList = Runtime.BuildDrawList();
         Runtime.EndFrame();
+        // No GPU copies to free here.
+        while (Texture.TryTakeReleased(out _)) { }
         FramesRun++;
         _back = false;
     }

@@ -388,6 +388,27 @@ public sealed class SceneObject
             if (!c.IsDestroyed) c.InternalDestroy(false);
         }
         Tween.OwnerDestroyed(this);
+        ReleaseHeldSheets();
+    }
+
+    // Pictures this object holds resident (Content.HoldSheet); let go when it is destroyed.
+    private List<string> _heldSheets;
+
+    internal bool AddHeldSheet(string path)
+    {
+        _heldSheets ??= new List<string>(1);
+        if (_heldSheets.Contains(path)) return false;
+        _heldSheets.Add(path);
+        return true;
+    }
+
+    internal bool RemoveHeldSheet(string path) => _heldSheets != null && _heldSheets.Remove(path);
+
+    private void ReleaseHeldSheets()
+    {
+        if (_heldSheets == null) return;
+        for (int i = 0; i < _heldSheets.Count; i++) Content.DropHolder(_heldSheets[i]);
+        _heldSheets.Clear();
     }
 
     private void Detach()

@@ -12,12 +12,18 @@ public sealed class ResourceManager
     {
         public string id;
         public Sprite[] animationClips;
+        // The sheet's path, for holding it.
+        internal string path;
 
         public AnimalResource(string id, Sprite[] animationClips)
         {
             this.id = id;
             this.animationClips = animationClips;
+            path = null;
         }
+
+        /// <summary>The frames' sheet was released since (nobody held it): the entry must be loaded afresh.</summary>
+        internal bool IsStale => animationClips != null && animationClips.Length > 0 && animationClips[0].Texture is { IsReleased: true };
     }
 
     public const string PuzzlePiecePath = "Sprites/Puzzle/PuzzlePiece";
@@ -87,26 +93,62 @@ public sealed class ResourceManager
         return FindSprite(_houseHoles, "hole" + id);
     }
 
+    /// <summary>
+    /// The animal's frames. A sheet is 6.8 MB of pixels, so it stays only while a scene object holds it
+    /// (HoldAnimalSprites); frames nobody holds are released at the end of the frame.
+    /// </summary>
     public Sprite[] LoadAnimalSprites(string id)
     {
         return LoadAnimalResource(id).animationClips;
+    }
+
+    /// <summary>The animal's frames, kept resident while `holder` lives or until it lets them go.</summary>
+    public Sprite[] HoldAnimalSprites(string id, SceneObject holder)
+    {
+        var res = LoadAnimalResource(id);
+        if (res.path != null) Content.HoldSheet(holder, res.path);
+        return res.animationClips;
+    }
+
+    /// <summary>`holder` no longer shows this animal.</summary>
+    public void ReleaseAnimalSprites(string id, SceneObject holder)
+    {
+        if (id == null || holder == null) return;
+        for (var node = _animalResources.First; node != null; node = node.Next)
+        {
+            if (!string.Equals(node.Value.id, id, StringComparison.Ordinal)) continue;
+            if (node.Value.path != null) Content.ReleaseSheet(holder, node.Value.path);
+            return;
+        }
     }
 
     private AnimalResource LoadAnimalResource(string id)
     {
         for (var node = _animalResources.First; node != null; node = node.Next)
         {
-            if (string.Equals(node.Value.id, id, StringComparison.Ordinal)) return node.Value;
+            if (!string.Equals(node.Value.id, id, StringComparison.Ordinal)) continue;
+            if (!node.Value.IsStale) return node.Value;
+            _animalResources.Remove(node);
+            break;
         }
-        var res = new AnimalResource(id, LoadAnimalResource_AnimationClips(id));
+        var res = new AnimalResource(id, LoadAnimalResource_AnimationClips(id)) { path = AnimPath(id) };
         _animalResources.AddLast(res);
         return res;
     }
 
     private Sprite[] LoadAnimalResource_AnimationClips(string id)
     {
-        return SafeLoadAll(string.Format(System.Globalization.CultureInfo.InvariantCulture, AnimPathFormat, id));
+        try
+        {
+            return Content.LoadSceneSheet(AnimPath(id))?.Sprites ?? Array.Empty<Sprite>();
+        }
+        catch (Exception)
+        {
+            return Array.Empty<Sprite>();
+        }
     }
+
+    private static string AnimPath(string id) => string.Format(System.Globalization.CultureInfo.InvariantCulture, AnimPathFormat, id);
 
     private static Sprite FindSprite(Sprite[] sprites, string name)
     {

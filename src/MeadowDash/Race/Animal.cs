@@ -106,6 +106,7 @@ public sealed partial class Animal : Component
     private Action _onBackwardComplete;
     private Tweener _lineTween;
     private Tweener _stickerTween;
+    private string _heldId;
 
     protected override void Awake()
     {
@@ -130,7 +131,11 @@ public sealed partial class Animal : Component
     {
         EnsureAwake();
         _data = data;
-        _sprites = data != null ? (ResourceManager.Instance.LoadAnimalSprites(data.characterId) ?? Array.Empty<Sprite>()) : Array.Empty<Sprite>();
+        // The frames stay resident while this object shows them; the last animal's go when nobody else does.
+        string id = data?.characterId;
+        if (_heldId != null && !string.Equals(_heldId, id, StringComparison.Ordinal)) ResourceManager.Instance.ReleaseAnimalSprites(_heldId, Owner);
+        _heldId = id;
+        _sprites = id != null ? (ResourceManager.Instance.HoldAnimalSprites(id, Owner) ?? Array.Empty<Sprite>()) : Array.Empty<Sprite>();
         ChangeAnime(Anime.Wait, 1f, 0);
         if (_lineFar != null)
         {
@@ -155,6 +160,8 @@ public sealed partial class Animal : Component
     /// <summary>Replaces the animation frames (tools and tests that have no picture set on disk).</summary>
     internal void SetSprites(Sprite[] sprites)
     {
+        if (_heldId != null) ResourceManager.Instance.ReleaseAnimalSprites(_heldId, Owner);
+        _heldId = null;
         _sprites = sprites ?? Array.Empty<Sprite>();
         ShowFrame(_animeNo);
     }

@@ -44,6 +44,7 @@ public class HouseInformationView : UIViewBehaviour
     private Text _textDescription;
     private Text _textRarity;
     private Image _imageRareSticker;
+    private string _heldId;
     internal IListener _listener;
 
     private static readonly string[] StarTexts = BuildStars();
@@ -86,7 +87,10 @@ public class HouseInformationView : UIViewBehaviour
 
         if (_imageAnimal != null)
         {
-            var sprites = ResourceManager.Instance.LoadAnimalSprites(data.characterId);
+            var resources = ResourceManager.Instance;
+            if (_heldId != null && !string.Equals(_heldId, data.characterId, StringComparison.Ordinal)) resources.ReleaseAnimalSprites(_heldId, Owner);
+            _heldId = data.characterId;
+            var sprites = _heldId != null ? resources.HoldAnimalSprites(_heldId, Owner) : null;
             var sprite = sprites != null && sprites.Length > 0 ? sprites[0] : null;
             _imageAnimal.Sprite = sprite;
             if (sprite != null) _imageAnimal.SetNativeSize();
