@@ -65,7 +65,7 @@ public sealed class ContentResidencyTests
     }
 
     [Fact]
-    public void A_sheet_stays_while_held_across_scenes_and_goes_when_its_last_scene_unloads()
+    public void ASheetStaysWhileHeldAcrossScenesAndGoesWhenItsLastSceneUnloads()
     {
         using var content = Sheets();
         using var host = new HeadlessHost(content.Dir);
@@ -99,7 +99,7 @@ public sealed class ContentResidencyTests
     }
 
     [Fact]
-    public void Holders_count_once_each_and_a_kept_sheet_is_never_released()
+    public void HoldersCountOnceEachAndAKeptSheetIsNeverReleased()
     {
         using var content = Sheets();
         using var host = new HeadlessHost(content.Dir);
