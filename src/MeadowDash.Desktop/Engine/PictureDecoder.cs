@@ -270,6 +270,8 @@ public sealed class PredecodingContentSource : IContentSource, IPictureSource
 
     public string ReadText(string path, string extension) => _inner.ReadText(path, extension);
 
+    public Stream OpenRead(string path, string extension) => _inner.OpenRead(path, extension);
+
     public byte[] ReadBytes(string path, string extension) => _inner.ReadBytes(path, extension);
 
     public bool TryOpenPicture(string path, out int width, out int height, out object hostHandle)
