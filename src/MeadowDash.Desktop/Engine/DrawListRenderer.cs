@@ -108,6 +108,72 @@ public sealed class DrawListRenderer : IDisposable
         DrawFrame(list);
         UploadFinished();
         FreeReleased();
+        EvictUnshown();
+        _frame++;
+    }
+
+    private int _frame = 1;
+    private string _scene;
+    private int _sceneSince, _sweepAt = -1;
+
+    /// <summary>Frames after a scene change before the pictures it did not draw are let go (within its fade-in).</summary>
+    public const int EvictAfterSceneFrames = 30;
+
+    // Large content pictures on the GPU (backdrops, panels): the ones a new scene does not draw go.
+    private readonly List<MeadowDash.Engine.Texture> _large = new();
+    // Large pictures uploaded as soon as decoded that nothing has drawn yet.
+    private readonly List<PendingPicture> _largeUnshown = new();
+    /// <summary>Marks a texture whose GPU copy was let go: it is read from the content again when drawn.</summary>
+    private static readonly object Evicted = new();
+
+    /// <summary>Pictures let go since: how many the window has read again.</summary>
+    public int PicturesReread { get; private set; }
+
+    /// <summary>
+    /// Only the pictures a scene shows stay on the GPU (in process memory under software GL): some
+    /// frames after a scene change, the large ones it has not drawn since it came are freed, and read
+    /// again from the content if a later scene draws them. Done once per scene, before play begins,
+    /// never during it.
+    /// </summary>
+    private void EvictUnshown()
+    {
+        string scene = SceneManager.ActiveSceneName;
+        if (!ReferenceEquals(scene, _scene))
+        {
+            _scene = scene;
+            _sceneSince = _frame;
+            _sweepAt = _frame + EvictAfterSceneFrames;
+        }
+        if (_frame != _sweepAt) return;
+        for (int i = _largeUnshown.Count - 1; i >= 0; i--)
+        {
+            var p = _largeUnshown[i];
+            if (p.Attached || p.Gpu == null)
+            {
+                _largeUnshown.RemoveAt(i);
+                continue;
+            }
+            if (p.UploadedFrame >= _sceneSince) continue;
+            _largeUnshown.RemoveAt(i);
+            _uploaded.Remove(p.Gpu);
+            p.Gpu.Dispose();
+            p.Gpu = null;
+            p.Evicted = true;
+        }
+        for (int i = _large.Count - 1; i >= 0; i--)
+        {
+            var tex = _large[i];
+            if (tex.HostHandle is not Texture2D gpu)
+            {
+                _large.RemoveAt(i);
+                continue;
+            }
+            if (tex.HostFrame >= _sceneSince) continue;
+            _large.RemoveAt(i);
+            _uploaded.Remove(gpu);
+            gpu.Dispose();
+            tex.HostHandle = Evicted;
+        }
     }
 
     private void DrawFrame(DrawList list)
@@ -193,7 +259,10 @@ public sealed class DrawListRenderer : IDisposable
         {
             if (p.Gpu != null) continue;
             var decoded = p.Take();
-            if (decoded != null) p.Gpu = UploadDecoded(decoded);
+            if (decoded == null) continue;
+            p.Gpu = UploadDecoded(decoded);
+            p.UploadedFrame = _frame;
+            if ((long)p.Width * p.Height * 4 >= PictureDecoder.LargeBytes) _largeUnshown.Add(p);
         }
     }
 
@@ -227,6 +296,7 @@ public sealed class DrawListRenderer : IDisposable
         if (tex == null || c.Color.a <= 0) return;
         var gpu = Upload(tex);
         if (gpu == null) return;
+        tex.HostFrame = _frame;
         float iw = 1f / gpu.Width, ih = 1f / gpu.Height;
         _batch.Quad(gpu, V(c.P0), V(c.P1), V(c.P2), V(c.P3),
             new XVector2(c.UV0.X * iw, c.UV0.Y * ih), new XVector2(c.UV1.X * iw, c.UV1.Y * ih),
@@ -277,6 +347,15 @@ public sealed class DrawListRenderer : IDisposable
         var handle = tex.HostHandle;
         if (handle is Texture2D ready) return ready;
         if (handle == Broken) return null;
+        if (handle is PendingPicture { Evicted: true }) handle = Evicted;
+        if (handle == Evicted && !tex.IsReleased)
+        {
+            // Shown again: from the content, as when it was first loaded.
+            handle = Runtime.Content is IPictureSource pictures && pictures.TryOpenPicture(tex.Path, out _, out _, out var reopened) ? reopened : Broken;
+            tex.HostHandle = handle;
+            PicturesReread++;
+            if (handle == Broken) return null;
+        }
         if (handle is PendingPicture p)
         {
             if (p.Gpu == null)
@@ -286,6 +365,8 @@ public sealed class DrawListRenderer : IDisposable
             }
             if (p.Gpu == null) return Fail(tex, p.Error ?? "not a picture");
             tex.HostHandle = p.Gpu;
+            p.Attached = true;
+            if ((long)tex.Width * tex.Height * 4 >= PictureDecoder.LargeBytes && !tex.IsReleased) _large.Add(tex);
             return p.Gpu;
         }
         if (tex.IsReleased)

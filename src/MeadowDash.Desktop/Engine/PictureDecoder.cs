@@ -135,6 +135,12 @@ public sealed class PendingPicture
     public string Error { get; private set; }
     /// <summary>The uploaded texture, once the draw has made it.</summary>
     public Texture2D Gpu { get; set; }
+    /// <summary>The draw has handed Gpu to the engine's texture (which holds it from then on).</summary>
+    public bool Attached { get; set; }
+    /// <summary>Its GPU copy was let go before anything drew it: read it again when drawn.</summary>
+    public bool Evicted { get; set; }
+    /// <summary>The draw's frame number when it was uploaded.</summary>
+    public int UploadedFrame { get; set; }
 
     private bool Large => (long)Width * Height * 4 >= PictureDecoder.LargeBytes;
 

@@ -13,6 +13,8 @@ public sealed class Texture
     public int Height { get; }
     /// <summary>Set by the host (its GPU texture).</summary>
     public object HostHandle { get; set; }
+    /// <summary>Set by the host: the frame it last drew the texture in.</summary>
+    public int HostFrame { get; set; }
     /// <summary>The PNG file bytes, kept until the host has decoded them.</summary>
     public byte[] PngBytes { get; set; }
     /// <summary>Dropped from the content cache: nothing may draw it any more, the host frees its pixels.</summary>

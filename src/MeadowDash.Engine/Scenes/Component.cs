@@ -94,6 +94,12 @@ public abstract class Component
 
     // ---------- coroutines ----------
     public Coroutine StartCoroutine(IEnumerator routine) => Coroutines.Start(this, routine);
+
+    /// <summary>
+    /// StartCoroutine that reuses the handle in `slot` once its routine has finished: with a routine
+    /// object that is reused too, a wait started again and again makes no garbage.
+    /// </summary>
+    public Coroutine StartCoroutine(ref Coroutine slot, IEnumerator routine) => slot = Coroutines.Start(this, routine, slot);
     public void StopCoroutine(Coroutine c) => Coroutines.Stop(c);
     public void StopAllCoroutines() => Coroutines.StopAll(this);
 

@@ -45,7 +45,7 @@ public sealed class Coroutine : YieldInstruction
 {
     internal enum WaitKind { None, NextFrame, Scaled, Unscaled, EndOfFrame, Until, While, Other }
 
-    internal readonly Component OwnerComponent;
+    internal Component OwnerComponent;
     internal readonly List<IEnumerator> Stack = new(2);
     internal WaitKind Wait;
     internal double WaitUntilTime;
@@ -53,6 +53,8 @@ public sealed class Coroutine : YieldInstruction
     internal Func<bool> Condition;
     internal Coroutine WaitingFor;
     internal bool Stopped;
+    /// <summary>In the running list (a finished routine stays there until the list is compacted).</summary>
+    internal bool Listed;
 
     public bool IsDone { get; internal set; }
     public bool IsRunning => !IsDone;
@@ -62,6 +64,23 @@ public sealed class Coroutine : YieldInstruction
     {
         OwnerComponent = owner;
         Stack.Add(routine);
+    }
+
+    /// <summary>A finished handle for StartCoroutine(ref …), made while a scene is built so play need not.</summary>
+    public static Coroutine Spare(Component owner) => new(owner, null) { IsDone = true };
+
+    /// <summary>A finished routine's handle made ready for a new routine of the same owner.</summary>
+    internal void Rearm(IEnumerator routine)
+    {
+        Stack.Clear();
+        Stack.Add(routine);
+        Wait = WaitKind.None;
+        WaitUntilTime = 0;
+        WaitFrame = 0;
+        Condition = null;
+        WaitingFor = null;
+        Stopped = false;
+        IsDone = false;
     }
 }
 
@@ -73,16 +92,26 @@ internal static class Coroutines
 
     internal static int Count => Running.Count;
 
-    internal static Coroutine Start(Component owner, IEnumerator routine)
+    internal static Coroutine Start(Component owner, IEnumerator routine) => Start(owner, routine, null);
+
+    /// <summary>Starts `routine`, in `reuse`'s handle when that one has finished and left the list.</summary>
+    internal static Coroutine Start(Component owner, IEnumerator routine, Coroutine reuse)
     {
         if (routine == null || owner == null) return null;
-        var co = new Coroutine(owner, routine);
+        Coroutine co;
+        if (reuse != null && reuse.IsDone && !reuse.Listed && reuse.OwnerComponent == owner)
+        {
+            co = reuse;
+            co.Rearm(routine);
+        }
+        else co = new Coroutine(owner, routine);
         if (owner.IsDestroyed || owner.Owner == null || !owner.Owner.ActiveInHierarchy)
         {
             co.IsDone = true; // the platform refuses to start on an inactive object
             return co;
         }
         Running.Add(co);
+        co.Listed = true;
         Advance(co);
         return co;
     }
@@ -236,12 +265,14 @@ internal static class Coroutines
         {
             var c = Running[r];
             if (!c.IsDone) Running[w++] = c;
+            else c.Listed = false;
         }
         if (w < Running.Count) Running.RemoveRange(w, Running.Count - w);
     }
 
     internal static void Reset()
     {
+        foreach (var c in Running) c.Listed = false;
         Running.Clear();
         EndOfFrame.Clear();
     }

@@ -27,6 +27,40 @@ public static class Tween
         return t;
     }
 
+    private static readonly Func<float, float, float, float> LerpFloat = static (a, b, t) => a + (b - a) * t;
+    private static readonly Func<float, float, float> AddFloat = static (a, b) => a + b;
+    private static readonly Func<int, int, float, int> LerpInt = static (a, b, t) => (int)MathF.Round(a + (b - a) * t);
+    private static readonly Func<int, int, int> AddInt = static (a, b) => a + b;
+
+    /// <summary>
+    /// Tween.To that reuses the tweener in `slot` once it has stopped (finished or killed), so a tween
+    /// started again and again makes no garbage. While `slot` still runs it keeps running beside a new
+    /// one, exactly as with Tween.To, and `slot` then holds the new one. The delegates should be cached.
+    /// </summary>
+    public static Tweener To(ref Tweener slot, Func<float> get, Action<float> set, float end, float duration) =>
+        slot = Reuse(slot, get, set, end, duration, LerpFloat, AddFloat);
+
+    public static Tweener To(ref Tweener slot, Func<int> get, Action<int> set, int end, float duration) =>
+        slot = Reuse(slot, get, set, end, duration, LerpInt, AddInt);
+
+    /// <summary>A stopped tweener for a slot of Tween.To(ref …): made while a scene is built, so play need not.</summary>
+    public static Tweener SpareFloat() => new ValueTweener<float>(null, null, 0f, 0f, LerpFloat, AddFloat) { Killed = true };
+
+    public static Tweener SpareInt() => new ValueTweener<int>(null, null, 0, 0f, LerpInt, AddInt) { Killed = true };
+
+    private static Tweener Reuse<T>(Tweener slot, Func<T> get, Action<T> set, T end, float duration, Func<T, T, float, T> lerp, Func<T, T, T> add)
+    {
+        // Off the list first: a reused tweener then stands where a new one would, at its end. While the
+        // list is being walked it cannot move, so a new one is made.
+        if (slot is ValueTweener<T> old && old.ParentSequence == null && !old.IsActive && (_updating == 0 || !Roots.Contains(old)))
+        {
+            Roots.Remove(old);
+            old.Rearm(get, set, end, duration);
+            return Add(old);
+        }
+        return Add(new ValueTweener<T>(get, set, end, duration, lerp, add));
+    }
+
     internal static void RemoveRoot(Tweener t)
     {
         // children of sequences are driven by the sequence; the root loop skips them
@@ -34,10 +68,10 @@ public static class Tween
     }
 
     public static Tweener To(Func<float> get, Action<float> set, float end, float duration) =>
-        Add(new ValueTweener<float>(get, set, end, duration, static (a, b, t) => a + (b - a) * t, static (a, b) => a + b));
+        Add(new ValueTweener<float>(get, set, end, duration, LerpFloat, AddFloat));
 
     public static Tweener To(Func<int> get, Action<int> set, int end, float duration) =>
-        Add(new ValueTweener<int>(get, set, end, duration, static (a, b, t) => (int)MathF.Round(a + (b - a) * t), static (a, b) => a + b));
+        Add(new ValueTweener<int>(get, set, end, duration, LerpInt, AddInt));
 
     public static Tweener To(Func<Vector2> get, Action<Vector2> set, Vector2 end, float duration) =>
         Add(new ValueTweener<Vector2>(get, set, end, duration, static (a, b, t) => a + (b - a) * t, static (a, b) => a + b));

@@ -25,6 +25,29 @@ public abstract class Tweener
     internal Action StartAction;
     internal Action KillAction;
 
+    /// <summary>Every setting as a new tweener has it (a stopped tweener being reused).</summary>
+    internal void ResetState()
+    {
+        DurationValue = 0;
+        DelayValue = 0;
+        ElapsedTotal = 0;
+        Loops = 1;
+        LoopTypeValue = LoopType.Restart;
+        Unscaled = false;
+        Paused = false;
+        Killed = false;
+        StartedFlag = false;
+        CompletedFlag = false;
+        OwnerObject = null;
+        ParentSequence = null;
+        EaseValue = Ease.OutQuad;
+        CompleteAction = null;
+        UpdateAction = null;
+        StartAction = null;
+        KillAction = null;
+        CompletedLoops = 0;
+    }
+
     public float Duration => DurationValue;
     public float Delay => DelayValue;
     /// <summary>Seconds played, delay excluded.</summary>

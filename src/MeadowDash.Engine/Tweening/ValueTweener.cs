@@ -7,8 +7,8 @@ namespace MeadowDash.Engine;
 /// <summary>Tweens a value through a getter and a setter.</summary>
 public sealed class ValueTweener<T> : Tweener
 {
-    private readonly Func<T> _get;
-    private readonly Action<T> _set;
+    private Func<T> _get;
+    private Action<T> _set;
     private readonly Func<T, T, float, T> _lerp;
     private readonly Func<T, T, T> _add;
     private T _start;
@@ -19,6 +19,17 @@ public sealed class ValueTweener<T> : Tweener
     internal ValueTweener(Func<T> get, Action<T> set, T end, float duration, Func<T, T, float, T> lerp, Func<T, T, T> add)
     {
         _get = get; _set = set; _end = end; _lerp = lerp; _add = add;
+        DurationValue = MathF.Max(0, duration);
+    }
+
+    /// <summary>Back to how Tween.To leaves a new tweener, for new values (the tweener had stopped).</summary>
+    internal void Rearm(Func<T> get, Action<T> set, T end, float duration)
+    {
+        ResetState();
+        _get = get; _set = set; _end = end;
+        _start = default;
+        _from = false;
+        _relative = false;
         DurationValue = MathF.Max(0, duration);
     }
 

@@ -388,7 +388,8 @@ public sealed class TextLayout
                 float gh = m.LineHeight(st.Size);
                 _runs.Add(new TextRun
                 {
-                    Text = _text.Substring(srcStart, srcEnd - srcStart),
+                    // The whole text in one run (most labels): no copy, so a changing number makes no garbage here.
+                    Text = srcStart == 0 && srcEnd == _text.Length ? _text : _text.Substring(srcStart, srcEnd - srcStart),
                     X = lx, Y = ly + rawH - gh,
                     Width = rw, Height = gh, FontSize = st.Size, Color = st.Color, HasColor = st.HasColor, Bold = st.Bold, Line = l,
                 });

@@ -104,6 +104,12 @@ public class EffectManager : SingletonComponent<EffectManager>
         _eventPopupEffectPool = MakePool(_eventPopupEffectPrefab, PopupPoolSize);
         _fieldSymbolEffectPool = MakePool(_fieldSymbolEffectPrefab, FieldSymbolPoolSize);
 
+        // A list node for every effect the pools hold up front, so starting one during play makes no garbage.
+        const int pooled = FirePoolSize + FlushPoolSize + RushParticlePoolSize + MagicPoolSize + FieldPoolSize + WelcomePoolSize
+            + CellPoolSize + RushPoolSize + PopupPoolSize + FieldSymbolPoolSize;
+        for (int i = _freeNodes.Count; i < pooled; i++)
+            _freeNodes.Push(new LinkedListNode<EffectTask>(null));
+
         ObjectPool MakePool(ObjectTemplate template, int size)
         {
             var pool = self.AddComponent<ObjectPool>();

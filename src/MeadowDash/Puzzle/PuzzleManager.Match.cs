@@ -7,7 +7,8 @@ namespace MeadowDash.Puzzle;
 
 public partial class PuzzleManager
 {
-    private readonly List<PuzzleCell> _chainCells = new List<PuzzleCell>(32);
+    // Room for every cell twice: a board-wide blast never grows a list during play.
+    private readonly List<PuzzleCell> _chainCells = new List<PuzzleCell>(PuzzleConst.CellNumTotal * 2);
 
     public bool MatchChain(PuzzleCell cell)
     {

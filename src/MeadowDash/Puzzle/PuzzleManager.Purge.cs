@@ -7,7 +7,7 @@ namespace MeadowDash.Puzzle;
 
 public partial class PuzzleManager
 {
-    private readonly List<PuzzleCell> _purgeCells = new List<PuzzleCell>(32);
+    private readonly List<PuzzleCell> _purgeCells = new List<PuzzleCell>(PuzzleConst.CellNumTotal * 2);
 
     public void FlushCellPiece(PuzzleCell cell)
     {

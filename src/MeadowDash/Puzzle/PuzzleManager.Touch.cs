@@ -13,7 +13,7 @@ public partial class PuzzleManager
     /// <summary>Depth of the board plane in front of the camera.</summary>
     private const float TouchDepth = 10f;
 
-    private readonly List<PuzzleCell> _swapCells = new List<PuzzleCell>(32);
+    private readonly List<PuzzleCell> _swapCells = new List<PuzzleCell>(PuzzleConst.CellNumTotal * 2);
 
     internal void UpdateTouchCells()
     {

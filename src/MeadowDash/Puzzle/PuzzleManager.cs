@@ -70,7 +70,7 @@ public partial class PuzzleManager : Component
     // Spare list nodes so the per-frame queues never allocate once warmed up.
     private readonly Stack<LinkedListNode<PuzzleCell>> _freeCellNodes = new Stack<LinkedListNode<PuzzleCell>>(64);
     private readonly Stack<LinkedListNode<PuzzlePiece>> _freePieceNodes = new Stack<LinkedListNode<PuzzlePiece>>(64);
-    private readonly List<PuzzleCell> _tempCells = new List<PuzzleCell>(16);
+    private readonly List<PuzzleCell> _tempCells = new List<PuzzleCell>(PuzzleConst.CellNumTotal * 2);
 
     public PuzzleManager()
     {
@@ -129,6 +129,9 @@ public partial class PuzzleManager : Component
         _poolPiece = self.AddComponent<ObjectPool>();
         if (GetComponent<PuzzleKeyCursor>() == null) self.AddComponent<PuzzleKeyCursor>();
         _poolPiece.CreatePool(_puzzlePiecePrefab, self, PoolPieceCount);
+        // The queues' nodes made now (a cell can wait in the check queue more than once).
+        for (int i = _freeCellNodes.Count; i < _cellNumTotal * 6; i++) _freeCellNodes.Push(new LinkedListNode<PuzzleCell>(null));
+        for (int i = _freePieceNodes.Count; i < PoolPieceCount; i++) _freePieceNodes.Push(new LinkedListNode<PuzzlePiece>(null));
 
         for (int y = 0; y < _cellNumY; y++)
         {
@@ -224,10 +227,13 @@ public partial class PuzzleManager : Component
         return (ColorType)Runtime.Random.Range(0, (int)ColorType.Max);
     }
 
-    /// <summary>Per colour, the cells whose piece has it (any kind or state).</summary>
+    private readonly int[] _colorCounts = new int[(int)ColorType.Max];
+
+    /// <summary>Per colour, the cells whose piece has it (any kind or state). One array, filled anew at each call.</summary>
     public int[] CellCountColors()
     {
-        var counts = new int[(int)ColorType.Max];
+        var counts = _colorCounts;
+        Array.Clear(counts);
         if (_cells == null) return counts;
         for (int i = 0; i < _cellNumTotal; i++)
         {

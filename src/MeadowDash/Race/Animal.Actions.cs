@@ -44,7 +44,7 @@ public sealed partial class Animal
             ChangeAnime(Anime.Skill, 1f, 3);
             _actionProcessing = true;
             _actionSkillFlag = false;
-            StartCoroutine(CoWaitAnimeEnd());
+            StartCoroutine(ref _animeEndWait, CoWaitAnimeEnd());
             return;
         }
         if (_actionPleasureFlag)
@@ -52,14 +52,14 @@ public sealed partial class Animal
             ChangeAnime(Anime.Pleasure, 1f, 3);
             _actionProcessing = true;
             _actionPleasureFlag = false;
-            StartCoroutine(CoWaitAnimeEnd());
+            StartCoroutine(ref _animeEndWait, CoWaitAnimeEnd());
         }
     }
 
     private void StartLineTween(float from, float to, float duration, Action onComplete)
     {
         _tweenRatio = from;
-        _lineTween = Tween.To(_getTweenRatio, _setTweenRatio, to, duration)
+        Tween.To(ref _lineTween, _getTweenRatio, _setTweenRatio, to, duration)
             .SetEase(Ease.Linear)
             .SetOwner(Owner)
             .OnComplete(onComplete);
@@ -77,14 +77,33 @@ public sealed partial class Animal
         ChangeAnime(Anime.Wait, 1f, 0);
     }
 
-    private IEnumerator CoWaitAnimeEnd()
+    private Coroutine _animeEndWait;
+    private AnimeEndRoutine _animeEndRoutine;
+
+    /// <summary>Waits, at each frame's end, until the animation has played, then back to waiting.</summary>
+    private IEnumerator CoWaitAnimeEnd() => _animeEndRoutine ??= new AnimeEndRoutine(this);
+
+    /// <summary>
+    /// The routine of CoWaitAnimeEnd written out: it holds no state of its own, so one object serves
+    /// every wait (skills and pleasures start it often during play, an iterator would be garbage).
+    /// </summary>
+    private sealed class AnimeEndRoutine : IEnumerator
     {
-        while (_animePlaying)
+        private readonly Animal _animal;
+
+        public AnimeEndRoutine(Animal animal) { _animal = animal; }
+
+        public object Current => WaitForEndOfFrame.Instance;
+
+        public bool MoveNext()
         {
-            yield return WaitForEndOfFrame.Instance;
+            if (_animal._animePlaying) return true;
+            _animal._actionProcessing = false;
+            _animal.ChangeAnime(Anime.Wait, 1f, 0);
+            return false;
         }
-        _actionProcessing = false;
-        ChangeAnime(Anime.Wait, 1f, 0);
+
+        public void Reset() { }
     }
 
     private void UpdateLine(float r)

@@ -39,14 +39,14 @@ public sealed partial class Animal
         _infoSpriteRenderer.Sprite = sprite;
         PlaceSticker(Owner.LocalScale.X);
         _infoSpriteRenderer.Color = new Color(1f, 1f, 1f, 0f);
-        _stickerTween = _infoSpriteRenderer.DoFade(1f, StickerFadeTime).SetEase(Ease.Linear);
+        Tween.To(ref _stickerTween, _getStickerAlpha, _setStickerAlpha, 1f, StickerFadeTime)
+            .SetOwner(_infoSpriteRenderer.Owner).SetEase(Ease.Linear);
     }
 
     public void HideSticker()
     {
         if (_infoSpriteRenderer == null) return;
         _stickerTween?.Kill();
-        _stickerTween = null;
         _infoSpriteRenderer.Owner.SetActive(false);
     }
 

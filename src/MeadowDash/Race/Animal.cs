@@ -106,6 +106,8 @@ public sealed partial class Animal : Component
     private Action _onBackwardComplete;
     private Tweener _lineTween;
     private Tweener _stickerTween;
+    private Func<float> _getStickerAlpha;
+    private Action<float> _setStickerAlpha;
     private string _heldId;
 
     protected override void Awake()
@@ -120,6 +122,13 @@ public sealed partial class Animal : Component
         };
         _onForwardComplete = OnForwardComplete;
         _onBackwardComplete = OnBackwardComplete;
+        // Everything a race starts over and over, made now rather than during play.
+        _lineTween = Tween.SpareFloat();
+        _stickerTween = Tween.SpareFloat();
+        _getStickerAlpha = () => _infoSpriteRenderer.Color.a;
+        _setStickerAlpha = v => _infoSpriteRenderer.Color = _infoSpriteRenderer.Color.WithAlpha(v);
+        _animeEndWait = Coroutine.Spare(this);
+        _animeEndRoutine = new AnimeEndRoutine(this);
     }
 
     private void EnsureAwake()

@@ -22,6 +22,38 @@ public sealed class AnimalGage : Component
     protected override void Awake()
     {
         ResolveTransform();
+        EnsureTweens();
+    }
+
+    // One tween each for the bar and the flash. Tweens started on the same value run to the end beside
+    // each other, and the newest, updated last, sets the value every frame: only the newest is seen,
+    // so a new one replaces the last (a bomb can move a bar a dozen times in one frame).
+    private float _ratioValue;
+    private Tweener _ratioTween;
+    private Func<float> _getRatio;
+    private Action<float> _setRatio;
+    private float _flushValue;
+    private Tweener _flushTween;
+    private Func<float> _getFlush;
+    private Action<float> _setFlush;
+
+    private void EnsureTweens()
+    {
+        if (_getRatio != null) return;
+        _ratioTween = Tween.SpareFloat();
+        _getRatio = () => _ratioValue;
+        _setRatio = v =>
+        {
+            _ratioValue = v;
+            UpdateFront(v);
+        };
+        _flushTween = Tween.SpareFloat();
+        _getFlush = () => _flushValue;
+        _setFlush = v =>
+        {
+            _flushValue = v;
+            _flushSpriteRenderer.Color = new Color(1f, 1f, 1f, v);
+        };
     }
 
     private void ResolveTransform()
@@ -41,13 +73,17 @@ public sealed class AnimalGage : Component
     {
         float from = _frontRatio;
         _frontRatio = ratio;
-        // Each call has its own value; an older tween keeps running beside a newer one.
-        float value = from;
-        Tween.To(() => value, v =>
-            {
-                value = v;
-                UpdateFront(v);
-            }, ratio, RatioTime)
+        // A hidden bar (its runner has arrived) would keep a tween waiting for ever for each match of its
+        // colour: it takes the value at once instead.
+        if (Owner != null && !Owner.ActiveInHierarchy)
+        {
+            UpdateFront(ratio);
+            return;
+        }
+        EnsureTweens();
+        _ratioTween.Kill();
+        _ratioValue = from;
+        Tween.To(ref _ratioTween, _getRatio, _setRatio, ratio, RatioTime)
             .SetEase(Ease.Linear)
             .SetOwner(Owner);
     }
@@ -55,14 +91,11 @@ public sealed class AnimalGage : Component
     public void StartFlush()
     {
         if (_flushSpriteRenderer == null) return;
-        var renderer = _flushSpriteRenderer;
-        float alpha = 1f;
-        renderer.Color = new Color(1f, 1f, 1f, 1f);
-        Tween.To(() => alpha, v =>
-            {
-                alpha = v;
-                renderer.Color = new Color(1f, 1f, 1f, v);
-            }, 0f, FlushTime)
+        _flushSpriteRenderer.Color = new Color(1f, 1f, 1f, 1f);
+        EnsureTweens();
+        _flushTween.Kill();
+        _flushValue = 1f;
+        Tween.To(ref _flushTween, _getFlush, _setFlush, 0f, FlushTime)
             .SetEase(Ease.Linear)
             .SetOwner(Owner);
     }

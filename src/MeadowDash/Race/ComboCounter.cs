@@ -30,6 +30,7 @@ public sealed class ComboCounter : Component
     {
         _cachedTransform = Owner;
         _originPosition = Owner.LocalPosition;
+        _bounceTween = Tween.SpareFloat();
         _getBounce = () => _bounceValue;
         _setBounce = v =>
         {
@@ -77,7 +78,7 @@ public sealed class ComboCounter : Component
         _bounceTween?.Kill();
         _bounceValue = 0f;
         _setBounce(0f);
-        _bounceTween = Tween.To(_getBounce, _setBounce, 1f, BounceTime).SetEase(Ease.OutBounce).SetOwner(Owner);
+        Tween.To(ref _bounceTween, _getBounce, _setBounce, 1f, BounceTime).SetEase(Ease.OutBounce).SetOwner(Owner);
     }
 
     public static float GetSpriteRendererOffset(int count) => count < 10 ? OneDigitOffsetX : TwoDigitOffsetX;

@@ -79,6 +79,7 @@ public sealed class GameHeaderView : UIViewBehaviour
         float width = rect != null ? rect.SizeDelta.X : 0f;
         _timeGageLength = width;
         _timeGageOffset = -0.5f * width;
+        _coinTween = Tween.SpareInt();
         _getCoin = () => _coin;
         _setCoin = v =>
         {
@@ -151,7 +152,7 @@ public sealed class GameHeaderView : UIViewBehaviour
     public void SetCoin(int num)
     {
         _coinTween?.Kill();
-        _coinTween = Tween.To(_getCoin, _setCoin, num, CoinCountTime).SetEase(Ease.Linear).SetOwner(Owner);
+        Tween.To(ref _coinTween, _getCoin, _setCoin, num, CoinCountTime).SetEase(Ease.Linear).SetOwner(Owner);
     }
 
     public int GetCoin() => _coin;
