@@ -1,4 +1,5 @@
 using System.Numerics;
+using MeadowDash.App;
 using MeadowDash.Engine;
 using MeadowDash.Rules;
 using MeadowDash.Save;
@@ -37,8 +38,8 @@ public class HomeHeaderView : UIViewBehaviour
     protected override void Awake()
     {
         base.Awake();
-        _buttonOption = ScreensUI.Find<Button>(Owner, PathButtonOption);
-        _textCoinCount = ScreensUI.Find<Text>(Owner, PathTextCoinCount);
+        _buttonOption = UIKit.Find<Button>(Owner, PathButtonOption);
+        _textCoinCount = UIKit.Find<Text>(Owner, PathTextCoinCount);
         _buttonOption?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonOption));
     }
 
@@ -109,6 +110,6 @@ public class HomeHeaderView : UIViewBehaviour
     {
         if (tag != Tag.ButtonOption || _listener == null) return;
         _listener.OnButtonClickOption();
-        ScreensUI.PlaySe(SeId.Button);
+        UIKit.PlaySe(SeId.Button);
     }
 }

@@ -37,9 +37,9 @@ public class HomeLoginBonusView : UIViewBehaviour
     protected override void Awake()
     {
         base.Awake();
-        _textCoinGet = ScreensUI.Find<Text>(Owner, PathTextCoinGet);
-        _textCoinInfo = ScreensUI.Find<Text>(Owner, PathTextCoinInfo);
-        _buttonOk = ScreensUI.Find<Button>(Owner, PathButtonOk);
+        _textCoinGet = UIKit.Find<Text>(Owner, PathTextCoinGet);
+        _textCoinInfo = UIKit.Find<Text>(Owner, PathTextCoinInfo);
+        _buttonOk = UIKit.Find<Button>(Owner, PathButtonOk);
         _buttonOk?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonOk));
     }
 
@@ -50,8 +50,8 @@ public class HomeLoginBonusView : UIViewBehaviour
 
     public void Setup()
     {
-        ScreensUI.SetEmojiText(_textCoinGet, string.Format(CoinGetFormat, GameManager.Instance.GetLoginBonusCoin()));
-        ScreensUI.SetEmojiText(_textCoinInfo, string.Format(CoinInfoFormat, SaveData.Instance.GetCoin()));
+        UIKit.SetEmojiText(_textCoinGet, string.Format(CoinGetFormat, GameManager.Instance.GetLoginBonusCoin()));
+        UIKit.SetEmojiText(_textCoinInfo, string.Format(CoinInfoFormat, SaveData.Instance.GetCoin()));
     }
 
     public override Component PreferredFocus => _buttonOk;
@@ -85,6 +85,6 @@ public class HomeLoginBonusView : UIViewBehaviour
     {
         if (tag != Tag.ButtonOk || _listener == null) return;
         _listener.OnButtonClickOk();
-        ScreensUI.PlaySe(SeId.Button);
+        UIKit.PlaySe(SeId.Button);
     }
 }

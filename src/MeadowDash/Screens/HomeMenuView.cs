@@ -83,22 +83,22 @@ public class HomeMenuView : UIViewBehaviour
     {
         base.Awake();
         var root = Owner;
-        _buttonTop = ScreensUI.Find<Button>(root, PathButtonTop);
-        _buttonHouse = ScreensUI.Find<Button>(root, PathButtonHouse);
-        _buttonReward = ScreensUI.Find<Button>(root, PathButtonReward);
-        _buttonStart = ScreensUI.Find<Button>(root, PathButtonStart);
-        _buttonBonus1 = ScreensUI.Find<Button>(root, PathButtonBonus + "1");
-        _buttonBonus2 = ScreensUI.Find<Button>(root, PathButtonBonus + "2");
-        _buttonBonus3 = ScreensUI.Find<Button>(root, PathButtonBonus + "3");
-        _buttonBonus4 = ScreensUI.Find<Button>(root, PathButtonBonus + "4");
-        _buttonBonus5 = ScreensUI.Find<Button>(root, PathButtonBonus + "5");
-        _rewardDisableImage = ScreensUI.Find<Image>(root, PathRewardDisable);
-        _rewardLeftTimeText = ScreensUI.Find<Text>(root, PathRewardLeftTime);
+        _buttonTop = UIKit.Find<Button>(root, PathButtonTop);
+        _buttonHouse = UIKit.Find<Button>(root, PathButtonHouse);
+        _buttonReward = UIKit.Find<Button>(root, PathButtonReward);
+        _buttonStart = UIKit.Find<Button>(root, PathButtonStart);
+        _buttonBonus1 = UIKit.Find<Button>(root, PathButtonBonus + "1");
+        _buttonBonus2 = UIKit.Find<Button>(root, PathButtonBonus + "2");
+        _buttonBonus3 = UIKit.Find<Button>(root, PathButtonBonus + "3");
+        _buttonBonus4 = UIKit.Find<Button>(root, PathButtonBonus + "4");
+        _buttonBonus5 = UIKit.Find<Button>(root, PathButtonBonus + "5");
+        _rewardDisableImage = UIKit.Find<Image>(root, PathRewardDisable);
+        _rewardLeftTimeText = UIKit.Find<Text>(root, PathRewardLeftTime);
         for (int i = 0; i < (int)LuckyBonus.Max; i++)
         {
-            _bonusCoinTexts[i] = ScreensUI.Find<Text>(root, PathButtonBonus + (i + 1) + PathBonusCoinText);
-            _bonusOnSprites[i] = ScreensUI.Sprite(HomeSceneLayout.BonusOnSprite(i));
-            _bonusOffSprites[i] = ScreensUI.Sprite(HomeSceneLayout.BonusOffSprite(i));
+            _bonusCoinTexts[i] = UIKit.Find<Text>(root, PathButtonBonus + (i + 1) + PathBonusCoinText);
+            _bonusOnSprites[i] = UIKit.LoadSprite(HomeSceneLayout.BonusOnSprite(i));
+            _bonusOffSprites[i] = UIKit.LoadSprite(HomeSceneLayout.BonusOffSprite(i));
         }
 
         Bind(_buttonTop, Tag.ButtonTop);
@@ -215,7 +215,7 @@ public class HomeMenuView : UIViewBehaviour
     private void ApplyRewardPossible(bool possible)
     {
         _rewardPossible = possible;
-        ScreensUI.SetActive(_rewardDisableImage, !possible);
+        UIKit.SetActive(_rewardDisableImage, !possible);
         if (_buttonReward != null)
         {
             UISafeControl.SetButtonVisible(_buttonReward, possible);
@@ -287,6 +287,6 @@ public class HomeMenuView : UIViewBehaviour
             case Tag.ButtonStart: _listener.OnButtonClickStart(); break;
             default: _listener.OnButtonClickBonus((LuckyBonus)(tag - Tag.ButtonBonus1)); break;
         }
-        ScreensUI.PlaySe(SeId.Button);
+        UIKit.PlaySe(SeId.Button);
     }
 }

@@ -392,7 +392,7 @@ public class HomeScene : Component,
         if (_headerView != null) _headerView.SetCoinCount(_headerView.GetCoinCount() + GameConfig.RewardVideoBonusCoin);
         UpdateMenuState();
         _menuView?.SetRewardTimeTick(SaveData.Instance.GetNextRewardTimeTick());
-        ScreensUI.PlaySe(SeId.Match);
+        UIKit.PlaySe(SeId.Match);
     }
 
     // ---- privacy policy ----
@@ -565,7 +565,7 @@ public class HomeScene : Component,
         if (header == null || bonus <= 0 || _flightCanvas == null) return;
         int start = header.GetCoinCount() - bonus;
         header.HoldDrawnCoinCount(start);
-        CoinFlight.Launch(_flightCanvas, ScreensUI.Sprite(HomeSceneLayout.CoinIconSprite), from, header.GetCoinIconCanvasPoint(),
+        CoinFlight.Launch(_flightCanvas, UIKit.LoadSprite(HomeSceneLayout.CoinIconSprite), from, header.GetCoinIconCanvasPoint(),
             landed => header.HoldDrawnCoinCount(start + bonus * landed / CoinFlight.CoinNum),
             header.ReleaseDrawnCoinCount);
     }

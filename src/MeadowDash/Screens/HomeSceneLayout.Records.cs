@@ -1,4 +1,5 @@
 using System.Numerics;
+using MeadowDash.App;
 using MeadowDash.Engine;
 
 namespace MeadowDash.Screens;
@@ -19,27 +20,27 @@ public static partial class HomeSceneLayout
 
     private static HomeRecordsView BuildRecords(SceneObject canvas)
     {
-        var root = ScreensUI.ViewRoot(canvas, "RecordsView", HomeRecordsView.ElementName,
+        var root = UIKit.ViewRoot(canvas, "RecordsView", HomeRecordsView.ElementName,
             HomeRecordsView.ElementCategory, UIAnimation.Scale, out var panel);
         var frame = Frame(panel, RecordsFrameSize);
-        ScreensUI.Label(frame, "Title", t => t.RecordsTitle, 44f, ScreensUI.TextDark, TextAnchor.MiddleCenter,
+        UIKit.Label(frame, "Title", t => t.RecordsTitle, 44f, Palette.TextDark,
             RecordsTitlePosition, new Vector2(400f, 60f)).Bold = true;
-        ScreensUI.CloseButton(frame, RecordsClosePosition, new Vector2(80f, 80f));
-        var counts = ScreensUI.Label(frame, "Counts", string.Empty, 24f, ScreensUI.TextDark, TextAnchor.UpperLeft,
-            RecordsCountsPosition, RecordsCountsSize);
+        UIKit.CloseButton(frame, RecordsClosePosition, new Vector2(80f, 80f));
+        var counts = UIKit.Label(frame, "Counts", string.Empty, 24f, Palette.TextDark,
+            RecordsCountsPosition, RecordsCountsSize, TextAnchor.UpperLeft);
         counts.Wrap = true;
         counts.LineSpacing = 1.15f;
-        ScreensUI.Label(frame, "GamesTitle", t => t.RecordsGamesTitle, 30f, ScreensUI.TextDark, TextAnchor.MiddleCenter,
+        UIKit.Label(frame, "GamesTitle", t => t.RecordsGamesTitle, 30f, Palette.TextDark,
             RecordsGamesTitlePosition, new Vector2(400f, 48f)).Bold = true;
-        ScreensUI.Label(frame, "GamesEmpty", t => t.RecordsGamesEmpty, 26f, ScreensUI.TextDark, TextAnchor.MiddleCenter,
+        UIKit.Label(frame, "GamesEmpty", t => t.RecordsGamesEmpty, 26f, Palette.TextDark,
             new Vector2(0f, RecordsFirstGameY), new Vector2(400f, 48f));
         for (int i = 0; i < HomeRecordsView.GameRows; i++)
         {
-            var row = ScreensUI.Rect(frame, "Game" + i, new Vector2(0f, RecordsFirstGameY - i * RecordsGameRowStep), RecordsGameRowSize);
-            ScreensUI.Label(row, "Text", string.Empty, 24f, ScreensUI.TextDark, TextAnchor.MiddleLeft,
-                new Vector2(-60f, 0f), new Vector2(420f, 56f));
-            ScreensUI.Button(row, "ButtonReplay", ButtonMenuSprite, RecordsReplayButtonPosition, RecordsReplayButtonSize,
-                ScreensUI.ButtonColor, t => t.RecordsReplayButton, 26f);
+            var row = UIKit.Rect(frame, "Game" + i, new Vector2(0f, RecordsFirstGameY - i * RecordsGameRowStep), RecordsGameRowSize).Owner;
+            UIKit.Label(row, "Text", string.Empty, 24f, Palette.TextDark,
+                new Vector2(-60f, 0f), new Vector2(420f, 56f), TextAnchor.MiddleLeft);
+            UIKit.Button(row, "ButtonReplay", ButtonMenuSprite, RecordsReplayButtonPosition, RecordsReplayButtonSize,
+                Palette.ButtonOrange, t => t.RecordsReplayButton, 26f);
             row.SetActive(false);
         }
         return root.AddComponent<HomeRecordsView>();

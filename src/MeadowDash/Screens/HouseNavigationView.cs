@@ -44,11 +44,11 @@ public class HouseNavigationView : UIViewBehaviour
     protected override void Awake()
     {
         base.Awake();
-        _buttonBack = ScreensUI.Find<Button>(Owner, PathButtonBack);
-        _buttonPrev = ScreensUI.Find<Button>(Owner, PathButtonPrev);
-        _buttonNext = ScreensUI.Find<Button>(Owner, PathButtonNext);
-        _textPageCount = ScreensUI.Find<Text>(Owner, PathTextPageCount);
-        _textAnimalCount = ScreensUI.Find<Text>(Owner, PathTextAnimalCount);
+        _buttonBack = UIKit.Find<Button>(Owner, PathButtonBack);
+        _buttonPrev = UIKit.Find<Button>(Owner, PathButtonPrev);
+        _buttonNext = UIKit.Find<Button>(Owner, PathButtonNext);
+        _textPageCount = UIKit.Find<Text>(Owner, PathTextPageCount);
+        _textAnimalCount = UIKit.Find<Text>(Owner, PathTextAnimalCount);
         _buttonBack?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonBack));
         _buttonPrev?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonPrev));
         _buttonNext?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonNext));
@@ -102,6 +102,6 @@ public class HouseNavigationView : UIViewBehaviour
             case Tag.ButtonNext: _listener.OnButtonClickNext(); break;
             default: return;
         }
-        ScreensUI.PlaySe(SeId.Button);
+        UIKit.PlaySe(SeId.Button);
     }
 }

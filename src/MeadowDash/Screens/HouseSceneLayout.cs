@@ -18,7 +18,7 @@ public static class HouseSceneLayout
     public const string CounterFrameSprite = "UI/House/CounterFrame";
     public const string InfoFrameSprite = "UI/House/InfoFrame";
     public const string RareStickerSprite = "UI/House/RareSticker";
-    public const string ButtonCloseSprite = ScreensUI.CloseButtonSprite;
+    public const string ButtonCloseSprite = UIKit.CloseButtonSprite;
 
     public const int PageSortOrder = -1000;
     public const int HaloSortOrder = -900;
@@ -63,7 +63,7 @@ public static class HouseSceneLayout
 
         var page = new SceneObject("Page");
         var pageRenderer = page.AddComponent<SpriteRenderer>();
-        pageRenderer.Sprite = ScreensUI.Sprite(PageSprite);
+        pageRenderer.Sprite = UIKit.LoadSprite(PageSprite);
         pageRenderer.SortingOrder = PageSortOrder;
         page.AddComponent<BackdropRunOn>().BandShare = PageBandShare;
 
@@ -71,25 +71,25 @@ public static class HouseSceneLayout
         tree.LocalPosition = WelcomeTreePosition;
         var halo = new SceneObject("Halo", tree);
         var haloRenderer = halo.AddComponent<SpriteRenderer>();
-        haloRenderer.Sprite = ScreensUI.Sprite(HaloSprite);
+        haloRenderer.Sprite = UIKit.LoadSprite(HaloSprite);
         haloRenderer.SortingOrder = HaloSortOrder;
         var treeImage = new SceneObject("Tree", tree);
         var treeRenderer = treeImage.AddComponent<SpriteRenderer>();
-        treeRenderer.Sprite = ScreensUI.Sprite(WelcomeTreeSprite);
+        treeRenderer.Sprite = UIKit.LoadSprite(WelcomeTreeSprite);
         treeRenderer.SortingOrder = TreeSortOrder;
         tree.SetActive(false);
 
         var effectObj = new SceneObject("EffectManager");
         var effects = effectObj.AddComponent<EffectManager>();
 
-        var navCanvas = ScreensUI.Canvas("NavigationCanvas", NavigationCanvasOrder);
+        var navCanvas = UIKit.Canvas("NavigationCanvas", NavigationCanvasOrder);
         var navigation = BuildNavigation(navCanvas);
 
-        var maskCanvas = ScreensUI.Canvas("MaskCanvas", MaskCanvasOrder);
-        ScreensUI.FullImage(maskCanvas, "Dim", null, ScreensUI.MaskColor).RaycastTarget = true;
+        var maskCanvas = UIKit.Canvas("MaskCanvas", MaskCanvasOrder);
+        UIKit.Blocker(maskCanvas, "Dim", Palette.Mask);
         maskCanvas.SetActive(false);
 
-        var infoCanvas = ScreensUI.Canvas("InformationCanvas", InformationCanvasOrder);
+        var infoCanvas = UIKit.Canvas("InformationCanvas", InformationCanvasOrder);
         var information = BuildInformation(infoCanvas);
 
         // Holes first, so a hole is drawn behind the animal standing on it at the same order.
@@ -120,68 +120,48 @@ public static class HouseSceneLayout
 
     private static HouseNavigationView BuildNavigation(SceneObject canvas)
     {
-        var root = ScreensUI.ViewRoot(canvas, "NavigationView", HouseNavigationView.ElementName,
+        var root = UIKit.ViewRoot(canvas, "NavigationView", HouseNavigationView.ElementName,
             HouseNavigationView.ElementCategory, UIAnimation.Fade, out var panel);
 
         // The pictures carry their arrows; the words only stand in when a picture is missing.
-        var back = ScreensUI.Button(panel, "ButtonBack", ButtonBackSprite, Vector2.Zero, ButtonBackSize,
-            ScreensUI.ButtonColor, Fallback(ButtonBackSprite, Language.Texts.HouseBack), 28f);
-        ScreensUI.Anchor(back.Owner, new Vector2(0f, 1f), ButtonBackPosition);
+        UIKit.ShapeButton(panel, "ButtonBack", ButtonBackSprite, ButtonBackPosition, ButtonBackSize,
+            Palette.ButtonOrange, Language.Texts.HouseBack, 28f, anchor: UIKit.TopLeft);
 
-        var countFrame = ScreensUI.Image(panel, "CountFrame", CounterFrameSprite, Vector2.Zero, new Vector2(260f, 70f),
-            Palette.CounterFrame);
-        countFrame.RaycastTarget = false;
-        ScreensUI.Anchor(countFrame.Owner, new Vector2(1f, 1f), CountFramePosition + new Vector2(-60f, 0f));
-        ScreensUI.Label(countFrame.Owner, "AnimalCount", string.Empty, 34f, Color.White, TextAnchor.MiddleCenter,
-            Vector2.Zero, new Vector2(250f, 60f));
+        var countFrame = UIKit.Image(panel, "CountFrame", CounterFrameSprite, CountFramePosition + new Vector2(-60f, 0f),
+            new Vector2(260f, 70f), Palette.CounterFrame, UIKit.TopRight);
+        UIKit.Label(countFrame.Owner, "AnimalCount", string.Empty, 34f, Color.White, Vector2.Zero, new Vector2(250f, 60f));
 
-        var bottom = new Vector2(0.5f, 0f);
-        var prev = ScreensUI.Button(panel, "ButtonPrev", ButtonPrevSprite, Vector2.Zero, PageButtonSize,
-            ScreensUI.ButtonColor, Fallback(ButtonPrevSprite, "◀"), 44f);
-        ScreensUI.Anchor(prev.Owner, bottom, ButtonPrevPosition);
-        var next = ScreensUI.Button(panel, "ButtonNext", ButtonNextSprite, Vector2.Zero, PageButtonSize,
-            ScreensUI.ButtonColor, Fallback(ButtonNextSprite, "▶"), 44f);
-        ScreensUI.Anchor(next.Owner, bottom, ButtonNextPosition);
+        UIKit.ShapeButton(panel, "ButtonPrev", ButtonPrevSprite, ButtonPrevPosition, PageButtonSize,
+            Palette.ButtonOrange, "◀", 44f, anchor: UIKit.Bottom);
+        UIKit.ShapeButton(panel, "ButtonNext", ButtonNextSprite, ButtonNextPosition, PageButtonSize,
+            Palette.ButtonOrange, "▶", 44f, anchor: UIKit.Bottom);
 
-        var pageFrame = ScreensUI.Image(panel, "PageFrame", CounterFrameSprite, Vector2.Zero, new Vector2(180f, 70f),
-            Palette.CounterFrame);
-        pageFrame.RaycastTarget = false;
-        ScreensUI.Anchor(pageFrame.Owner, bottom, PageFramePosition);
-        ScreensUI.Label(pageFrame.Owner, "PageCount", string.Empty, 36f, Color.White, TextAnchor.MiddleCenter,
-            Vector2.Zero, new Vector2(170f, 60f));
+        var pageFrame = UIKit.Image(panel, "PageFrame", CounterFrameSprite, PageFramePosition, new Vector2(180f, 70f),
+            Palette.CounterFrame, UIKit.Bottom);
+        UIKit.Label(pageFrame.Owner, "PageCount", string.Empty, 36f, Color.White, Vector2.Zero, new Vector2(170f, 60f));
 
         return root.AddComponent<HouseNavigationView>();
     }
 
-    private static string Fallback(string sprite, string label) => ScreensUI.Sprite(sprite) != null ? null : label;
-
     private static HouseInformationView BuildInformation(SceneObject canvas)
     {
-        var root = ScreensUI.ViewRoot(canvas, "InformationView", HouseInformationView.ElementName,
+        var root = UIKit.ViewRoot(canvas, "InformationView", HouseInformationView.ElementName,
             HouseInformationView.ElementCategory, UIAnimation.Scale, out var panel);
-        var frame = ScreensUI.Image(panel, "Frame", InfoFrameSprite, Vector2.Zero, InfoFrameSize, ScreensUI.PanelColor);
+        var frame = UIKit.Image(panel, "Frame", InfoFrameSprite, Vector2.Zero, InfoFrameSize, Palette.Cream);
         frame.RaycastTarget = true;
         var f = frame.Owner;
 
-        ScreensUI.CloseButton(f, InfoClosePosition, new Vector2(80f, 80f));
-        var animal = ScreensUI.Image(f, "AnimalImage", null, InfoAnimalPosition, new Vector2(200f, 200f), Color.White);
-        animal.RaycastTarget = false;
-        animal.PreserveAspect = true;
-        var ball = ScreensUI.Image(f, "BallImage", null, InfoBallPosition, new Vector2(80f, 80f), Color.White);
-        ball.RaycastTarget = false;
-        var rare = ScreensUI.Image(f, "RareSticker", RareStickerSprite, InfoRarePosition, new Vector2(110f, 60f),
-            new Color(0.95f, 0.3f, 0.5f, 1f));
-        rare.RaycastTarget = false;
-        ScreensUI.Label(f, "Name", string.Empty, 38f, ScreensUI.TextDark, TextAnchor.MiddleCenter,
-            InfoNamePosition, new Vector2(500f, 56f)).Bold = true;
-        var rarity = ScreensUI.Label(f, "Rarity", string.Empty, 36f, new Color(1f, 0.7f, 0.1f, 1f), TextAnchor.MiddleCenter,
-            InfoRarityPosition, new Vector2(500f, 48f));
+        UIKit.CloseButton(f, InfoClosePosition, new Vector2(80f, 80f));
+        UIKit.Image(f, "AnimalImage", null, InfoAnimalPosition, new Vector2(200f, 200f), Color.White).PreserveAspect = true;
+        UIKit.Image(f, "BallImage", null, InfoBallPosition, new Vector2(80f, 80f), Color.White);
+        UIKit.Image(f, "RareSticker", RareStickerSprite, InfoRarePosition, new Vector2(110f, 60f), new Color(0.95f, 0.3f, 0.5f, 1f));
+        UIKit.Label(f, "Name", string.Empty, 38f, Palette.TextDark, InfoNamePosition, new Vector2(500f, 56f)).Bold = true;
+        var rarity = UIKit.Label(f, "Rarity", string.Empty, 36f, new Color(1f, 0.7f, 0.1f, 1f), InfoRarityPosition, new Vector2(500f, 48f));
         rarity.RichText = true;
-        var description = ScreensUI.Label(f, "Description", string.Empty, 28f, ScreensUI.TextDark, TextAnchor.UpperCenter,
-            InfoDescriptionPosition, new Vector2(480f, 120f));
+        var description = UIKit.Label(f, "Description", string.Empty, 28f, Palette.TextDark,
+            InfoDescriptionPosition, new Vector2(480f, 120f), TextAnchor.UpperCenter);
         description.Wrap = true;
-        ScreensUI.Label(f, "GoalCount", string.Empty, 26f, new Color(0.45f, 0.55f, 0.2f, 1f), TextAnchor.MiddleCenter,
-            InfoGoalPosition, new Vector2(480f, 44f));
+        UIKit.Label(f, "GoalCount", string.Empty, 26f, new Color(0.45f, 0.55f, 0.2f, 1f), InfoGoalPosition, new Vector2(480f, 44f));
         return root.AddComponent<HouseInformationView>();
     }
 }
