@@ -40,18 +40,4 @@ public static partial class GameSceneLayout
         UIKit.Image(parent, "Title", path, pos, PanelTitleSize, Color.White).PreserveAspect = true;
     }
 
-    /// <summary>
-    /// A view's host object (stays active; holds the view) and its panel (the named element,
-    /// switched off while hidden).
-    /// </summary>
-    private static SceneObject ViewHost(SceneObject canvas, string name, out SceneObject panel, string elementName,
-        UIAnimation animation)
-    {
-        var host = UIKit.Stretch(canvas, name).Owner;
-        host.SetActive(false);
-        panel = UIKit.Stretch(host, "Panel").Owner;
-        UI.Element(panel, elementName, GameViewNames.Category, animation);
-        panel.SetActive(false);
-        return host;
-    }
 }

@@ -162,12 +162,15 @@ public static partial class GameSceneLayout
         return mask.Owner;
     }
 
-    private static SceneObject BuildGoalTree(out Animal goalAnimal, out SpriteRenderer halo)
+    /// <summary>The goal panel's world part: a dark back, the halo (its picture set per goal) and the figure.</summary>
+    private static SceneObject BuildGoalTree()
     {
         var tree = new SceneObject("GoalTree");
         UIKit.WorldSprite(tree, "Back", null, GoalBackPosition, GoalBackOrder, GoalBackSize, new Color(0.1f, 0.08f, 0.05f, 0.6f));
-        halo = UIKit.WorldSprite(tree, "Halo", null, GoalHaloPosition, GoalHaloOrder, new Vector2(3.6f, 3.6f), new Color(1f, 0.95f, 0.6f, 0.5f));
-        goalAnimal = Animal.Create(tree, "GoalAnimal", GoalAnimalOrder);
+        var halo = UIKit.WorldSprite(tree, "Halo", null, GoalHaloPosition, GoalHaloOrder, new Vector2(3.6f, 3.6f),
+            new Color(1f, 0.95f, 0.6f, 0.5f));
+        if (UIKit.LoadSprite(Hallo1Path) != null || UIKit.LoadSprite(Hallo2Path) != null) halo.Color = Color.White;
+        var goalAnimal = Animal.Create(tree, "GoalAnimal", GoalAnimalOrder);
         goalAnimal.SetPosition(GoalAnimalPosition);
         goalAnimal.Owner.LocalScale = new Vector3(GoalAnimalScale, GoalAnimalScale, 1f);
         tree.SetActive(false);

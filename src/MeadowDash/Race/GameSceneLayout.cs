@@ -242,7 +242,7 @@ public static partial class GameSceneLayout
         scene._maskPieceObject = BuildMaskPiece(stage);
         scene._maskPanelObject = BuildMaskPanel();
 
-        var goalTree = BuildGoalTree(out var goalAnimal, out var halo);
+        var goalTree = BuildGoalTree();
 
         // canvases
         var headerCanvas = UIKit.Canvas("HeaderCanvas", HeaderCanvasOrder);
@@ -253,7 +253,7 @@ public static partial class GameSceneLayout
         var panelCanvas = UIKit.Canvas("PanelCanvas", PanelCanvasOrder);
         scene._judgeView = BuildJudge(panelCanvas);
         scene._confirmView = BuildConfirm(panelCanvas);
-        scene._goalView = BuildGoal(panelCanvas, goalTree, goalAnimal, halo);
+        scene._goalView = BuildGoal(panelCanvas, goalTree);
         var resultCanvas = UIKit.Canvas("ResultCanvas", ResultCanvasOrder);
         scene._resultView = BuildResult(resultCanvas);
         var pauseCanvas = UIKit.Canvas("PauseCanvas", PauseCanvasOrder);

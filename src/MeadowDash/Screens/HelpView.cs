@@ -13,6 +13,14 @@ public sealed class HelpView : UIViewBehaviour
     public const string ElementCategory = "Share";
     public static string PageFormat => Language.Texts.HelpPageFormat;
 
+    // Parts below the view's object, named by the help layout.
+    internal const string PathButtonClose = "Panel/Frame/ButtonClose";
+    internal const string PathButtonPrev = "Panel/Frame/ButtonPrev";
+    internal const string PathButtonNext = "Panel/Frame/ButtonNext";
+    internal const string PathPageFrame = "Panel/Frame/PageFrame";
+    internal const string PathPageText = "Panel/Frame/PageText";
+    internal const string PathPageImage = "Panel/Frame/PageImage";
+
     public enum Tag
     {
         ButtonClose = 0,
@@ -50,12 +58,12 @@ public sealed class HelpView : UIViewBehaviour
     protected override void Awake()
     {
         base.Awake();
-        _buttonClose = Find<Button>(HelpViewLayout.PathButtonClose);
-        _buttonPrev = Find<Button>(HelpViewLayout.PathButtonPrev);
-        _buttonNext = Find<Button>(HelpViewLayout.PathButtonNext);
-        _pageText = Find<Text>(HelpViewLayout.PathPageText);
-        _pageFrame = Find<Image>(HelpViewLayout.PathPageFrame);
-        _pageImage = Find<Image>(HelpViewLayout.PathPageImage);
+        _buttonClose = UIKit.Find<Button>(Owner, PathButtonClose);
+        _buttonPrev = UIKit.Find<Button>(Owner, PathButtonPrev);
+        _buttonNext = UIKit.Find<Button>(Owner, PathButtonNext);
+        _pageText = UIKit.Find<Text>(Owner, PathPageText);
+        _pageFrame = UIKit.Find<Image>(Owner, PathPageFrame);
+        _pageImage = UIKit.Find<Image>(Owner, PathPageImage);
 
         _buttonClose?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonClose));
         _buttonPrev?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonPrev));
@@ -65,11 +73,6 @@ public sealed class HelpView : UIViewBehaviour
         _pagesLanguage = Language.Version;
         _page = 0;
         _pageNum = _pageSprites.Length;
-    }
-
-    private T Find<T>(string path) where T : Component
-    {
-        return Owner.Find(path)?.GetComponent<T>();
     }
 
     /// <summary>Replaces the pages (the scene's own set).</summary>
@@ -111,15 +114,10 @@ public sealed class HelpView : UIViewBehaviour
         }
         _page = page;
         BuildPage(page);
-        SetObjectActive(_buttonPrev, control);
-        SetObjectActive(_buttonNext, control);
-        SetObjectActive(_pageText, control);
-        SetObjectActive(_pageFrame, control);
-    }
-
-    private static void SetObjectActive(Component component, bool active)
-    {
-        component?.Owner.SetActive(active);
+        UIKit.SetActive(_buttonPrev, control);
+        UIKit.SetActive(_buttonNext, control);
+        UIKit.SetActive(_pageText, control);
+        UIKit.SetActive(_pageFrame, control);
     }
 
     private void BuildPage(int page)
@@ -170,6 +168,6 @@ public sealed class HelpView : UIViewBehaviour
 
     private static void PlayButtonSound()
     {
-        SimpleSoundManager.Instance?.PlaySe(SeId.Button);
+        UIKit.PlaySe(SeId.Button);
     }
 }

@@ -26,14 +26,6 @@ public static class HelpViewLayout
         "UI/Help/Page6",
     };
 
-    public const string PathPanel = "Panel";
-    public const string PathButtonClose = "Panel/Frame/ButtonClose";
-    public const string PathButtonPrev = "Panel/Frame/ButtonPrev";
-    public const string PathButtonNext = "Panel/Frame/ButtonNext";
-    public const string PathPageFrame = "Panel/Frame/PageFrame";
-    public const string PathPageText = "Panel/Frame/PageText";
-    public const string PathPageImage = "Panel/Frame/PageImage";
-
     public static readonly Vector2 FrameSize = new Vector2(600f, 940f);
     public static readonly Vector2 PageImageSize = new Vector2(540f, 720f);
     public static readonly Vector2 PageImagePosition = new Vector2(0f, 50f);
@@ -66,7 +58,7 @@ public static class HelpViewLayout
     public static HelpView Build(SceneObject canvas)
     {
         var root = UIKit.Stretch(canvas, "HelpView").Owner;
-        var panel = UIKit.Stretch(root, PathPanel).Owner;
+        var panel = UIKit.Stretch(root, "Panel").Owner;
         UI.Element(panel, HelpView.ElementName, HelpView.ElementCategory, UIAnimation.Scale);
 
         UIKit.Blocker(panel, "Mask", MaskColor);

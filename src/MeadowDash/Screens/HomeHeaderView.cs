@@ -30,6 +30,7 @@ public class HomeHeaderView : UIViewBehaviour
 
     private Button _buttonOption;
     private Text _textCoinCount;
+    private RectTransform _coinIcon;
     private IListener _listener;
     private int _coinCount;
     private int _animCount;
@@ -40,6 +41,7 @@ public class HomeHeaderView : UIViewBehaviour
         base.Awake();
         _buttonOption = UIKit.Find<Button>(Owner, PathButtonOption);
         _textCoinCount = UIKit.Find<Text>(Owner, PathTextCoinCount);
+        _coinIcon = UIKit.Find<RectTransform>(Owner, PathCoinIcon);
         _buttonOption?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonOption));
     }
 
@@ -84,9 +86,8 @@ public class HomeHeaderView : UIViewBehaviour
     /// <summary>Where the coin icon sits, in canvas pixels: where flying coins land.</summary>
     public Vector2 GetCoinIconCanvasPoint()
     {
-        var icon = Owner.Find(PathCoinIcon)?.GetComponent<RectTransform>();
-        if (icon == null) return Canvas.Size * new Vector2(0.5f, 0.9f);
-        var r = icon.GetWorldRect();
+        if (_coinIcon == null) return Canvas.Size * new Vector2(0.5f, 0.9f);
+        var r = _coinIcon.GetWorldRect();
         return new Vector2(r.x + r.width * 0.5f, r.y + r.height * 0.5f);
     }
 

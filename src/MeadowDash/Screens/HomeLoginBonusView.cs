@@ -32,6 +32,7 @@ public class HomeLoginBonusView : UIViewBehaviour
     private Text _textCoinGet;
     private Text _textCoinInfo;
     private Button _buttonOk;
+    private RectTransform _coinBadge;
     private IListener _listener;
 
     protected override void Awake()
@@ -40,6 +41,7 @@ public class HomeLoginBonusView : UIViewBehaviour
         _textCoinGet = UIKit.Find<Text>(Owner, PathTextCoinGet);
         _textCoinInfo = UIKit.Find<Text>(Owner, PathTextCoinInfo);
         _buttonOk = UIKit.Find<Button>(Owner, PathButtonOk);
+        _coinBadge = UIKit.Find<RectTransform>(Owner, PathCoinBadge);
         _buttonOk?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonOk));
     }
 
@@ -59,9 +61,8 @@ public class HomeLoginBonusView : UIViewBehaviour
     /// <summary>The big coin on the panel, in canvas pixels: where the bonus coins fly from.</summary>
     public System.Numerics.Vector2 GetCoinCanvasPoint()
     {
-        var badge = Owner.Find(PathCoinBadge)?.GetComponent<RectTransform>() ?? _textCoinGet?.Owner.GetComponent<RectTransform>();
-        if (badge == null) return Canvas.Size * 0.5f;
-        var r = badge.GetWorldRect();
+        if (_coinBadge == null) return Canvas.Size * 0.5f;
+        var r = _coinBadge.GetWorldRect();
         return new System.Numerics.Vector2(r.x + r.width * 0.5f, r.y + r.height * 0.5f);
     }
 

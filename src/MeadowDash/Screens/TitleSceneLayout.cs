@@ -18,14 +18,6 @@ public static class TitleSceneLayout
     public static string StartText => Language.Texts.TitleStart;
     public static string HelpText => Language.Texts.TitleHelp;
 
-    // Paths below the title view's object.
-    public const string PathPanel = "Panel";
-    public const string PathButtonStart = "Panel/ButtonStart";
-    public const string PathButtonHelp = "Panel/ButtonHelp";
-    public const string PathButtonTest = "Panel/ButtonTest";
-    public const string PathTextBuild = "Panel/TextBuild";
-    public const string PathTextVersion = "Panel/TextVersion";
-
     public static readonly Vector2 LogoPosition = new Vector2(0f, 230f);
     public static readonly Vector2 LogoSize = new Vector2(580f, 300f);
     public static readonly Vector2 ButtonStartPosition = new Vector2(0f, -190f);
@@ -67,7 +59,7 @@ public static class TitleSceneLayout
     {
         // The panel is built active, so its safe-area bounds apply at creation; it is hidden once built.
         var root = UIKit.Stretch(canvas, "TitleView").Owner;
-        var panel = UIKit.Stretch(root, PathPanel).Owner;
+        var panel = UIKit.Stretch(root, "Panel").Owner;
         panel.AddComponent<UISafeAreaBounds>();
         UI.Element(panel, TitleView.ElementName, TitleView.ElementCategory, UIAnimation.Fade);
 
