@@ -25,7 +25,7 @@ public sealed class MissingPartTests
 
     [Theory]
     [MemberData(nameof(RenamedParts))]
-    public void A_renamed_part_is_an_error_that_names_it(string scene, string viewName, string path)
+    public void ARenamedPartIsAnErrorThatNamesIt(string scene, string viewName, string path)
     {
         using var screens = new ScreenHarness();
         screens.Load(scene);
@@ -39,7 +39,7 @@ public sealed class MissingPartTests
 
 #if !DEBUG
     [Fact]
-    public void Shipped_a_renamed_label_writes_one_line_per_fault_and_the_panel_keeps_its_other_texts()
+    public void ShippedARenamedLabelWritesOneLinePerFaultAndThePanelKeepsItsOtherTexts()
     {
         using var screens = new ScreenHarness();
         screens.Load(GameScenes.Home);
@@ -73,7 +73,7 @@ public sealed class MissingPartTests
 #endif
 
     [Fact]
-    public void Writing_to_a_label_that_is_not_there_is_an_error()
+    public void WritingToALabelThatIsNotThereIsAnError()
     {
         using var screens = new ScreenHarness();
         Assert.Throws<InvalidOperationException>(() => UIKit.SetEmojiText(null, "[00]"));
