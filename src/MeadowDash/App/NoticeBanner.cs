@@ -23,6 +23,10 @@ public sealed class NoticeBanner : Component
     public const float FontSize = 34f;
     public static readonly Color PanelColor = new Color(0.12f, 0.12f, 0.14f, 0.86f);
     public static readonly Color TextColor = new Color(1f, 0.97f, 0.88f, 1f);
+    /// <summary>The panel's inside is this much smaller than the panel.</summary>
+    private static readonly Vector2 TextInset = new Vector2(24f, 8f);
+    /// <summary>Taller than any notice: only the width wraps it.</summary>
+    private const float MeasureHeight = 4000f;
 
     private static NoticeBanner _current;
 
@@ -55,7 +59,7 @@ public sealed class NoticeBanner : Component
             _current.Build();
         }
         _current._text.Value = text;
-        _current.FitPanel(text);
+        _current.FitPanel();
         _current._remaining = seconds > 0f ? seconds : ShowSeconds;
         _current._panel.SetActive(true);
     }
@@ -82,31 +86,26 @@ public sealed class NoticeBanner : Component
         var image = _panel.AddComponent<Image>();
         image.Color = PanelColor;
         image.RaycastTarget = false;
-        _text = UIKit.Label(_panel, "Text", "", FontSize, TextColor, Vector2.Zero, PanelSize - new Vector2(24f, 8f));
+        _text = UIKit.Label(_panel, "Text", "", FontSize, TextColor, Vector2.Zero, PanelSize - TextInset);
         _text.RaycastTarget = false;
         _panel.SetActive(false);
     }
 
     /// <summary>
     /// A longer notice (an address, say) wraps onto more lines: the panel grows downwards to hold
-    /// them, judged from the width of each character (full width for CJK, about half for the rest).
+    /// them. The label lays the text out itself, with the measurer it is drawn with, in a box as wide as
+    /// the panel's inside and as tall as it needs.
     /// </summary>
-    private void FitPanel(string text)
+    private void FitPanel()
     {
-        float inner = PanelSize.X - 24f;
-        int lines = 0;
-        foreach (var line in text.Split('\n'))
-        {
-            float width = 0f;
-            foreach (char c in line) width += (c >= 0x2E80 ? 1f : 0.6f) * FontSize;
-            lines += Math.Max(1, (int)Math.Ceiling(width / inner));
-        }
-        float height = Math.Max(PanelSize.Y, lines * FontSize * 1.3f + 16f);
+        var label = _text.Owner.GetComponent<RectTransform>();
+        label.SizeDelta = new Vector2(PanelSize.X - TextInset.X, MeasureHeight);
+        float height = Math.Max(PanelSize.Y, _text.PreferredSize.Y + TextInset.Y + 8f);
         var size = new Vector2(PanelSize.X, height);
         var panel = _panel.GetComponent<RectTransform>();
         panel.SizeDelta = size;
         panel.AnchoredPosition = new Vector2(0f, -TopOffset - (height - PanelSize.Y) / 2f);
-        _text.Owner.GetComponent<RectTransform>().SizeDelta = size - new Vector2(24f, 8f);
+        label.SizeDelta = size - TextInset;
     }
 
     protected override void Update()

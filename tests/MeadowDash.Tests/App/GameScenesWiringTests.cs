@@ -22,7 +22,7 @@ public sealed class GameScenesWiringTests
 
     [Theory]
     [MemberData(nameof(Scenes))]
-    public void Every_view_part_is_wired_and_every_picture_is_in_the_built_content(string scene)
+    public void EveryViewPartIsWiredAndEveryPictureIsInTheBuiltContent(string scene)
     {
         using var shell = new ShellTestScope(realContent: true);
         Assert.NotNull(AnimalDatabase.Instance); // the real master data

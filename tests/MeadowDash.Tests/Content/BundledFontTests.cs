@@ -6,7 +6,7 @@ namespace MeadowDash.Tests.ContentBuild;
 public class BundledFontCharacterTests
 {
     [Fact]
-    public void Texts_are_read_from_literals_and_data_but_not_from_comments_or_build_output()
+    public void TextsAreReadFromLiteralsAndDataButNotFromCommentsOrBuildOutput()
     {
         string repo = Path.Combine(Path.GetTempPath(), "meadowdash-font-chars-" + Guid.NewGuid().ToString("N"));
         try

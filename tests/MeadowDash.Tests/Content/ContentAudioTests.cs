@@ -17,7 +17,7 @@ public sealed class ContentAudioTests
         => JsonSerializer.Deserialize<string[]>(File.ReadAllText(_f.File(folder + "/manifest.json")))!;
 
     [Fact]
-    public void Manifests_list_the_clips_in_enumeration_order()
+    public void ManifestsListTheClipsInEnumerationOrder()
     {
         Assert.Equal(EnumOrder<SeId>(), Manifest("Audio/SE"));
         Assert.Equal(EnumOrder<BgmId>(), Manifest("Audio/BGM"));
@@ -50,7 +50,7 @@ public sealed class ContentAudioTests
     [Theory]
     [InlineData("Audio/SE", 1, 0.05, 2.0)]
     [InlineData("Audio/BGM", 2, 90.0, 120.0)]
-    public void Clips_are_16_bit_pcm_of_the_right_length_and_audible_without_clipping(string folder, int channels, double min, double max)
+    public void ClipsAre16BitPcmOfTheRightLengthAndAudibleWithoutClipping(string folder, int channels, double min, double max)
     {
         foreach (var name in Manifest(folder))
         {
@@ -63,7 +63,7 @@ public sealed class ContentAudioTests
     }
 
     [Fact]
-    public void Effects_start_and_end_at_silence_and_music_sits_under_the_action_sounds()
+    public void EffectsStartAndEndAtSilenceAndMusicSitsUnderTheActionSounds()
     {
         foreach (var name in Manifest("Audio/SE"))
         {
@@ -111,7 +111,7 @@ public sealed class ContentAudioTests
     [InlineData("Finish", -14)]
     [InlineData("AnimalGain", -14)]
     [InlineData("Failure", -14)]
-    public void Each_effect_is_as_loud_as_its_role_with_peaks_well_under_full_scale(string name, double lufs)
+    public void EachEffectIsAsLoudAsItsRoleWithPeaksWellUnderFullScale(string name, double lufs)
     {
         var w = WavData.Read(_f.File($"Audio/SE/{name}.wav"));
         Assert.InRange(Loudness.Integrated(w.Channels, w.Rate), lufs - 1, lufs + 1);
@@ -135,7 +135,7 @@ public sealed class ContentAudioTests
     }
 
     [Fact]
-    public void Frequent_sounds_live_where_small_speakers_play_and_are_not_hiss()
+    public void FrequentSoundsLiveWhereSmallSpeakersPlayAndAreNotHiss()
     {
         var swap = WavData.Read(_f.File("Audio/SE/Swap.wav"));
         Assert.True(BandShare(swap.Channels[0], swap.Rate, 8000, 30000) < 0.02, "Swap hisses above 8 kHz");
@@ -148,7 +148,7 @@ public sealed class ContentAudioTests
     }
 
     [Fact]
-    public void Music_loops_without_a_jump_at_the_seam()
+    public void MusicLoopsWithoutAJumpAtTheSeam()
     {
         foreach (var name in Manifest("Audio/BGM"))
         {
@@ -168,7 +168,7 @@ public sealed class ContentAudioTests
     }
 
     [Fact]
-    public void Each_effect_sounds_different()
+    public void EachEffectSoundsDifferent()
     {
         var prints = Manifest("Audio/SE").Select(n => Read(_f.File($"Audio/SE/{n}.wav")))
             .Select(w => (w.Samples.Length, Sum: w.Samples.Sum(v => (long)Math.Abs((int)v)))).ToList();

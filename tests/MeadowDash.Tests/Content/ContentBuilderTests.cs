@@ -13,14 +13,14 @@ public sealed class ContentBuilderTests
     [InlineData("big", false, 0, 0)]
     [InlineData("0x10", false, 0, 10)]
     [InlineData("99999x10", false, 99999, 10)]
-    public void Art_request_sizes_are_read_leniently(string text, bool ok, int w, int h)
+    public void ArtRequestSizesAreReadLeniently(string text, bool ok, int w, int h)
     {
         Assert.Equal(ok, UiArt.TryParseSize(text, out int rw, out int rh));
         if (ok) Assert.Equal((w, h), (rw, rh));
     }
 
     [Fact]
-    public void Unknown_and_broken_art_requests_never_stop_the_build()
+    public void UnknownAndBrokenArtRequestsNeverStopTheBuild()
     {
         string root = Path.Combine(Path.GetTempPath(), "meadowdash-art-" + Guid.NewGuid().ToString("N"));
         try
@@ -45,7 +45,7 @@ public sealed class ContentBuilderTests
     }
 
     [Fact]
-    public void Every_species_is_built_from_a_distinct_set_of_parts()
+    public void EverySpeciesIsBuiltFromADistinctSetOfParts()
     {
         Assert.Equal(40, Species.All.Count);
         Assert.Equal(40, Species.All.Select(s => s.Id).Distinct().Count());

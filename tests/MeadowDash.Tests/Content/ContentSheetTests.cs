@@ -45,7 +45,7 @@ public sealed class ContentSheetTests
     }
 
     [Fact]
-    public void Two_builds_write_the_same_bytes()
+    public void TwoBuildsWriteTheSameBytes()
     {
         var a = Directory.GetFiles(_f.Dir, "*", SearchOption.AllDirectories).Select(p => Path.GetRelativePath(_f.Dir, p)).OrderBy(p => p, StringComparer.Ordinal).ToList();
         var b = Directory.GetFiles(_f.SecondDir, "*", SearchOption.AllDirectories).Select(p => Path.GetRelativePath(_f.SecondDir, p)).OrderBy(p => p, StringComparer.Ordinal).ToList();
@@ -59,7 +59,7 @@ public sealed class ContentSheetTests
     }
 
     [Fact]
-    public void Piece_sheet_has_a_ball_and_a_bomb_for_every_character_and_the_five_special_bombs()
+    public void PieceSheetHasABallAndABombForEveryCharacterAndTheFiveSpecialBombs()
     {
         var sprites = Sheet("Sprites/Puzzle/PuzzlePiece", out var bmp);
         var names = sprites.Select(s => s.Name).ToHashSet();
@@ -80,7 +80,7 @@ public sealed class ContentSheetTests
     }
 
     [Fact]
-    public void Every_character_has_58_named_frames_in_clip_order_standing_on_the_pivot()
+    public void EveryCharacterHas58NamedFramesInClipOrderStandingOnThePivot()
     {
         foreach (var id in CharacterIds())
         {
@@ -97,7 +97,7 @@ public sealed class ContentSheetTests
     }
 
     [Fact]
-    public void Hole_sheet_has_three_growing_holes()
+    public void HoleSheetHasThreeGrowingHoles()
     {
         var holes = Sheet("Sprites/Hole/Hole", out _);
         Assert.Equal(new[] { "hole1", "hole2", "hole3" }, holes.Select(h => h.Name).ToArray());
@@ -105,7 +105,7 @@ public sealed class ContentSheetTests
     }
 
     [Fact]
-    public void Emoji_table_maps_the_coin_code_to_a_picture_of_its_sheet()
+    public void EmojiTableMapsTheCoinCodeToAPictureOfItsSheet()
     {
         var table = EmojiData.Parse(System.IO.File.ReadAllText(_f.File("EmojiData/EmojiData.json")));
         var sheet = Sheet("EmojiData/EmojiSheet", out _).Select(s => s.Name).ToHashSet();
@@ -116,7 +116,7 @@ public sealed class ContentSheetTests
     }
 
     [Fact]
-    public void Master_data_is_copied_unchanged()
+    public void MasterDataIsCopiedUnchanged()
     {
         string src = Path.Combine(_f.RepoRoot, "tools/MeadowDash.ContentBuilder/Data/AnimalDatabase.json");
         if (!System.IO.File.Exists(src)) return;
@@ -124,7 +124,7 @@ public sealed class ContentSheetTests
     }
 
     [Fact]
-    public void Every_requested_art_path_exists_at_its_size_with_one_sprite()
+    public void EveryRequestedArtPathExistsAtItsSizeWithOneSprite()
     {
         var requests = UiArt.ReadRequests(_f.RepoRoot);
         foreach (var r in requests)
@@ -139,7 +139,7 @@ public sealed class ContentSheetTests
     }
 
     [Fact]
-    public void Every_worded_picture_has_an_English_one_beside_it_of_the_same_size_and_other_pixels()
+    public void EveryWordedPictureHasAnEnglishOneBesideItOfTheSameSizeAndOtherPixels()
     {
         Assert.NotEmpty(UiArt.EnglishPictures);
         foreach (var en in UiArt.EnglishPictures)
@@ -159,7 +159,7 @@ public sealed class ContentSheetTests
     }
 
     [Fact]
-    public void Nine_slice_borders_fit_inside_their_pictures()
+    public void NineSliceBordersFitInsideTheirPictures()
     {
         foreach (var item in UiArt.Items.Where(i => i.Border != null))
         {

@@ -19,7 +19,7 @@ public sealed class LoudnessMeterTests
     [InlineData(997, 0.1, 1, 44100, -23.01)]
     [InlineData(8000, 0.1, 1, 44100, -19.6)]
     [InlineData(30, 0.1, 1, 44100, -32.0)]
-    public void Reads_the_reference_tones(double hz, double amplitude, int channels, int rate, double lufs)
+    public void ReadsTheReferenceTones(double hz, double amplitude, int channels, int rate, double lufs)
     {
         var x = Sine(hz, amplitude, 3, rate);
         var ch = Enumerable.Repeat(x, channels).ToArray();
@@ -27,7 +27,7 @@ public sealed class LoudnessMeterTests
     }
 
     [Fact]
-    public void Silence_around_a_tone_does_not_lower_its_loudness_and_pure_silence_is_silence()
+    public void SilenceAroundAToneDoesNotLowerItsLoudnessAndPureSilenceIsSilence()
     {
         var tone = Sine(997, 0.1, 2);
         var padded = new float[48000 * 10];

@@ -26,7 +26,7 @@ public sealed class AllocationTests
     }
 
     [Fact]
-    public void Steady_frames_allocate_nothing()
+    public void SteadyFramesAllocateNothing()
     {
         using var host = new HeadlessHost(contentDir: "");
         new SceneObject("Camera").AddComponent<Camera>();

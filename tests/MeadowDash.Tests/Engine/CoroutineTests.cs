@@ -32,7 +32,7 @@ public sealed class CoroutineTests
     }
 
     [Fact]
-    public void Next_frame_end_of_frame_and_nested_routines_resume_in_order()
+    public void NextFrameEndOfFrameAndNestedRoutinesResumeInOrder()
     {
         using var host = new HeadlessHost(contentDir: "");
         var r = new SceneObject("R").AddComponent<Runner>();
@@ -50,7 +50,7 @@ public sealed class CoroutineTests
     [Theory]
     [InlineData(false, 1f, 61)]  // started in frame 1's Start: one second of scaled time later
     [InlineData(true, 0.5f, 31)]
-    public void Waits_for_seconds(bool realtime, float seconds, int expectedFrame)
+    public void WaitsForSeconds(bool realtime, float seconds, int expectedFrame)
     {
         using var host = new HeadlessHost(contentDir: "");
         var r = new SceneObject("R").AddComponent<Runner>();
@@ -62,7 +62,7 @@ public sealed class CoroutineTests
     }
 
     [Fact]
-    public void Time_scale_zero_freezes_scaled_waits_but_not_realtime_ones()
+    public void TimeScaleZeroFreezesScaledWaitsButNotRealtimeOnes()
     {
         using var host = new HeadlessHost(contentDir: "");
         var r = new SceneObject("R").AddComponent<Runner>();
@@ -81,7 +81,7 @@ public sealed class CoroutineTests
     }
 
     [Fact]
-    public void Clamped_frame_time_and_stop_on_disable_or_destroy()
+    public void ClampedFrameTimeAndStopOnDisableOrDestroy()
     {
         using var host = new HeadlessHost(contentDir: "");
         Runtime.Step(5f, default);

@@ -20,7 +20,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void Callbacks_run_in_lifecycle_order()
+    public void CallbacksRunInLifecycleOrder()
     {
         using var host = new HeadlessHost(contentDir: "");
         Probe.Log = new();
@@ -43,7 +43,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void Awake_waits_until_the_object_is_first_active()
+    public void AwakeWaitsUntilTheObjectIsFirstActive()
     {
         using var host = new HeadlessHost(contentDir: "");
         Probe.Log = new();
@@ -60,7 +60,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void Update_order_then_tree_order_and_changes_during_update_are_tolerated()
+    public void UpdateOrderThenTreeOrderAndChangesDuringUpdateAreTolerated()
     {
         using var host = new HeadlessHost(contentDir: "");
         Probe.Log = new();
@@ -89,7 +89,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void Find_paths_components_in_children_and_persistence_flag()
+    public void FindPathsComponentsInChildrenAndPersistenceFlag()
     {
         using var host = new HeadlessHost(contentDir: "");
         var root = new SceneObject("Root");
@@ -107,7 +107,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void World_position_follows_parent_scale_and_rotation()
+    public void WorldPositionFollowsParentScaleAndRotation()
     {
         using var host = new HeadlessHost(contentDir: "");
         var p = new SceneObject("P") { LocalPosition = new System.Numerics.Vector3(1, 2, 0), LocalScale = new System.Numerics.Vector3(2, 2, 1), LocalRotation = 90 };
@@ -138,7 +138,7 @@ public sealed class SingleInstanceTests
     }
 
     [Fact]
-    public void A_second_copy_that_destroys_itself_in_Awake_leaves_the_first_in_place()
+    public void ASecondCopyThatDestroysItselfInAwakeLeavesTheFirstInPlace()
     {
         using var host = new MeadowDash.Engine.Headless.HeadlessHost(contentDir: "");
         Manager.Destroys = 0;

@@ -32,7 +32,7 @@ public sealed class SceneTests
     }
 
     [Fact]
-    public void Load_during_frame_happens_at_end_of_frame_and_keeps_persistent_objects()
+    public void LoadDuringFrameHappensAtEndOfFrameAndKeepsPersistentObjects()
     {
         using var host = new HeadlessHost(contentDir: "");
         Register();
@@ -58,7 +58,7 @@ public sealed class SceneTests
     }
 
     [Fact]
-    public void Additive_load_adds_beside_and_a_later_single_load_replaces_both()
+    public void AdditiveLoadAddsBesideAndALaterSingleLoadReplacesBoth()
     {
         using var host = new HeadlessHost(contentDir: "");
         Register();
@@ -76,7 +76,7 @@ public sealed class SceneTests
     }
 
     [Fact]
-    public void FindFirst_skips_destroyed_inactive_and_disabled()
+    public void FindFirstSkipsDestroyedInactiveAndDisabled()
     {
         using var host = new HeadlessHost(contentDir: "");
         var a = new SceneObject("A"); var ma = a.AddComponent<Marker>(); ma.Tag = "a";
@@ -93,7 +93,7 @@ public sealed class SceneTests
     }
 
     [Fact]
-    public void A_misspelt_scene_name_is_an_error_in_tests_and_leaves_the_screen_as_it_is_when_shipped()
+    public void AMisspeltSceneNameIsAnErrorInTestsAndLeavesTheScreenAsItIsWhenShipped()
     {
         using var host = new HeadlessHost(contentDir: "");
         Register();

@@ -11,7 +11,7 @@ public sealed class ServicesAndHostTests
     [InlineData(640, 1136, 5.68f, 320, 568, 0, 0)]
     [InlineData(640, 1136, 5.68f, 420, 668, 1, 1)]
     [InlineData(1080, 2340, 6.94f, 0, 0, -3.2f, -6.94f)]
-    public void ScreenToWorld_and_back(int w, int h, float ortho, float sx, float sy, float wx, float wy)
+    public void ScreenToWorldAndBack(int w, int h, float ortho, float sx, float sy, float wx, float wy)
     {
         using var host = new HeadlessHost(contentDir: "", w: w, h: h);
         var cam = new SceneObject("Cam").AddComponent<Camera>();
@@ -28,7 +28,7 @@ public sealed class ServicesAndHostTests
     }
 
     [Fact]
-    public void Seeded_random_is_deterministic_and_in_range()
+    public void SeededRandomIsDeterministicAndInRange()
     {
         var a = new SeededRandom(42);
         var b = new SeededRandom(42);
@@ -47,7 +47,7 @@ public sealed class ServicesAndHostTests
     }
 
     [Fact]
-    public void Fake_clock_local_time_follows_offset()
+    public void FakeClockLocalTimeFollowsOffset()
     {
         var c = new FakeClock(new DateTime(2026, 3, 1, 23, 30, 0, DateTimeKind.Utc), TimeSpan.FromHours(9));
         Assert.Equal(new DateTime(2026, 3, 2, 8, 30, 0), c.Now);
@@ -58,7 +58,7 @@ public sealed class ServicesAndHostTests
     }
 
     [Fact]
-    public void Headless_tap_reaches_input_and_the_back_key_is_one_frame()
+    public void HeadlessTapReachesInputAndTheBackKeyIsOneFrame()
     {
         using var host = new HeadlessHost(contentDir: "");
         Assert.True(System.IO.Directory.Exists(host.DataDirectory));
@@ -89,7 +89,7 @@ public sealed class ServicesAndHostTests
     }
 
     [Fact]
-    public void Silent_audio_records_plays_and_tracks_clip_length()
+    public void SilentAudioRecordsPlaysAndTracksClipLength()
     {
         using var host = new HeadlessHost(contentDir: "");
         var ch = host.Audio.CreateChannel();

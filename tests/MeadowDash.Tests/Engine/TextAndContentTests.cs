@@ -15,7 +15,7 @@ public sealed class TextAndContentTests
     }
 
     [Fact]
-    public void Rich_text_splits_runs_by_colour_and_size()
+    public void RichTextSplitsRunsByColourAndSize()
     {
         using var host = new HeadlessHost(contentDir: "");
         var l = Lay("Get <color=#ff0000ff>500</color> coins <size=40>!</size>");
@@ -35,7 +35,7 @@ public sealed class TextAndContentTests
     }
 
     [Fact]
-    public void A_bold_label_draws_every_run_bold_and_tags_still_switch_it()
+    public void ABoldLabelDrawsEveryRunBoldAndTagsStillSwitchIt()
     {
         using var host = new HeadlessHost(contentDir: "");
         var canvas = UI.Canvas("Canvas", 0);
@@ -57,7 +57,7 @@ public sealed class TextAndContentTests
     [InlineData("<unknown>tag", "<unknown>tag")]
     [InlineData("1 < 2", "1 < 2")]
     [InlineData("<color=#zz>x</color>", "<color=#zz>x")]
-    public void Tags_are_removed_and_unknown_ones_kept_as_text(string input, string joined)
+    public void TagsAreRemovedAndUnknownOnesKeptAsText(string input, string joined)
     {
         using var host = new HeadlessHost(contentDir: "");
         var l = Lay(input);
@@ -67,7 +67,7 @@ public sealed class TextAndContentTests
     }
 
     [Fact]
-    public void Inline_sprites_wrapping_and_alignment()
+    public void InlineSpritesWrappingAndAlignment()
     {
         using var host = new HeadlessHost(contentDir: "");
         var tex = new Texture("e", 64, 32);
@@ -98,7 +98,7 @@ public sealed class TextAndContentTests
     }
 
     [Fact]
-    public void Unchanged_labels_are_not_laid_out_again()
+    public void UnchangedLabelsAreNotLaidOutAgain()
     {
         using var host = new HeadlessHost(contentDir: "");
         var canvas = UI.Canvas("C", 0);
@@ -125,7 +125,7 @@ public sealed class TextAndContentTests
     }
 
     [Fact]
-    public void Sheets_load_from_png_and_json_and_missing_or_bad_content_never_throws()
+    public void SheetsLoadFromPngAndJsonAndMissingOrBadContentNeverThrows()
     {
         var dir = Path.Combine(Path.GetTempPath(), "md-content-" + System.Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(dir, "Sprites/Puzzle"));
@@ -179,7 +179,7 @@ public sealed class TextAndContentTests
     [InlineData("not json")]
     [InlineData("{\"sprites\":5}")]
     [InlineData("[]")]
-    public void Damaged_sheet_json_gives_no_sprites(string json)
+    public void DamagedSheetJsonGivesNoSprites(string json)
     {
         Assert.Empty(Content.ParseSheetJson(json, new Texture("t", 10, 10)));
     }

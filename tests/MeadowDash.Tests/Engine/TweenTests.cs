@@ -19,13 +19,13 @@ public sealed class TweenTests
     [InlineData(Ease.InOutSine, 0.5f, 0.5f)]
     [InlineData(Ease.OutElastic, 1f, 1f)]
     [InlineData(Ease.OutBounce, 0f, 0f)]
-    public void Penner_easing_values(Ease ease, float t, float expected)
+    public void PennerEasingValues(Ease ease, float t, float expected)
     {
         Assert.Equal(expected, Easing.Evaluate(ease, t), 4);
     }
 
     [Fact]
-    public void Float_tween_advances_with_scaled_time_and_completes_once()
+    public void FloatTweenAdvancesWithScaledTimeAndCompletesOnce()
     {
         using var host = new HeadlessHost(contentDir: "");
         float v = 0;
@@ -44,7 +44,7 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void Unscaled_tween_runs_while_paused_and_from_starts_at_the_end_value()
+    public void UnscaledTweenRunsWhilePausedAndFromStartsAtTheEndValue()
     {
         using var host = new HeadlessHost(contentDir: "");
         var o = new SceneObject("O");
@@ -61,7 +61,7 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void Sequence_runs_appends_joins_intervals_and_callbacks_in_order()
+    public void SequenceRunsAppendsJoinsIntervalsAndCallbacksInOrder()
     {
         using var host = new HeadlessHost(contentDir: "");
         var log = new List<string>();
@@ -83,7 +83,7 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void Destroyed_owner_kills_and_inactive_owner_pauses_its_tweens()
+    public void DestroyedOwnerKillsAndInactiveOwnerPausesItsTweens()
     {
         using var host = new HeadlessHost(contentDir: "");
         var o = new SceneObject("O");

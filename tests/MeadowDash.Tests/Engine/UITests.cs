@@ -7,7 +7,7 @@ namespace MeadowDash.Tests.Engine;
 public sealed class UITests
 {
     [Fact]
-    public void Button_clicks_on_down_and_up_over_it_even_while_paused()
+    public void ButtonClicksOnDownAndUpOverItEvenWhilePaused()
     {
         using var host = new HeadlessHost(contentDir: "");
         var canvas = UI.Canvas("Canvas", 0);
@@ -44,7 +44,7 @@ public sealed class UITests
     }
 
     [Fact]
-    public void Topmost_canvas_and_last_drawn_graphic_take_the_press()
+    public void TopmostCanvasAndLastDrawnGraphicTakeThePress()
     {
         using var host = new HeadlessHost(contentDir: "");
         var low = UI.Canvas("Low", 0);
@@ -71,7 +71,7 @@ public sealed class UITests
     }
 
     [Fact]
-    public void Slider_follows_the_drag()
+    public void SliderFollowsTheDrag()
     {
         using var host = new HeadlessHost(contentDir: "");
         var canvas = UI.Canvas("Canvas", 0);
@@ -93,7 +93,7 @@ public sealed class UITests
     }
 
     [Fact]
-    public void Slider_track_and_fill_keep_the_slider_size_whatever_their_picture()
+    public void SliderTrackAndFillKeepTheSliderSizeWhateverTheirPicture()
     {
         using var host = new HeadlessHost(contentDir: "");
         var canvas = UI.Canvas("Canvas", 0);
@@ -110,7 +110,7 @@ public sealed class UITests
     }
 
     [Fact]
-    public void Anchors_pivot_and_expand_fit()
+    public void AnchorsPivotAndExpandFit()
     {
         using var host = new HeadlessHost(contentDir: "", w: 1080, h: 2340);
         Canvas.ReferenceSize = new Vector2(640, 1136); // the game sets its design size
@@ -139,7 +139,7 @@ public sealed class UITests
     [InlineData(1080, 2340, 0f, 640f, 1386.67f)]
     // a wide window: both sides go out to the window's edges; the top is the window's top already
     [InlineData(1920, 1080, 0f, 2019.56f, 1136f)]
-    public void A_backdrop_strip_reaches_the_window_edges_it_touches_and_its_content_stays_in_the_design_area(
+    public void ABackdropStripReachesTheWindowEdgesItTouchesAndItsContentStaysInTheDesignArea(
         int w, int h, float left, float right, float top)
     {
         using var host = new HeadlessHost(contentDir: "", w: w, h: h);
@@ -162,7 +162,7 @@ public sealed class UITests
     }
 
     [Fact]
-    public void UIElementManager_shows_and_hides_by_name_and_category_on_unscaled_time()
+    public void UIElementManagerShowsAndHidesByNameAndCategoryOnUnscaledTime()
     {
         using var host = new HeadlessHost(contentDir: "");
         var canvas = UI.Canvas("Canvas", 0);
@@ -193,7 +193,7 @@ public sealed class UITests
     }
 
     [Fact]
-    public void Draw_list_orders_world_by_sorting_order_then_canvases_by_sort_order()
+    public void DrawListOrdersWorldBySortingOrderThenCanvasesBySortOrder()
     {
         using var host = new HeadlessHost(contentDir: "");
         var cam = new SceneObject("Camera").AddComponent<Camera>();
@@ -240,7 +240,7 @@ public sealed class UITests
     }
 
     [Fact]
-    public void Sliced_and_filled_images_split_into_pieces()
+    public void SlicedAndFilledImagesSplitIntoPieces()
     {
         using var host = new HeadlessHost(contentDir: "");
         var tex = new Texture("t", 30, 30);
@@ -270,7 +270,7 @@ public sealed class UITests
 public sealed class DrawDetailTests
 {
     [Fact]
-    public void Group_alpha_masks_world_text_and_particles_reach_the_draw_list()
+    public void GroupAlphaMasksWorldTextAndParticlesReachTheDrawList()
     {
         using var host = new HeadlessHost(contentDir: "");
         new SceneObject("Camera").AddComponent<Camera>();

@@ -12,7 +12,7 @@ public class BackgroundCoverFitTests
     [InlineData(640f, 1386.67f, 781.2f, 1386.67f)]
     // wider tablet: full width, top and bottom cropped
     [InlineData(852f, 1136f, 852f, 1512.3f)]
-    public void Backdrop_keeps_its_proportions_and_covers_the_screen(float w, float h, float expectW, float expectH)
+    public void BackdropKeepsItsProportionsAndCoversTheScreen(float w, float h, float expectW, float expectH)
     {
         var size = BackgroundCoverFit.CoverSize(new Vector2(w, h), new Vector2(640f, 1136f));
         Assert.Equal(expectW, size.X, 0);
@@ -21,7 +21,7 @@ public class BackgroundCoverFitTests
     }
 
     [Fact]
-    public void A_degenerate_picture_or_area_leaves_the_area_as_it_is()
+    public void ADegeneratePictureOrAreaLeavesTheAreaAsItIs()
     {
         Assert.Equal(new Vector2(640f, 1136f), BackgroundCoverFit.CoverSize(new Vector2(640f, 1136f), Vector2.Zero));
         Assert.Equal(Vector2.Zero, BackgroundCoverFit.CoverSize(Vector2.Zero, new Vector2(640f, 1136f)));

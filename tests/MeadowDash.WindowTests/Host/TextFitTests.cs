@@ -157,8 +157,13 @@ public sealed class TextFitTests
                 Assert.True(label != null, $"{scene} has no label {f.Label}");
                 foreach (var value in f.Texts(table))
                 {
-                    game.Write(label, value);
-                    Check(problems, $"{scene}/{f.Label} ({f.Entry})", label, MayShrink.Contains(f.Entry) ? GameLanguage.English : language);
+                    // A notice comes through its banner, whose panel grows to hold what wraps: it keeps its
+                    // size in English too.
+                    bool notice = f.Scene == "Notice";
+                    if (notice) game.Notice(value);
+                    else game.Write(label, value);
+                    var rule = MayShrink.Contains(f.Entry) ? GameLanguage.English : notice ? GameLanguage.Chinese : language;
+                    Check(problems, $"{scene}/{f.Label} ({f.Entry})", label, rule);
                     Report($"{scene}/{f.Label}", label);
                 }
                 seen.UnionWith(f.Entry.Split(','));
@@ -269,6 +274,12 @@ internal sealed class HeadlessGame : IDisposable
         var emoji = label.Owner.GetComponent<EmojiText>();
         if (emoji != null) emoji.text = value;
         else label.Value = value;
+        _host.Step();
+    }
+
+    public void Notice(string value)
+    {
+        NoticeBanner.Show(value);
         _host.Step();
     }
 

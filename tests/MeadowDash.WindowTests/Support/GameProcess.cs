@@ -139,17 +139,40 @@ public static class X
         return p.ExitCode == 0 ? output : null;
     }
 
-    /// <summary>The window of a process, waiting up to the timeout for it to be mapped.</summary>
-    public static long? FindWindow(int pid, int timeoutMs)
+    /// <summary>
+    /// The window of a process, waiting up to the timeout (or until the process has gone) for it to be
+    /// mapped and to hold its place and size for a moment, as a window manager moves and frames a new
+    /// window. Only a window of that very process counts: several games may be open on the display.
+    /// </summary>
+    public static long? FindWindow(int pid, int timeoutMs, Func<bool> gone = null)
     {
         var sw = Stopwatch.StartNew();
-        while (sw.ElapsedMilliseconds < timeoutMs)
+        long? seen = null;
+        Geometry seenAt = default;
+        while (sw.ElapsedMilliseconds < timeoutMs && !(gone?.Invoke() ?? false))
         {
-            string output = Tool("xdotool", "search", "--onlyvisible", "--pid", pid.ToString(), "--name", "Meadow Dash");
-            if (!string.IsNullOrWhiteSpace(output))
+            // --all: the pid AND the name must match (xdotool's default is either).
+            string output = Tool("xdotool", "search", "--all", "--onlyvisible", "--pid", pid.ToString(), "--name", "Meadow Dash");
+            long? found = null;
+            foreach (var line in (output ?? "").Split('\n', StringSplitOptions.RemoveEmptyEntries))
             {
-                var first = output.Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim();
-                if (long.TryParse(first, out long id)) return id;
+                if (long.TryParse(line.Trim(), out long id))
+                {
+                    found = id;
+                    break;
+                }
+            }
+            // A window that vanished between the search and the question gives no geometry: look again.
+            var at = found.HasValue ? TryGetGeometry(found.Value) : null;
+            if (at is { Width: > 0, Height: > 0 })
+            {
+                if (seen == found && seenAt == at.Value) return found;
+                seen = found;
+                seenAt = at.Value;
+            }
+            else
+            {
+                seen = null;
             }
             Thread.Sleep(100);
         }
@@ -158,10 +181,13 @@ public static class X
 
     public readonly record struct Geometry(int X, int Y, int Width, int Height);
 
-    public static Geometry GetGeometry(long window)
+    public static Geometry GetGeometry(long window) =>
+        TryGetGeometry(window) ?? throw new InvalidOperationException("xdotool getwindowgeometry failed");
+
+    private static Geometry? TryGetGeometry(long window)
     {
-        string output = Tool("xdotool", "getwindowgeometry", "--shell", window.ToString())
-                        ?? throw new InvalidOperationException("xdotool getwindowgeometry failed");
+        string output = Tool("xdotool", "getwindowgeometry", "--shell", window.ToString());
+        if (output == null) return null;
         int x = 0, y = 0, w = 0, h = 0;
         foreach (var line in output.Split('\n'))
         {

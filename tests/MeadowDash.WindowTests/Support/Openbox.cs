@@ -13,6 +13,9 @@ public sealed class Openbox : IDisposable
 
     public bool Running => _process != null && !_process.HasExited;
 
+    /// <summary>Fails the test when the manager is not there (test.sh installs it).</summary>
+    public void Require() => Assert.True(Running, "openbox is not running (test.sh installs it)");
+
     public Openbox()
     {
         if (!X.DisplayAvailable) return;

@@ -15,10 +15,9 @@ public class AudioCaptureTests
         File.WriteAllText(conf, $"[general]\ndrivers=wave\n\n[wave]\nfile={wav}\n");
         var env = new Dictionary<string, string> { ["ALSOFT_CONF"] = conf, ["ALSOFT_DRIVERS"] = null };
 
-        using var game = GameProcess.Start(new[] { "--data-dir", data, "--host-check" }, env);
-        long? window = X.FindWindow(game.Id, 30000);
-        Assert.True(window.HasValue, "no window; stderr:\n" + game.StdErr);
-        var g = X.GetGeometry(window.Value);
+        using var game = GameWindow.Launch(data, ["--host-check"], env);
+        long window = game.Window;
+        var g = game.Geometry();
         Assert.True(WaveFile.WaitForSeconds(wav, 0.5, 20000), "OpenAL did not open the wave device; stderr:\n" + game.StdErr);
         Assert.True(WaveFile.Peak(wav) < 0.01, "sound before anything was played");
 
@@ -26,7 +25,7 @@ public class AudioCaptureTests
         // The tone shows up in the capture once it has been mixed; wait for it with a deadline.
         double clickedAt = WaveFile.Seconds(wav);
         Assert.True(WaveFile.WaitForSeconds(wav, clickedAt + 1.0, 20000), "the capture stopped after the click");
-        X.RequestClose(window.Value);
+        X.RequestClose(window);
         Assert.True(game.WaitForExit(15000), "did not quit on close");
         double peak = WaveFile.Peak(wav);
         Assert.True(peak > 0.05, $"the tone was not in the captured sound (peak {peak:F3}); stderr:\n{game.StdErr}");
@@ -45,16 +44,15 @@ public class AudioCaptureTests
         File.WriteAllText(conf, $"[general]\ndrivers=wave\n\n[wave]\nfile={wav}\n");
         var env = new Dictionary<string, string> { ["ALSOFT_CONF"] = conf, ["ALSOFT_DRIVERS"] = null };
 
-        using var game = GameProcess.Start(new[] { "--data-dir", data }, env);
-        long? window = X.FindWindow(game.Id, 30000);
-        Assert.True(window.HasValue, "no window; stderr:\n" + game.StdErr);
-        var g = X.GetGeometry(window.Value);
+        using var game = GameWindow.Launch(data, [], env);
+        long window = game.Window;
+        var g = game.Geometry();
         // The logo (white) first, then the title with its music.
         X.WaitForScreen(g, Path.Combine(Repo.Artifacts, "audio-title-logo.png"), "the logo", img => img.Dominant().Colour.R > 225 && img.Dominant().Share > 0.5);
         X.WaitForScreen(g, Path.Combine(Repo.Artifacts, "audio-title.png"), "the title screen", img => img.Dominant().Colour.R <= 225 && img.NonBlackFraction() > 0.9 && img.DistinctColours() > 4);
         double titleAt = WaveFile.Seconds(wav);
         Assert.True(WaveFile.WaitForSeconds(wav, titleAt + 2.0, 20000), "the capture stopped on the title");
-        X.RequestClose(window.Value);
+        X.RequestClose(window);
         Assert.True(game.WaitForExit(15000), "did not quit on close");
         Assert.True(titleAt >= 2.0, $"the title came after only {titleAt:F1} s of sound");
         Assert.True(WaveFile.Peak(wav, 0, 2.0) < 0.01, "sound during the silent logo");

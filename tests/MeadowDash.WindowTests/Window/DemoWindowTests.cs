@@ -9,21 +9,12 @@ public class DemoWindowTests : IClassFixture<Openbox>
 
     public DemoWindowTests(Openbox wm) { _wm = wm; }
 
-    private static double ChangedFraction(Image a, Image b)
-    {
-        int changed = 0;
-        for (int i = 0; i < a.Rgba.Length; i += 4)
-        {
-            int d = Math.Abs(a.Rgba[i] - b.Rgba[i]) + Math.Abs(a.Rgba[i + 1] - b.Rgba[i + 1]) + Math.Abs(a.Rgba[i + 2] - b.Rgba[i + 2]);
-            if (d > 60) changed++;
-        }
-        return changed / (a.Rgba.Length / 4.0);
-    }
+    private static double ChangedFraction(Image a, Image b) => a.ChangedFraction(b);
 
     [WindowFact]
     public void TheDemoPlaysUntilAKeyThenTheTitleIsBackAndTheSaveWasNeverWritten()
     {
-        Assert.True(_wm.Running, "openbox is not running (test.sh installs it)");
+        _wm.Require();
         string data = Repo.NewTempDir("demo");
         string shots = Path.Combine(Repo.Artifacts, "demo");
         Directory.CreateDirectory(shots);
@@ -37,17 +28,16 @@ public class DemoWindowTests : IClassFixture<Openbox>
         var saveBefore = File.ReadAllBytes(save);
         var stampBefore = File.GetLastWriteTimeUtc(save);
 
-        using var game = GameProcess.Start(new[] { "--data-dir", data, "--no-audio", "--window", "360x640", "--demo" });
-        long? w = X.FindWindow(game.Id, 30000);
-        Assert.True(w.HasValue, "no window; stderr:\n" + game.StdErr);
-        var g = X.GetGeometry(w.Value);
+        using var game = GameWindow.StartIn(data, "--no-audio", "--window", "360x640", "--demo");
+        long w = game.Window;
+        var g = game.Geometry();
         var title = Image.Load(titleShot);
         Thread.Sleep(20000);
         var playing = X.Capture(g, Path.Combine(shots, "1-playing.png"));
         Assert.True(ChangedFraction(title, playing) > 0.2, "the demo did not leave the title");
         Assert.DoesNotContain("demo: stopped", game.StdOut);
 
-        X.Tool("xdotool", "windowactivate", "--sync", w.Value.ToString());
+        X.Tool("xdotool", "windowactivate", "--sync", w.ToString());
         X.Tool("xdotool", "key", "space");
         for (int i = 0; i < 50 && !game.StdOut.Contains("demo: stopped"); i++) Thread.Sleep(100);
         Assert.Contains("demo: stopped", game.StdOut);

@@ -9,20 +9,15 @@ public class DesktopWindowTests : IClassFixture<Openbox>
 
     public DesktopWindowTests(Openbox wm) { _wm = wm; }
 
-    private GameProcess StartGame(string name, out long window, IDictionary<string, string> env = null, params string[] extra)
+    private GameWindow StartGame(string name, out long window, IDictionary<string, string> env = null, params string[] extra)
     {
-        Assert.True(_wm.Running, "openbox is not running (test.sh installs it)");
-        string data = Repo.NewTempDir(name);
-        var args = new List<string> { "--data-dir", data };
-        args.AddRange(extra);
-        var game = GameProcess.Start(args, env);
-        long? w = X.FindWindow(game.Id, 30000);
-        Assert.True(w.HasValue, "no window; stderr:\n" + game.StdErr);
-        window = w.Value;
+        _wm.Require();
+        var game = GameWindow.Launch(Repo.NewTempDir(name), extra, env);
+        window = game.Window;
         return game;
     }
 
-    private static void AssertCleanExit(GameProcess game, string how)
+    private static void AssertCleanExit(GameWindow game, string how)
     {
         Assert.True(game.WaitForExit(10000), $"the game did not quit after {how}");
         Assert.True(game.ExitCode == 0, $"exit {game.ExitCode} after {how}; stderr:\n{game.StdErr}");
@@ -79,17 +74,6 @@ public class DesktopWindowTests : IClassFixture<Openbox>
         return sum / (img.Rgba.Length / 4 * 3.0);
     }
 
-    private static double ChangedFraction(Image a, Image b)
-    {
-        int changed = 0;
-        for (int i = 0; i < a.Rgba.Length; i += 4)
-        {
-            int d = Math.Abs(a.Rgba[i] - b.Rgba[i]) + Math.Abs(a.Rgba[i + 1] - b.Rgba[i + 1]) + Math.Abs(a.Rgba[i + 2] - b.Rgba[i + 2]);
-            if (d > 60) changed++;
-        }
-        return changed / (a.Rgba.Length / 4.0);
-    }
-
     private static void QuickClick(X.Geometry g, float designX, float designY)
     {
         var (x, y) = X.DesignToScreen(g, designX, designY);
@@ -130,7 +114,7 @@ public class DesktopWindowTests : IClassFixture<Openbox>
         Thread.Sleep(1500);
         var after = X.Capture(g, Path.Combine(dir, "2-board-after-fast-swipes.png"));
         int top = g.Height / 2;
-        double changed = ChangedFraction(before.Crop(0, top, g.Width, g.Height - top), after.Crop(0, top, g.Width, g.Height - top));
+        double changed = before.Crop(0, top, g.Width, g.Height - top).ChangedFraction(after.Crop(0, top, g.Width, g.Height - top));
         Assert.True(changed > 0.10, $"only {changed:P1} of the board changed under fast swipes");
 
         // Another window takes the focus: the game pauses behind its dark mask, and stays paused.
@@ -152,7 +136,7 @@ public class DesktopWindowTests : IClassFixture<Openbox>
         AssertCleanExit(game, "a close request");
     }
 
-    private static List<int> FrameCounts(GameProcess game) =>
+    private static List<int> FrameCounts(GameWindow game) =>
         game.StdOut.Split('\n').Where(l => l.StartsWith("frames ")).Select(l => int.Parse(l.Substring(7).Trim())).ToList();
 
     /// <summary>Minimised, the game steps no frame (its clock stands still); restored, it goes on.</summary>
@@ -186,11 +170,9 @@ public class DesktopWindowTests : IClassFixture<Openbox>
         string prefs = Path.Combine(data, "preferences.json");
         var display = X.Tool("xdotool", "getdisplaygeometry")?.Trim();
 
-        using (var game = GameProcess.Start(new[] { "--data-dir", data, "--no-audio", "--host-check" }))
+        using (var game = GameWindow.StartIn(data, "--no-audio", "--host-check"))
         {
-            long? w = X.FindWindow(game.Id, 30000);
-            Assert.True(w.HasValue, "no window; stderr:\n" + game.StdErr);
-            long window = w.Value;
+            long window = game.Window;
             X.Tool("xdotool", "windowactivate", "--sync", window.ToString());
             X.Tool("xdotool", "windowsize", "--sync", window.ToString(), "420", "700");
             Thread.Sleep(1800); // written a second after the last change
@@ -221,25 +203,21 @@ public class DesktopWindowTests : IClassFixture<Openbox>
         }
 
         // The next start comes back in full screen; a damaged file is only ignored.
-        using (var game = GameProcess.Start(new[] { "--data-dir", data, "--no-audio", "--host-check" }))
+        using (var game = GameWindow.StartIn(data, "--no-audio", "--host-check"))
         {
-            long? w = X.FindWindow(game.Id, 30000);
-            Assert.True(w.HasValue, "no window; stderr:\n" + game.StdErr);
             Thread.Sleep(1000);
-            var g = X.GetGeometry(w.Value);
+            var g = game.Geometry();
             Assert.Equal(display, $"{g.Width} {g.Height}");
-            X.RequestClose(w.Value);
+            X.RequestClose(game.Window);
             AssertCleanExit(game, "a close request");
         }
         File.WriteAllText(prefs, "{ \"windowWidth\": 420, \"fullscr");
-        using (var game = GameProcess.Start(new[] { "--data-dir", data, "--no-audio", "--host-check" }))
+        using (var game = GameWindow.Launch(data, ["--no-audio", "--host-check"], noWindow: "a damaged preferences.json stopped the start"))
         {
-            long? w = X.FindWindow(game.Id, 30000);
-            Assert.True(w.HasValue, "a damaged preferences.json stopped the start; stderr:\n" + game.StdErr);
             Thread.Sleep(800);
-            var g = X.GetGeometry(w.Value);
+            var g = game.Geometry();
             Assert.True(g.Height > g.Width, $"not the default portrait window after a damaged file: {g}");
-            X.RequestClose(w.Value);
+            X.RequestClose(game.Window);
             AssertCleanExit(game, "a close request");
         }
     }

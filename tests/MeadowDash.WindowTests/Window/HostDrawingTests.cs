@@ -20,11 +20,9 @@ public class HostDrawingTests
     [WindowFact]
     public void CheckSceneDrawsAndAnswersClicksAndTheBackKey()
     {
-        string data = Repo.NewTempDir("hostcheck");
-        using var game = GameProcess.Start(new[] { "--data-dir", data, "--host-check", "--no-audio" });
-        long? window = X.FindWindow(game.Id, 30000);
-        Assert.True(window.HasValue, "no window; stderr:\n" + game.StdErr);
-        var g = X.GetGeometry(window.Value);
+        using var game = GameWindow.Start("hostcheck", "--host-check", "--no-audio");
+        long window = game.Window;
+        var g = game.Geometry();
 
         var first = X.WaitForScreen(g, Path.Combine(Repo.Artifacts, "hostcheck-1.png"), "the check scene",
             img => Near(img.Dominant().Colour, 128, 191, 242, 24));
@@ -43,11 +41,11 @@ public class HostDrawingTests
         X.WaitForScreen(g, Path.Combine(Repo.Artifacts, "hostcheck-2-clicked.png"), "the panel turned blue by the click",
             img => Near(AtCanvas(img, 320, 268), 38, 64, 217));
 
-        X.Key(window.Value, "Escape");
+        X.Key(window, "Escape");
         X.WaitForScreen(g, Path.Combine(Repo.Artifacts, "hostcheck-3-back.png"), "the orange background after Escape",
             img => Near(img.Dominant().Colour, 245, 140, 41, 24));
 
-        X.RequestClose(window.Value);
+        X.RequestClose(window);
         Assert.True(game.WaitForExit(15000), "did not quit on close");
         Assert.Equal(0, game.ExitCode);
     }
@@ -56,11 +54,9 @@ public class HostDrawingTests
     [WindowFact]
     public void MouseDragMovesTheSlider()
     {
-        string data = Repo.NewTempDir("drag");
-        using var game = GameProcess.Start(new[] { "--data-dir", data, "--host-check", "--no-audio" });
-        long? window = X.FindWindow(game.Id, 30000);
-        Assert.True(window.HasValue, "no window; stderr:\n" + game.StdErr);
-        var g = X.GetGeometry(window.Value);
+        using var game = GameWindow.Start("drag", "--host-check", "--no-audio");
+        long window = game.Window;
+        var g = game.Geometry();
         X.WaitForScreen(g, Path.Combine(Repo.Artifacts, "drag-1-before.png"), "the grey slider of the check scene",
             img => Near(AtCanvas(img, 420, 620), 77, 77, 77) && Near(img.Dominant().Colour, 128, 191, 242, 24));
 
@@ -77,7 +73,7 @@ public class HostDrawingTests
         X.WaitForScreen(g, Path.Combine(Repo.Artifacts, "drag-2-after.png"), "the slider filled orange by the drag",
             img => Near(AtCanvas(img, 420, 620), 255, 153, 51));
 
-        X.RequestClose(window.Value);
+        X.RequestClose(window);
         Assert.True(game.WaitForExit(15000));
     }
 }

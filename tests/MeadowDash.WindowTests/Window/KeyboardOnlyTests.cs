@@ -13,16 +13,7 @@ public class KeyboardOnlyTests : IClassFixture<Openbox>
 
     public KeyboardOnlyTests(Openbox wm) { _wm = wm; }
 
-    private static double ChangedFraction(Image a, Image b)
-    {
-        int changed = 0;
-        for (int i = 0; i < a.Rgba.Length; i += 4)
-        {
-            int d = Math.Abs(a.Rgba[i] - b.Rgba[i]) + Math.Abs(a.Rgba[i + 1] - b.Rgba[i + 1]) + Math.Abs(a.Rgba[i + 2] - b.Rgba[i + 2]);
-            if (d > 60) changed++;
-        }
-        return changed / (a.Rgba.Length / 4.0);
-    }
+    private static double ChangedFraction(Image a, Image b) => a.ChangedFraction(b);
 
     /// <summary>Gold pixels of the focus ring (and of nothing much else on these screens).</summary>
     private static int RingPixels(Image img)
@@ -64,18 +55,16 @@ public class KeyboardOnlyTests : IClassFixture<Openbox>
     [WindowFact]
     public void WholeRunWithKeysOnlyIsBookedInTheSave()
     {
-        Assert.True(_wm.Running, "openbox is not running (test.sh installs it)");
+        _wm.Require();
         string data = Repo.NewTempDir("keys");
         string shots = Path.Combine(Repo.Artifacts, "keys");
         Directory.CreateDirectory(shots);
         foreach (var f in Directory.GetFiles(shots)) File.Delete(f);
         string Shot(string name) => Path.Combine(shots, name + ".png");
 
-        using var game = GameProcess.Start(new[] { "--data-dir", data, "--no-audio", "--window", "640x1136", "--seed", "3" });
-        long? found = X.FindWindow(game.Id, 30000);
-        Assert.True(found.HasValue, "no window; stderr:\n" + game.StdErr);
-        long w = found.Value;
-        var g = X.GetGeometry(w);
+        using var game = GameWindow.StartIn(data, "--no-audio", "--window", "640x1136", "--seed", "3");
+        long w = game.Window;
+        var g = game.Geometry();
 
         Thread.Sleep(2500);
         Keys(w, "Return");            // the logo takes Enter as its touch

@@ -10,18 +10,16 @@ public class QuitDialogTests
     [WindowFact]
     public void BackKeyOnTheTitleAsksBeforeQuitting()
     {
-        string data = Repo.NewTempDir("quit");
-        using var game = GameProcess.Start(new[] { "--data-dir", data, "--no-audio" });
-        long? window = X.FindWindow(game.Id, 30000);
-        Assert.True(window.HasValue, "no window; stderr:\n" + game.StdErr);
-        var g = X.GetGeometry(window.Value);
+        using var game = GameWindow.Start("quit", "--no-audio");
+        long window = game.Window;
+        var g = game.Geometry();
         var (cw, ch) = X.CanvasSize(g);
         float cx = cw / 2, cy = ch / 2;
 
         var title = X.WaitForTitle(g, Path.Combine(Repo.Artifacts, "quit-1-title.png"));
         double lit = Brightness(title);
 
-        X.Key(window.Value, "Escape");
+        X.Key(window, "Escape");
         X.WaitForScreen(g, Path.Combine(Repo.Artifacts, "quit-2-dialog.png"), "the screen darkened behind a dialog",
             img => Brightness(img) < lit * 0.8);
 
@@ -30,7 +28,7 @@ public class QuitDialogTests
             img => Brightness(img) >= lit * 0.95 && Brightness(img) <= lit * 1.05);
         Assert.False(game.HasExited, "the game quit on 否");
 
-        X.Key(window.Value, "Escape");
+        X.Key(window, "Escape");
         X.WaitForScreen(g, Path.Combine(Repo.Artifacts, "quit-4-dialog-again.png"), "the dialog again",
             img => Brightness(img) < lit * 0.8);
         X.ClickCanvas(g, cx + 120, cy - 100); // "是"

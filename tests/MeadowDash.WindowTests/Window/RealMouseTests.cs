@@ -46,11 +46,9 @@ public class RealMouseTests
     [WindowFact]
     public void QuickClicksNavigateAndDragsSwapBalls()
     {
-        string data = Repo.NewTempDir("realmouse");
-        using var game = GameProcess.Start(new[] { "--data-dir", data, "--seed", "3", "--no-audio", "--window", "640x1136" });
-        long? window = X.FindWindow(game.Id, 30000);
-        Assert.True(window.HasValue, "no window; stderr:\n" + game.StdErr);
-        var g = X.GetGeometry(window.Value);
+        using var game = GameWindow.Start("realmouse", "--seed", "3", "--no-audio", "--window", "640x1136");
+        long window = game.Window;
+        var g = game.Geometry();
 
         string dir = Path.Combine(Repo.Artifacts, "realmouse");
         Directory.CreateDirectory(dir);
@@ -89,7 +87,7 @@ public class RealMouseTests
         X.WaitForScreen(g, Path.Combine(dir, "2-board-after.png"), "a board changed by the real mouse drags",
             img => ChangedFraction(Board(before), Board(img)) > 0.10);
 
-        X.RequestClose(window.Value);
+        X.RequestClose(window);
         Assert.True(game.WaitForExit(15000));
     }
 }

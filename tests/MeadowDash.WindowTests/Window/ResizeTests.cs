@@ -10,13 +10,11 @@ public class ResizeTests
     [InlineData(700, 800)]  // wider than the design
     public void ResizedWindowIsDrawnEdgeToEdgeAndClicksReachTheButton(int width, int height)
     {
-        string data = Repo.NewTempDir("resize");
-        using var game = GameProcess.Start(new[] { "--data-dir", data, "--host-check", "--no-audio" });
-        long? window = X.FindWindow(game.Id, 30000);
-        Assert.True(window.HasValue, "no window; stderr:\n" + game.StdErr);
-        X.WaitForScreen(X.GetGeometry(window.Value), Path.Combine(Repo.Artifacts, $"resize-{width}x{height}-0.png"), "the check scene", img => img.IsLit());
-        X.Tool("xdotool", "windowsize", "--sync", window.Value.ToString(), width.ToString(), height.ToString());
-        var g = X.GetGeometry(window.Value);
+        using var game = GameWindow.Start("resize", "--host-check", "--no-audio");
+        long window = game.Window;
+        X.WaitForScreen(X.GetGeometry(window), Path.Combine(Repo.Artifacts, $"resize-{width}x{height}-0.png"), "the check scene", img => img.IsLit());
+        X.Tool("xdotool", "windowsize", "--sync", window.ToString(), width.ToString(), height.ToString());
+        var g = X.GetGeometry(window);
         Assert.Equal((width, height), (g.Width, g.Height));
         string shot = $"resize-{width}x{height}.png";
         var img = X.WaitForScreen(g, Path.Combine(Repo.Artifacts, shot), $"the check scene filling the {width}x{height} window",
@@ -24,7 +22,7 @@ public class ResizeTests
         CheckDrawnEdgeToEdge(g, img, width, height);
         ClicksReachTheButton(g, img, $"{width}x{height}");
 
-        X.RequestClose(window.Value);
+        X.RequestClose(window);
         Assert.True(game.WaitForExit(15000));
         Assert.Equal(0, game.ExitCode);
     }
@@ -106,39 +104,35 @@ public class ResizeTests
     [WindowFact]
     public void FullscreenShowsTheWholeFrame()
     {
-        string data = Repo.NewTempDir("fullscreen");
-        using var game = GameProcess.Start(new[] { "--data-dir", data, "--host-check", "--no-audio", "--fullscreen" });
-        long? window = X.FindWindow(game.Id, 30000);
-        Assert.True(window.HasValue, "no window; stderr:\n" + game.StdErr);
+        using var game = GameWindow.Start("fullscreen", "--host-check", "--no-audio", "--fullscreen");
+        long window = game.Window;
         var display = X.Tool("xdotool", "getdisplaygeometry")?.Trim();
         var sw = System.Diagnostics.Stopwatch.StartNew();
-        var g = X.GetGeometry(window.Value);
+        var g = X.GetGeometry(window);
         while ($"{g.Width} {g.Height}" != display && sw.ElapsedMilliseconds < 15000)
         {
             Thread.Sleep(100);
-            g = X.GetGeometry(window.Value);
+            g = X.GetGeometry(window);
         }
         Assert.Equal(display, $"{g.Width} {g.Height}");
         Assert.Equal((0, 0), (g.X, g.Y));
         CheckDrawnEdgeToEdge(g, "fullscreen.png");
-        X.RequestClose(window.Value);
+        X.RequestClose(window);
         Assert.True(game.WaitForExit(15000));
     }
 
     [WindowFact]
     public void HiddenWindowComesBackDrawing()
     {
-        string data = Repo.NewTempDir("hidden");
-        using var game = GameProcess.Start(new[] { "--data-dir", data, "--host-check", "--no-audio" });
-        long? window = X.FindWindow(game.Id, 30000);
-        Assert.True(window.HasValue, "no window; stderr:\n" + game.StdErr);
-        X.WaitForScreen(X.GetGeometry(window.Value), Path.Combine(Repo.Artifacts, "hidden-0.png"), "the check scene", img => img.IsLit());
-        X.Tool("xdotool", "windowunmap", "--sync", window.Value.ToString());
+        using var game = GameWindow.Start("hidden", "--host-check", "--no-audio");
+        long window = game.Window;
+        X.WaitForScreen(X.GetGeometry(window), Path.Combine(Repo.Artifacts, "hidden-0.png"), "the check scene", img => img.IsLit());
+        X.Tool("xdotool", "windowunmap", "--sync", window.ToString());
         Thread.Sleep(1000); // stays hidden for a while: the game must keep running, not wait for it
         Assert.False(game.HasExited, "the game quit while hidden");
-        X.Tool("xdotool", "windowmap", "--sync", window.Value.ToString());
-        CheckDrawnEdgeToEdge(X.GetGeometry(window.Value), "hidden-shown-again.png");
-        X.RequestClose(window.Value);
+        X.Tool("xdotool", "windowmap", "--sync", window.ToString());
+        CheckDrawnEdgeToEdge(X.GetGeometry(window), "hidden-shown-again.png");
+        X.RequestClose(window);
         Assert.True(game.WaitForExit(15000));
         Assert.Equal(0, game.ExitCode);
     }

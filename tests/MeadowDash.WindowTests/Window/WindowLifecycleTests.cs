@@ -12,11 +12,10 @@ public class WindowLifecycleTests
     public void LogoThenTitleThenClosingQuits()
     {
         string data = Repo.NewTempDir("lifecycle");
-        using var game = GameProcess.Start(new[] { "--data-dir", data });
-        long? window = X.FindWindow(game.Id, 30000);
-        Assert.True(window.HasValue, "no game window appeared; stderr:\n" + game.StdErr);
+        using var game = GameWindow.Launch(data, [], noWindow: "no game window appeared");
+        long window = game.Window;
 
-        var geometry = X.GetGeometry(window.Value);
+        var geometry = X.GetGeometry(window);
         Assert.True(geometry.Height > geometry.Width, $"window is not portrait: {geometry}");
         Assert.True(geometry.Height <= 1024, $"window taller than the screen: {geometry}");
         Assert.InRange(geometry.Width / (double)geometry.Height, 640 / 1136.0 - 0.01, 640 / 1136.0 + 0.01);
@@ -32,7 +31,7 @@ public class WindowLifecycleTests
         X.WaitForScreen(geometry, Path.Combine(Repo.Artifacts, "lifecycle-2-title.png"), "the title screen after the logo", img =>
             !NearWhite(img.Dominant().Colour) && img.NonBlackFraction() > 0.9 && img.DistinctColours() > 4);
 
-        X.RequestClose(window.Value);
+        X.RequestClose(window);
         Assert.True(game.WaitForExit(15000), "the game did not quit after its window was closed");
         Assert.Equal(0, game.ExitCode);
         Assert.DoesNotContain("Unhandled exception", game.StdErr);

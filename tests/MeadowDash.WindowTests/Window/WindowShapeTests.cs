@@ -29,16 +29,7 @@ public class WindowShapeTests
         return sb.ToString();
     }
 
-    private static double ChangedFraction(Image a, Image b)
-    {
-        int changed = 0;
-        for (int i = 0; i < a.Rgba.Length; i += 4)
-        {
-            int d = Math.Abs(a.Rgba[i] - b.Rgba[i]) + Math.Abs(a.Rgba[i + 1] - b.Rgba[i + 1]) + Math.Abs(a.Rgba[i + 2] - b.Rgba[i + 2]);
-            if (d > 60) changed++;
-        }
-        return changed / (a.Rgba.Length / 4.0);
-    }
+    private static double ChangedFraction(Image a, Image b) => a.ChangedFraction(b);
 
     /// <summary>The parts of the window outside the design area: left and right, or top and bottom.</summary>
     private static IEnumerable<(string Side, Image Strip)> Strips(Image img)
