@@ -242,6 +242,14 @@ public static class UIKit
         return part;
     }
 
+    /// <summary>A view's button by its path, its click handed to <paramref name="onClick"/>; a missing button is a fault.</summary>
+    public static Button FindButton(SceneObject root, string path, Action onClick)
+    {
+        var button = Find<Button>(root, path);
+        button?.OnClick.AddListener(onClick);
+        return button;
+    }
+
     /// <summary>Writes a text that may hold emoji codes such as "[00]".</summary>
     public static void SetEmojiText(Text label, string value)
     {

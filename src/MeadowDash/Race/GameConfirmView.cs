@@ -51,15 +51,13 @@ public sealed class GameConfirmView : UIViewBehaviour
         base.Awake();
         _panel = UIKit.Find<RectTransform>(Owner, PathPanel);
         _title = UIKit.Find<Text>(Owner, PathTitle);
-        _buttonOk = UIKit.Find<Button>(Owner, PathButtonOk);
-        _buttonContinue = UIKit.Find<Button>(Owner, PathButtonContinue);
+        _buttonOk = UIKit.FindButton(Owner, PathButtonOk, () => OnButtonClick(Tag.ButtonOk));
+        _buttonContinue = UIKit.FindButton(Owner, PathButtonContinue, () => OnButtonClick(Tag.ButtonContinue));
         _coinImageFrame = UIKit.Find<Image>(Owner, PathCoinImageFrame);
         _textCoinCount = UIKit.Find<EmojiText>(Owner, PathTextCoinCount);
         // The words of the language the scene was built in.
         _titleAlone = GameSceneLayout.TextConfirmAlone;
         _titleOffer = GameSceneLayout.TextConfirm;
-        if (_buttonOk != null) _buttonOk.OnClick.AddListener(() => OnButtonClick(Tag.ButtonOk));
-        if (_buttonContinue != null) _buttonContinue.OnClick.AddListener(() => OnButtonClick(Tag.ButtonContinue));
     }
 
     public void Initialize(IListener listener)

@@ -83,7 +83,6 @@ public sealed class GameHeaderView : UIViewBehaviour
     {
         base.Awake();
         Bind();
-        if (_buttonPause != null) _buttonPause.OnClick.AddListener(() => OnButtonClick(Tag.ButtonPause));
         _timeGageTransform = _imageTimeGage?.Owner;
         _timeMarkerTransform = _imageTimeMarker?.Owner;
         var rect = _imageTimeGage?.Owner.GetComponent<RectTransform>();
@@ -102,7 +101,7 @@ public sealed class GameHeaderView : UIViewBehaviour
     private void Bind()
     {
         _headerBack = UIKit.Find<RectTransform>(Owner, PathHeaderBack);
-        _buttonPause = UIKit.Find<Button>(Owner, PathButtonPause);
+        _buttonPause = UIKit.FindButton(Owner, PathButtonPause, () => OnButtonClick(Tag.ButtonPause));
         _imageTimeGage = UIKit.Find<Image>(Owner, PathTimeGage);
         _imageTimeMarker = UIKit.Find<Image>(Owner, PathTimeMarker);
         _textTime = UIKit.Find<Text>(Owner, PathTextTime);

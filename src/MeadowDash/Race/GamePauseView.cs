@@ -31,10 +31,8 @@ public sealed class GamePauseView : UIViewBehaviour
     protected override void Awake()
     {
         base.Awake();
-        _buttonResume = UIKit.Find<Button>(Owner, PathButtonResume);
-        _buttonExit = UIKit.Find<Button>(Owner, PathButtonExit);
-        if (_buttonResume != null) _buttonResume.OnClick.AddListener(() => OnButtonClick(Tag.ButtonResume));
-        if (_buttonExit != null) _buttonExit.OnClick.AddListener(() => OnButtonClick(Tag.ButtonExit));
+        _buttonResume = UIKit.FindButton(Owner, PathButtonResume, () => OnButtonClick(Tag.ButtonResume));
+        _buttonExit = UIKit.FindButton(Owner, PathButtonExit, () => OnButtonClick(Tag.ButtonExit));
     }
 
     public void Initialize(IListener listener)

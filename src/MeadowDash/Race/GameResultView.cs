@@ -43,11 +43,10 @@ public sealed class GameResultView : UIViewBehaviour
     protected override void Awake()
     {
         base.Awake();
-        _buttonOk = UIKit.Find<Button>(Owner, PathButtonOk);
+        _buttonOk = UIKit.FindButton(Owner, PathButtonOk, () => OnButtonClick(Tag.ButtonOk));
         _textScore = UIKit.Find<Text>(Owner, PathTextScore);
         _textBestScore = UIKit.Find<Text>(Owner, PathTextBestScore);
         _textInfo = UIKit.Find<EmojiText>(Owner, PathTextInfo);
-        if (_buttonOk != null) _buttonOk.OnClick.AddListener(() => OnButtonClick(Tag.ButtonOk));
     }
 
     public void Initialize(IListener listener)

@@ -58,16 +58,12 @@ public sealed class HelpView : UIViewBehaviour
     protected override void Awake()
     {
         base.Awake();
-        _buttonClose = UIKit.Find<Button>(Owner, PathButtonClose);
-        _buttonPrev = UIKit.Find<Button>(Owner, PathButtonPrev);
-        _buttonNext = UIKit.Find<Button>(Owner, PathButtonNext);
+        _buttonClose = UIKit.FindButton(Owner, PathButtonClose, () => OnButtonClick(Tag.ButtonClose));
+        _buttonPrev = UIKit.FindButton(Owner, PathButtonPrev, () => OnButtonClick(Tag.ButtonPrev));
+        _buttonNext = UIKit.FindButton(Owner, PathButtonNext, () => OnButtonClick(Tag.ButtonNext));
         _pageText = UIKit.Find<Text>(Owner, PathPageText);
         _pageFrame = UIKit.Find<Image>(Owner, PathPageFrame);
         _pageImage = UIKit.Find<Image>(Owner, PathPageImage);
-
-        _buttonClose?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonClose));
-        _buttonPrev?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonPrev));
-        _buttonNext?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonNext));
 
         _pageSprites = HelpViewLayout.LoadPageSprites();
         _pagesLanguage = Language.Version;

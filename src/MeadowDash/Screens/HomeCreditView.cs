@@ -29,8 +29,7 @@ public class HomeCreditView : UIViewBehaviour
     protected override void Awake()
     {
         base.Awake();
-        _buttonClose = UIKit.Find<Button>(Owner, PathButtonClose);
-        _buttonClose?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonClose));
+        _buttonClose = UIKit.FindButton(Owner, PathButtonClose, () => OnButtonClick(Tag.ButtonClose));
     }
 
     public void Initialize(IListener listener)

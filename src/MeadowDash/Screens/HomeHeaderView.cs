@@ -39,10 +39,9 @@ public class HomeHeaderView : UIViewBehaviour
     protected override void Awake()
     {
         base.Awake();
-        _buttonOption = UIKit.Find<Button>(Owner, PathButtonOption);
+        _buttonOption = UIKit.FindButton(Owner, PathButtonOption, () => OnButtonClick(Tag.ButtonOption));
         _textCoinCount = UIKit.Find<Text>(Owner, PathTextCoinCount);
         _coinIcon = UIKit.Find<RectTransform>(Owner, PathCoinIcon);
-        _buttonOption?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonOption));
     }
 
     public void Initialize(IListener listener)

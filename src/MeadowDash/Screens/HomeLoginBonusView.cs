@@ -40,9 +40,8 @@ public class HomeLoginBonusView : UIViewBehaviour
         base.Awake();
         _textCoinGet = UIKit.Find<Text>(Owner, PathTextCoinGet);
         _textCoinInfo = UIKit.Find<Text>(Owner, PathTextCoinInfo);
-        _buttonOk = UIKit.Find<Button>(Owner, PathButtonOk);
+        _buttonOk = UIKit.FindButton(Owner, PathButtonOk, () => OnButtonClick(Tag.ButtonOk));
         _coinBadge = UIKit.Find<RectTransform>(Owner, PathCoinBadge);
-        _buttonOk?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonOk));
     }
 
     public void Initialize(IListener listener)

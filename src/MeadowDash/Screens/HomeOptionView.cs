@@ -58,20 +58,14 @@ public class HomeOptionView : UIViewBehaviour
     protected override void Awake()
     {
         base.Awake();
-        _buttonClose = UIKit.Find<Button>(Owner, PathButtonClose);
-        _buttonHelp = UIKit.Find<Button>(Owner, PathButtonHelp);
-        _buttonCredit = UIKit.Find<Button>(Owner, PathButtonCredit);
-        _buttonPolicy = UIKit.Find<Button>(Owner, PathButtonPolicy);
-        _buttonLanguage = UIKit.Find<Button>(Owner, PathButtonLanguage);
-        _buttonRecords = UIKit.Find<Button>(Owner, PathButtonRecords);
+        _buttonClose = UIKit.FindButton(Owner, PathButtonClose, () => OnButtonClick(Tag.ButtonClose));
+        _buttonHelp = UIKit.FindButton(Owner, PathButtonHelp, () => OnButtonClick(Tag.ButtonHelp));
+        _buttonCredit = UIKit.FindButton(Owner, PathButtonCredit, () => OnButtonClick(Tag.ButtonCredit));
+        _buttonPolicy = UIKit.FindButton(Owner, PathButtonPolicy, () => OnButtonClick(Tag.ButtonPolicy));
+        _buttonLanguage = UIKit.FindButton(Owner, PathButtonLanguage, () => OnButtonClick(Tag.ButtonLanguage));
+        _buttonRecords = UIKit.FindButton(Owner, PathButtonRecords, () => OnButtonClick(Tag.ButtonRecords));
         _sliderVolumeBgm = UIKit.Find<Slider>(Owner, PathSliderBgm);
         _sliderVolumeSe = UIKit.Find<Slider>(Owner, PathSliderSe);
-        _buttonClose?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonClose));
-        _buttonHelp?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonHelp));
-        _buttonCredit?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonCredit));
-        _buttonPolicy?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonPolicy));
-        _buttonLanguage?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonLanguage));
-        _buttonRecords?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonRecords));
         _sliderVolumeBgm?.OnValueChanged.AddListener(v => OnSliderValueChanged(Tag.SliderVolumeBgm, v));
         _sliderVolumeSe?.OnValueChanged.AddListener(v => OnSliderValueChanged(Tag.SliderVolumeSe, v));
     }

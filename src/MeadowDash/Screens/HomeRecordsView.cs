@@ -47,16 +47,14 @@ public class HomeRecordsView : UIViewBehaviour
     protected override void Awake()
     {
         base.Awake();
-        _buttonClose = UIKit.Find<Button>(Owner, PathButtonClose);
+        _buttonClose = UIKit.FindButton(Owner, PathButtonClose, () => OnButtonClick(Tag.ButtonClose, -1));
         _counts = UIKit.Find<Text>(Owner, PathCounts);
         _gamesEmpty = UIKit.Find<Text>(Owner, PathGamesEmpty);
-        _buttonClose?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonClose, -1));
         for (int i = 0; i < GameRows; i++)
         {
             int row = i;
             _gameTexts[i] = UIKit.Find<Text>(Owner, PathGameRow + i + "/Text");
-            _gameButtons[i] = UIKit.Find<Button>(Owner, PathGameRow + i + "/ButtonReplay");
-            _gameButtons[i]?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonReplay, row));
+            _gameButtons[i] = UIKit.FindButton(Owner, PathGameRow + i + "/ButtonReplay", () => OnButtonClick(Tag.ButtonReplay, row));
         }
     }
 

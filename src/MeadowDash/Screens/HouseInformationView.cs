@@ -63,7 +63,7 @@ public class HouseInformationView : UIViewBehaviour
     protected override void Awake()
     {
         base.Awake();
-        _buttonClose = UIKit.Find<Button>(Owner, PathButtonClose);
+        _buttonClose = UIKit.FindButton(Owner, PathButtonClose, () => OnButtonClick(Tag.ButtonClose));
         _imageAnimal = UIKit.Find<Image>(Owner, PathImageAnimal);
         _imageBall = UIKit.Find<Image>(Owner, PathImageBall);
         _textName = UIKit.Find<Text>(Owner, PathTextName);
@@ -71,7 +71,6 @@ public class HouseInformationView : UIViewBehaviour
         _textDescription = UIKit.Find<Text>(Owner, PathTextDescription);
         _textRarity = UIKit.Find<Text>(Owner, PathTextRarity);
         _imageRareSticker = UIKit.Find<Image>(Owner, PathImageRareSticker);
-        _buttonClose?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonClose));
     }
 
     public void Initialize(IListener listener)

@@ -44,14 +44,11 @@ public class HouseNavigationView : UIViewBehaviour
     protected override void Awake()
     {
         base.Awake();
-        _buttonBack = UIKit.Find<Button>(Owner, PathButtonBack);
-        _buttonPrev = UIKit.Find<Button>(Owner, PathButtonPrev);
-        _buttonNext = UIKit.Find<Button>(Owner, PathButtonNext);
+        _buttonBack = UIKit.FindButton(Owner, PathButtonBack, () => OnButtonClick(Tag.ButtonBack));
+        _buttonPrev = UIKit.FindButton(Owner, PathButtonPrev, () => OnButtonClick(Tag.ButtonPrev));
+        _buttonNext = UIKit.FindButton(Owner, PathButtonNext, () => OnButtonClick(Tag.ButtonNext));
         _textPageCount = UIKit.Find<Text>(Owner, PathTextPageCount);
         _textAnimalCount = UIKit.Find<Text>(Owner, PathTextAnimalCount);
-        _buttonBack?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonBack));
-        _buttonPrev?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonPrev));
-        _buttonNext?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonNext));
     }
 
     public void Initialize(IListener listener)

@@ -48,15 +48,11 @@ public sealed class TitleView : UIViewBehaviour
     protected override void Awake()
     {
         base.Awake();
-        _buttonStart = UIKit.Find<Button>(Owner, PathButtonStart);
-        _buttonHelp = UIKit.Find<Button>(Owner, PathButtonHelp);
-        _buttonTest = UIKit.Find<Button>(Owner, PathButtonTest);
+        _buttonStart = UIKit.FindButton(Owner, PathButtonStart, () => OnButtonClick(Tag.ButtonStart));
+        _buttonHelp = UIKit.FindButton(Owner, PathButtonHelp, () => OnButtonClick(Tag.ButtonHelp));
+        _buttonTest = UIKit.FindButton(Owner, PathButtonTest, () => OnButtonClick(Tag.ButtonTest));
         _textBuild = UIKit.Find<Text>(Owner, PathTextBuild);
         _textVersion = UIKit.Find<Text>(Owner, PathTextVersion);
-
-        _buttonStart?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonStart));
-        _buttonHelp?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonHelp));
-        _buttonTest?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonTest));
         _buttonTest?.Owner.SetActive(false);
         _textBuild?.Owner.SetActive(false);
         if (_textVersion != null)
