@@ -29,6 +29,7 @@ public sealed class Yardstick : Game
     private int _frame;
     private long _measureTicks;
     private long _measureBytes;
+    private TimeSpan _measureCpu;
 
     public Yardstick(string[] args)
     {
@@ -118,6 +119,7 @@ public sealed class Yardstick : Game
         {
             _measureBytes = GC.GetTotalAllocatedBytes(true);
             _measureTicks = Stopwatch.GetTimestamp();
+            _measureCpu = Process.GetCurrentProcess().TotalProcessorTime;
         }
         if (_frame >= _frames)
         {
@@ -125,6 +127,7 @@ public sealed class Yardstick : Game
             {
                 int n = _frame - _measureFrom;
                 Console.Out.WriteLine($"frame-ms {Stopwatch.GetElapsedTime(_measureTicks).TotalMilliseconds / n:F3} over {n}");
+                Console.Out.WriteLine($"frame-cpu-ms {(Process.GetCurrentProcess().TotalProcessorTime - _measureCpu).TotalMilliseconds / n:F3} over {n}");
                 Console.Out.WriteLine($"alloc-per-frame {(GC.GetTotalAllocatedBytes(true) - _measureBytes) / (double)n:F1} over {n}");
                 Console.Out.WriteLine($"rss-mib {Rss("VmRSS:"):F1} peak {Rss("VmHWM:"):F1}");
                 Console.Out.Flush();

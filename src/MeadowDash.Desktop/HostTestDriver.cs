@@ -26,6 +26,7 @@ public sealed class HostTestDriver
     private long _measureFrom = -1;
     private int _measureFrame;
     private long _measureTicks;
+    private TimeSpan _measureCpu;
     private int _measureCollections;
     private long _firstDrawStart;
     private bool _visibleFrameReported;
@@ -75,6 +76,7 @@ public sealed class HostTestDriver
             _measureFrame = frame;
             _measureCollections = Collections();
             _measureTicks = Stopwatch.GetTimestamp();
+            _measureCpu = Process.GetCurrentProcess().TotalProcessorTime;
         }
         if (a.Report && _measureFrom >= 0)
         {
@@ -84,6 +86,8 @@ public sealed class HostTestDriver
             Console.Out.WriteLine($"alloc-per-frame {perFrame:F1} over {frames}");
             Console.Out.WriteLine($"collections {Collections() - _measureCollections} over {frames}");
             Console.Out.WriteLine($"frame-ms {ms / frames:F3} over {frames}");
+            double cpu = (Process.GetCurrentProcess().TotalProcessorTime - _measureCpu).TotalMilliseconds;
+            Console.Out.WriteLine($"frame-cpu-ms {cpu / frames:F3} over {frames}");
             var (rss, peak) = ResidentMiB();
             Console.Out.WriteLine($"rss-mib {rss:F1} peak {peak:F1}");
             Console.Out.Flush();

@@ -9,19 +9,80 @@ using XVector2 = Microsoft.Xna.Framework.Vector2;
 
 namespace MeadowDash.Desktop.Engine;
 
+/// <summary>What the renderer knows of an uploaded picture: full alpha everywhere, and where any alpha is.</summary>
+internal sealed class PictureInfo
+{
+    public readonly bool Opaque;
+    /// <summary>Texels outside this rectangle have zero alpha.</summary>
+    public readonly Rectangle Content;
+
+    public PictureInfo(bool opaque, Rectangle content) { Opaque = opaque; Content = content; }
+
+    /// <summary>Trims fully transparent rows and columns off the edges (premultiplied RGBA bytes).</summary>
+    public static PictureInfo Of(byte[] rgba, int width, int height, bool opaque)
+    {
+        if (opaque || rgba == null || rgba.Length < width * height * 4) return new PictureInfo(opaque, new Rectangle(0, 0, width, height));
+        int top = 0, bottom = height - 1;
+        while (top <= bottom && RowEmpty(rgba, width, top)) top++;
+        if (top > bottom) return new PictureInfo(false, Rectangle.Empty);
+        while (bottom > top && RowEmpty(rgba, width, bottom)) bottom--;
+        int left = 0, right = width - 1;
+        while (left < right && ColumnEmpty(rgba, width, left, top, bottom)) left++;
+        while (right > left && ColumnEmpty(rgba, width, right, top, bottom)) right--;
+        return new PictureInfo(false, new Rectangle(left, top, right - left + 1, bottom - top + 1));
+    }
+
+    private static bool RowEmpty(byte[] rgba, int width, int y)
+    {
+        for (int i = y * width * 4 + 3, end = i + width * 4; i < end; i += 4)
+            if (rgba[i] != 0) return false;
+        return true;
+    }
+
+    private static bool ColumnEmpty(byte[] rgba, int width, int x, int top, int bottom)
+    {
+        for (int y = top; y <= bottom; y++)
+            if (rgba[(y * width + x) * 4 + 3] != 0) return false;
+        return true;
+    }
+}
+
+/// <summary>Collects where a text run's glyph quads land, drawing nothing.</summary>
+internal sealed class GlyphBounds : FontStashSharp.Interfaces.IFontStashRenderer2
+{
+    public GlyphBounds(GraphicsDevice device) { GraphicsDevice = device; }
+    public GraphicsDevice GraphicsDevice { get; }
+    public float X0, Y0, X1, Y1;
+    public bool IsEmpty => X1 <= X0 || Y1 <= Y0;
+
+    public void Reset() { X0 = Y0 = float.MaxValue; X1 = Y1 = float.MinValue; }
+
+    public void DrawQuad(Texture2D texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight,
+                         ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight)
+    {
+        Add(topLeft.Position); Add(topRight.Position); Add(bottomLeft.Position); Add(bottomRight.Position);
+    }
+
+    private void Add(Vector3 p)
+    {
+        X0 = MathF.Min(X0, p.X); Y0 = MathF.Min(Y0, p.Y);
+        X1 = MathF.Max(X1, p.X); Y1 = MathF.Max(Y1, p.Y);
+    }
+}
+
 /// <summary>Walks the engine's draw list: sprites, solid rectangles, text runs and clip changes.</summary>
 public sealed class DrawListRenderer : IDisposable
 {
     /// <summary>Marks a texture whose PNG could not be decoded, so it is not tried every frame.</summary>
     private static readonly object Broken = new();
-    /// <summary>Tag of an uploaded texture whose every pixel has full alpha.</summary>
-    private static readonly object OpaqueTexture = new();
 
     private readonly GraphicsDevice _device;
     private readonly QuadBatcher _batch;
     private readonly FontSet _fonts;
     private readonly TextWriter _log;
     private readonly List<Texture2D> _uploaded = new();
+    private readonly StillLayerCache _still;
+    private readonly GlyphBounds _glyphBounds;
 
     public int TexturesUploaded => _uploaded.Count;
     public int LastDrawCalls => _batch.DrawCalls;
@@ -35,21 +96,70 @@ public sealed class DrawListRenderer : IDisposable
         _fonts = fonts;
         _log = log;
         _batch = new QuadBatcher(device);
+        _glyphBounds = new GlyphBounds(device);
+        _still = new StillLayerCache(device, BoxOf);
     }
+
+    /// <summary>Layers of still commands made so far.</summary>
+    public int StillLayersBuilt => _still.LayersBuilt;
 
     public void Draw(DrawList list)
     {
         int w = _device.PresentationParameters.BackBufferWidth;
         int h = _device.PresentationParameters.BackBufferHeight;
-        LastClearSkipped = list != null && CoveredByFirstPicture(list, w, h);
-        if (!LastClearSkipped) _device.Clear(ToXna(list?.ClearColor ?? EColor.Black, premultiply: false));
-        if (list == null) return;
+        if (list == null)
+        {
+            LastClearSkipped = false;
+            _device.Clear(XColor.Black);
+            return;
+        }
+        var plan = _still.Plan(list, w, h);
+        if (plan == StillLayerPlan.Direct)
+        {
+            LastClearSkipped = CoveredByFirstPicture(list, w, h);
+            if (!LastClearSkipped) _device.Clear(ToXna(list.ClearColor, premultiply: false));
+            _batch.Begin(w, h);
+            DrawCommands(list, still: null);
+            _batch.End();
+            _batch.SetClip(null);
+            return;
+        }
+        if (plan == StillLayerPlan.BuildLayer)
+        {
+            _device.SetRenderTarget(_still.Target);
+            if (!(_still.IsStill(0) && CoveredByFirstPicture(list, w, h))) _device.Clear(ToXna(list.ClearColor, premultiply: false));
+            _batch.Begin(w, h, intoPicture: true);
+            DrawCommands(list, still: true);
+            _batch.End();
+            _batch.SetClip(null);
+            _device.SetRenderTarget(null);
+        }
+        // The layer covers the whole window: no clear.
+        LastClearSkipped = true;
         _batch.Begin(w, h);
+        _batch.Copy(_still.Target);
+        DrawCommands(list, still: false);
+        _batch.End();
+        _batch.SetClip(null);
+    }
+
+    /// <summary>Draws the list in order; `still` true or false draws only the commands in or out of the still layer.</summary>
+    private void DrawCommands(DrawList list, bool? still)
+    {
         var commands = list.Commands;
         int count = list.Count;
+        Rectangle? clip = null;
         for (int i = 0; i < count; i++)
         {
             ref var c = ref commands[i];
+            if (c.Kind == DrawKind.Scissor) continue;
+            if (still is bool wanted && _still.IsStill(i) != wanted) continue;
+            var want = _still.ClipOf(i);
+            if (want != clip)
+            {
+                _batch.SetClip(want);
+                clip = want;
+            }
             switch (c.Kind)
             {
                 case DrawKind.Sprite:
@@ -65,23 +175,8 @@ public sealed class DrawListRenderer : IDisposable
                 case DrawKind.Glyphs:
                     DrawGlyphs(ref c);
                     break;
-                case DrawKind.Scissor:
-                    if (c.ClipEnabled)
-                    {
-                        var r = c.Clip;
-                        int x0 = (int)MathF.Floor(r.x), y0 = (int)MathF.Floor(r.y);
-                        int x1 = (int)MathF.Ceiling(r.x + r.width), y1 = (int)MathF.Ceiling(r.y + r.height);
-                        _batch.SetClip(new Rectangle(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0)));
-                    }
-                    else
-                    {
-                        _batch.SetClip(null);
-                    }
-                    break;
             }
         }
-        _batch.End();
-        _batch.SetClip(null);
     }
 
     private void DrawSprite(ref DrawCommand c)
@@ -98,7 +193,7 @@ public sealed class DrawListRenderer : IDisposable
     }
 
     private static bool IsOpaque(ref DrawCommand c, Texture2D gpu) =>
-        !c.Additive && c.Color.a >= 1f && gpu.Tag == OpaqueTexture;
+        !c.Additive && c.Color.a >= 1f && gpu.Tag is PictureInfo { Opaque: true };
 
     /// <summary>
     /// The first thing drawn is an opaque picture, upright and unclipped, over the whole back buffer:
@@ -110,7 +205,7 @@ public sealed class DrawListRenderer : IDisposable
         ref var c = ref list.Commands[0];
         if (c.Kind != DrawKind.Sprite || c.Additive || c.Color.a < 1f) return false;
         var tex = c.Texture ?? c.Sprite?.Texture;
-        if (tex?.HostHandle is not Texture2D gpu || gpu.Tag != OpaqueTexture) return false;
+        if (tex?.HostHandle is not Texture2D gpu || gpu.Tag is not PictureInfo { Opaque: true }) return false;
         float minX = MathF.Min(MathF.Min(c.P0.X, c.P1.X), MathF.Min(c.P2.X, c.P3.X));
         float maxX = MathF.Max(MathF.Max(c.P0.X, c.P1.X), MathF.Max(c.P2.X, c.P3.X));
         float minY = MathF.Min(MathF.Min(c.P0.Y, c.P1.Y), MathF.Min(c.P2.Y, c.P3.Y));
@@ -148,7 +243,7 @@ public sealed class DrawListRenderer : IDisposable
         {
             var t = new Texture2D(_device, decoded.Width, decoded.Height);
             t.SetData(decoded.Rgba);
-            if (decoded.Opaque) t.Tag = OpaqueTexture;
+            t.Tag = PictureInfo.Of(decoded.Rgba, decoded.Width, decoded.Height, decoded.Opaque);
             tex.HostHandle = t;
             tex.PngBytes = null;
             _uploaded.Add(t);
@@ -159,6 +254,7 @@ public sealed class DrawListRenderer : IDisposable
             if (tex.PngBytes == null) { tex.HostHandle = Broken; return null; }
             using var stream = new MemoryStream(tex.PngBytes, writable: false);
             var t = Texture2D.FromStream(_device, stream, DefaultColorProcessors.PremultiplyAlpha);
+            t.Tag = new PictureInfo(false, new Rectangle(0, 0, t.Width, t.Height));
             tex.HostHandle = t;
             tex.PngBytes = null; // decoded: the bytes are no longer needed
             _uploaded.Add(t);
@@ -211,6 +307,86 @@ public sealed class DrawListRenderer : IDisposable
         if (boldShift > 0) font.DrawText(_batch, segment, pos + new XVector2(boldShift, 0), color, 0f, default, scale);
     }
 
+    /// <summary>Where a command can leave pixels, a pixel wider all round for filtering and rounding.</summary>
+    private PixelBox BoxOf(ref DrawCommand c)
+    {
+        if (c.Kind == DrawKind.Glyphs) return GlyphBox(ref c);
+        if (c.Kind == DrawKind.Sprite && (c.Texture ?? c.Sprite?.Texture)?.HostHandle is Texture2D { Tag: PictureInfo info }
+            && ContentBox(ref c, info.Content, out var content))
+            return content;
+        float minX = MathF.Min(MathF.Min(c.P0.X, c.P1.X), MathF.Min(c.P2.X, c.P3.X));
+        float maxX = MathF.Max(MathF.Max(c.P0.X, c.P1.X), MathF.Max(c.P2.X, c.P3.X));
+        float minY = MathF.Min(MathF.Min(c.P0.Y, c.P1.Y), MathF.Min(c.P2.Y, c.P3.Y));
+        float maxY = MathF.Max(MathF.Max(c.P0.Y, c.P1.Y), MathF.Max(c.P2.Y, c.P3.Y));
+        return new PixelBox(minX - 1, minY - 1, maxX + 1, maxY + 1);
+    }
+
+    /// <summary>
+    /// The part of an upright or turned, unskewed sprite quad where its picture has any alpha: the
+    /// transparent margins of a picture leave what is below untouched.
+    /// </summary>
+    private static bool ContentBox(ref DrawCommand c, Rectangle content, out PixelBox box)
+    {
+        box = default;
+        var du = c.UV1 - c.UV0; // along the quad's top edge
+        var dv = c.UV3 - c.UV0; // along its left edge
+        bool uAcross = du.Y == 0 && dv.X == 0 && du.X != 0 && dv.Y != 0;
+        bool uDown = du.X == 0 && dv.Y == 0 && du.Y != 0 && dv.X != 0;
+        if (!uAcross && !uDown) return false;
+        // A parallelogram: the two triangles map the picture without bending.
+        var skew = c.P0 + c.P2 - c.P1 - c.P3;
+        if (MathF.Abs(skew.X) > 0.01f || MathF.Abs(skew.Y) > 0.01f) return false;
+        // One texel more all round: filtering reaches into the neighbour.
+        float cx0 = content.X - 1, cx1 = content.Right + 1, cy0 = content.Y - 1, cy1 = content.Bottom + 1;
+        float s0, s1, t0, t1;
+        if (uAcross)
+        {
+            Span(c.UV0.X, du.X, cx0, cx1, out s0, out s1);
+            Span(c.UV0.Y, dv.Y, cy0, cy1, out t0, out t1);
+        }
+        else
+        {
+            Span(c.UV0.Y, du.Y, cy0, cy1, out s0, out s1);
+            Span(c.UV0.X, dv.X, cx0, cx1, out t0, out t1);
+        }
+        if (s1 <= s0 || t1 <= t0) return true; // nothing of the picture shows: an empty box
+        var e1 = c.P1 - c.P0;
+        var e3 = c.P3 - c.P0;
+        var a = c.P0 + e1 * s0 + e3 * t0;
+        var b = c.P0 + e1 * s1 + e3 * t0;
+        var d = c.P0 + e1 * s1 + e3 * t1;
+        var f = c.P0 + e1 * s0 + e3 * t1;
+        box = new PixelBox(MathF.Min(MathF.Min(a.X, b.X), MathF.Min(d.X, f.X)) - 1, MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(d.Y, f.Y)) - 1,
+            MathF.Max(MathF.Max(a.X, b.X), MathF.Max(d.X, f.X)) + 1, MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(d.Y, f.Y)) + 1);
+        return true;
+    }
+
+    /// <summary>The part of the quad's 0..1 span (start + k * step) that falls inside [lo, hi].</summary>
+    private static void Span(float start, float step, float lo, float hi, out float k0, out float k1)
+    {
+        float a = (lo - start) / step, b = (hi - start) / step;
+        k0 = Math.Clamp(MathF.Min(a, b), 0f, 1f);
+        k1 = Math.Clamp(MathF.Max(a, b), 0f, 1f);
+    }
+
+    private PixelBox GlyphBox(ref DrawCommand c)
+    {
+        if (_fonts == null || !_fonts.HasFont || c.Text == null || c.Length <= 0 || c.FontSize <= 0.5f) return default;
+        int start = Math.Clamp(c.Start, 0, c.Text.Length);
+        int length = Math.Min(c.Length, c.Text.Length - start);
+        if (length <= 0) return default;
+        float pixels = c.FontSize * _fonts.EmScale;
+        int size = FontTextMeasurer.QuantizeSize(pixels);
+        float k = pixels / size;
+        _glyphBounds.Reset();
+        _fonts.System.GetFont(size).DrawText(_glyphBounds, new StringSegment(c.Text, start, length), V(c.Position), XColor.White, 0f, default, new XVector2(k, k));
+        if (_glyphBounds.IsEmpty) return default;
+        float boldShift = c.Bold ? Math.Max(1f, c.FontSize / 28f) : 0f;
+        float outline = c.OutlineWidth > 0 && c.OutlineColor.a > 0 ? c.OutlineWidth : 0f;
+        return new PixelBox(_glyphBounds.X0 - outline - 1, _glyphBounds.Y0 - outline - 1,
+            _glyphBounds.X1 + boldShift + outline + 1, _glyphBounds.Y1 + outline + 1);
+    }
+
     private static XVector2 V(System.Numerics.Vector2 v) => new(v.X, v.Y);
 
     // With premultiplied blending (one, one minus source alpha) a colour whose alpha is 0 is simply added.
@@ -233,6 +409,7 @@ public sealed class DrawListRenderer : IDisposable
     {
         foreach (var t in _uploaded) t.Dispose();
         _uploaded.Clear();
+        _still.Dispose();
         _batch.Dispose();
     }
 }

@@ -20,6 +20,9 @@ public sealed class QuadBatcher : IFontStashRenderer2, IDisposable
     private readonly RasterizerState _clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private Texture2D _texture;
     private bool _opaque;
+    private bool _point;
+    private bool _intoPicture;
+    private int _height;
     private int _quads;
     private bool _clip;
 
@@ -42,14 +45,23 @@ public sealed class QuadBatcher : IFontStashRenderer2, IDisposable
         White.SetData(new[] { Color.White });
     }
 
-    public void Begin(int width, int height)
+    /// <summary>
+    /// Starts a frame. `intoPicture`: drawing into a render target, which the graphics layer stores
+    /// upside down; the projection turns it back so edges fall on the same pixels as in the window.
+    /// </summary>
+    public void Begin(int width, int height, bool intoPicture = false)
     {
-        _effect.Projection = Matrix.CreateOrthographicOffCenter(0, width, height, 0, 0, 1);
+        _intoPicture = intoPicture;
+        _height = height;
+        _effect.Projection = intoPicture
+            ? Matrix.CreateOrthographicOffCenter(0, width, 0, height, 0, 1)
+            : Matrix.CreateOrthographicOffCenter(0, width, height, 0, 0, 1);
         _effect.View = Matrix.Identity;
         _effect.World = Matrix.Identity;
         _quads = 0;
         _texture = null;
         _opaque = false;
+        _point = false;
         _clip = false;
         DrawCalls = 0;
         OpaqueQuads = 0;
@@ -64,7 +76,9 @@ public sealed class QuadBatcher : IFontStashRenderer2, IDisposable
         if (rect is Rectangle r)
         {
             var bounds = new Rectangle(0, 0, _device.PresentationParameters.BackBufferWidth, _device.PresentationParameters.BackBufferHeight);
-            _device.ScissorRectangle = Rectangle.Intersect(r, bounds);
+            var clip = Rectangle.Intersect(r, bounds);
+            if (_intoPicture) clip.Y = _height - clip.Bottom; // the picture's rows run the other way
+            _device.ScissorRectangle = clip;
             _clip = true;
         }
         else
@@ -81,11 +95,12 @@ public sealed class QuadBatcher : IFontStashRenderer2, IDisposable
     public void Quad(Texture2D texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3,
                      Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, Color color, bool opaque = false)
     {
-        if (texture != _texture || opaque != _opaque || _quads == MaxQuads)
+        if (texture != _texture || opaque != _opaque || _point || _quads == MaxQuads)
         {
             Flush();
             _texture = texture;
             _opaque = opaque;
+            _point = false;
         }
         if (opaque) OpaqueQuads++;
         int v = _quads * 4;
@@ -96,15 +111,38 @@ public sealed class QuadBatcher : IFontStashRenderer2, IDisposable
         _quads++;
     }
 
+    /// <summary>
+    /// A picture drawn with `intoPicture`, of the back buffer's size, over the whole of it texel for
+    /// pixel, replacing what is there.
+    /// </summary>
+    public void Copy(Texture2D picture)
+    {
+        Flush();
+        _texture = picture;
+        _opaque = true;
+        _point = true;
+        float w = picture.Width, h = picture.Height;
+        var white = Color.White;
+        int v = 0;
+        _vertices[v].Position = new Vector3(0, 0, 0); _vertices[v].TextureCoordinate = new Vector2(0, 1); _vertices[v].Color = white;
+        _vertices[v + 1].Position = new Vector3(w, 0, 0); _vertices[v + 1].TextureCoordinate = new Vector2(1, 1); _vertices[v + 1].Color = white;
+        _vertices[v + 2].Position = new Vector3(w, h, 0); _vertices[v + 2].TextureCoordinate = new Vector2(1, 0); _vertices[v + 2].Color = white;
+        _vertices[v + 3].Position = new Vector3(0, h, 0); _vertices[v + 3].TextureCoordinate = new Vector2(0, 0); _vertices[v + 3].Color = white;
+        _quads = 1;
+        OpaqueQuads++;
+        Flush();
+    }
+
     /// <summary>The font library's glyph quads (its corner order: top-left, top-right, bottom-left, bottom-right).</summary>
     public void DrawQuad(Texture2D texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight,
                          ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight)
     {
-        if (texture != _texture || _opaque || _quads == MaxQuads)
+        if (texture != _texture || _opaque || _point || _quads == MaxQuads)
         {
             Flush();
             _texture = texture;
             _opaque = false;
+            _point = false;
         }
         int v = _quads * 4;
         _vertices[v] = topLeft;
@@ -120,7 +158,7 @@ public sealed class QuadBatcher : IFontStashRenderer2, IDisposable
         _device.BlendState = _opaque ? BlendState.Opaque : BlendState.AlphaBlend; // textures and colours are premultiplied
         _device.DepthStencilState = DepthStencilState.None;
         _device.RasterizerState = _clip ? _clipped : _plain;
-        _device.SamplerStates[0] = SamplerState.LinearClamp;
+        _device.SamplerStates[0] = _point ? SamplerState.PointClamp : SamplerState.LinearClamp;
         _effect.Texture = _texture;
         foreach (var pass in _effect.CurrentTechnique.Passes)
         {
@@ -129,6 +167,7 @@ public sealed class QuadBatcher : IFontStashRenderer2, IDisposable
         }
         DrawCalls++;
         _quads = 0;
+        _point = false;
     }
 
     public void Dispose()

@@ -94,19 +94,7 @@ public sealed class Button : Component
     }
 
     /// <summary>Interactable, enabled, active and not blocked by a CanvasGroup.</summary>
-    public bool IsInteractableInHierarchy
-    {
-        get
-        {
-            if (!Interactable || !IsActiveAndEnabled) return false;
-            for (var o = Owner; o != null; o = o.Parent)
-            {
-                var g = o.GetComponent<CanvasGroup>();
-                if (g != null && g.Enabled && !g.Interactable) return false;
-            }
-            return true;
-        }
-    }
+    public bool IsInteractableInHierarchy => Interactable && IsActiveAndEnabled && CanvasGroup.AllowInteraction(Owner);
 
     protected override void OnEnable() { _ = TargetGraphic; }
 
@@ -196,19 +184,7 @@ public sealed class Slider : Component
         if (changed && notify) OnValueChanged.Invoke(v);
     }
 
-    public bool IsInteractableInHierarchy
-    {
-        get
-        {
-            if (!Interactable || !IsActiveAndEnabled) return false;
-            for (var o = Owner; o != null; o = o.Parent)
-            {
-                var g = o.GetComponent<CanvasGroup>();
-                if (g != null && g.Enabled && !g.Interactable) return false;
-            }
-            return true;
-        }
-    }
+    public bool IsInteractableInHierarchy => Interactable && IsActiveAndEnabled && CanvasGroup.AllowInteraction(Owner);
 
     internal void UpdateVisuals()
     {

@@ -159,6 +159,17 @@ public sealed class CanvasGroup : Component
     public float Alpha { get; set; } = 1f;
     public bool Interactable { get; set; } = true;
     public bool BlocksRaycasts { get; set; } = true;
+
+    /// <summary>Whether no enabled group on the object or above it switches interaction off.</summary>
+    internal static bool AllowInteraction(SceneObject o)
+    {
+        for (; o != null; o = o.Parent)
+        {
+            var g = o.GetComponent<CanvasGroup>();
+            if (g != null && g.Enabled && !g.Interactable) return false;
+        }
+        return true;
+    }
 }
 
 /// <summary>Clips the subtree's drawing to this object's rect.</summary>

@@ -106,16 +106,9 @@ public sealed class GameManager
         for (int c = 0; c < _chooseAnimalStatus.Length && c < animalIds.Length; c++)
         {
             var data = animalIds[c] >= 0 ? db?.FindById(animalIds[c]) : null;
-            if (data == null)
+            if (data != null)
             {
-                continue;
-            }
-            var status = new AnimalStatus();
-            status.Initialize(data);
-            _chooseAnimalStatus[c] = status;
-            if (save.GetAnimalInHouse(data.id))
-            {
-                _animalComebackCount++;
+                SetChosenAnimal(_chooseAnimalStatus, c, data, save);
             }
         }
     }
@@ -306,14 +299,20 @@ public sealed class GameManager
                 // No animal of this colour at all (missing master data): this lane stays empty.
                 continue;
             }
-            var status = new AnimalStatus();
-            status.Initialize(data);
-            _chooseAnimalStatus[c] = status;
-            if (save.GetAnimalInHouse(data.id))
-            {
-                _animalComebackCount++;
-            }
+            SetChosenAnimal(_chooseAnimalStatus, c, data, save);
             save.AddAnimalDrawCount(data.id);
+        }
+    }
+
+    /// <summary>The lane's animal for this game; one already living in the house comes back.</summary>
+    private void SetChosenAnimal(AnimalStatus[] chosen, int lane, AnimalData data, SaveData save)
+    {
+        var status = new AnimalStatus();
+        status.Initialize(data);
+        chosen[lane] = status;
+        if (save.GetAnimalInHouse(data.id))
+        {
+            _animalComebackCount++;
         }
     }
 

@@ -28,15 +28,5 @@ public sealed class OwnDisplay : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        if (_process == null) return;
-        try
-        {
-            if (!_process.HasExited) _process.Kill();
-            _process.WaitForExit(5000);
-        }
-        catch (InvalidOperationException) { }
-        _process.Dispose();
-    }
+    public void Dispose() => HelperProcess.Stop(_process);
 }

@@ -9,8 +9,6 @@ public class DemoWindowTests : IClassFixture<Openbox>
 
     public DemoWindowTests(Openbox wm) { _wm = wm; }
 
-    private static double ChangedFraction(Image a, Image b) => a.ChangedFraction(b);
-
     [WindowFact]
     public void TheDemoPlaysUntilAKeyThenTheTitleIsBackAndTheSaveWasNeverWritten()
     {
@@ -34,7 +32,7 @@ public class DemoWindowTests : IClassFixture<Openbox>
         var title = Image.Load(titleShot);
         Thread.Sleep(20000);
         var playing = X.Capture(g, Path.Combine(shots, "1-playing.png"));
-        Assert.True(ChangedFraction(title, playing) > 0.2, "the demo did not leave the title");
+        Assert.True(title.ChangedFraction(playing) > 0.2, "the demo did not leave the title");
         Assert.DoesNotContain("demo: stopped", game.StdOut);
 
         X.Tool("xdotool", "windowactivate", "--sync", w.ToString());
@@ -44,7 +42,7 @@ public class DemoWindowTests : IClassFixture<Openbox>
         Thread.Sleep(2500);
         var back = X.Capture(g, Path.Combine(shots, "2-back.png"));
         // The title's logo and clouds move: near the title, far from the game.
-        double fromTitle = ChangedFraction(title, back), gameFromTitle = ChangedFraction(title, playing);
+        double fromTitle = title.ChangedFraction(back), gameFromTitle = title.ChangedFraction(playing);
         Assert.True(fromTitle < 0.5 && fromTitle < gameFromTitle - 0.25, $"not the title after the key ({fromTitle:0.00} changed; the game {gameFromTitle:0.00})");
 
         X.Tool("xdotool", "key", "alt+F4");

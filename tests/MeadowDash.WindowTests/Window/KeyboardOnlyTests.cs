@@ -13,8 +13,6 @@ public class KeyboardOnlyTests : IClassFixture<Openbox>
 
     public KeyboardOnlyTests(Openbox wm) { _wm = wm; }
 
-    private static double ChangedFraction(Image a, Image b) => a.ChangedFraction(b);
-
     /// <summary>Gold pixels of the focus ring (and of nothing much else on these screens).</summary>
     private static int RingPixels(Image img)
     {
@@ -80,13 +78,13 @@ public class KeyboardOnlyTests : IClassFixture<Openbox>
         Thread.Sleep(1500);
         var home = X.Capture(g, Shot("4-home"));
         Assert.True(RingPixels(home) > 300, "no focus ring on the home menu");
-        Assert.True(ChangedFraction(title, home) > 0.2, "still on the title");
+        Assert.True(title.ChangedFraction(home) > 0.2, "still on the title");
 
         Keys(w, "Up", "Up");          // over the bonus row to the option button
         Keys(w, "Return");
         Thread.Sleep(1200);
         var options = X.Capture(g, Shot("5-options"));
-        Assert.True(ChangedFraction(home, options) > 0.2, "the options did not open");
+        Assert.True(home.ChangedFraction(options) > 0.2, "the options did not open");
         Keys(w, "Down", "Left", "Right");
         Thread.Sleep(400);
         X.Capture(g, Shot("6-options-slider"));
@@ -108,7 +106,7 @@ public class KeyboardOnlyTests : IClassFixture<Openbox>
         Keys(w, "p");
         Thread.Sleep(800);
         var resumed = X.Capture(g, Shot("10-resumed"));
-        Assert.True(ChangedFraction(paused, resumed) > 0.1, "P neither paused nor resumed");
+        Assert.True(paused.ChangedFraction(resumed) > 0.1, "P neither paused nor resumed");
 
         SweepBoard(w);
         X.Capture(g, Shot("11-after-sweep"));
@@ -125,7 +123,7 @@ public class KeyboardOnlyTests : IClassFixture<Openbox>
         Assert.Equal(1, SavedRecord.Read(data).CompleteCount);
         Thread.Sleep(2000);
         var result = X.Capture(g, Shot("13-result"));
-        if (ChangedFraction(home, result) > 0.15)
+        if (home.ChangedFraction(result) > 0.15)
         {
             Keys(w, "Return");        // the result's OK
             Thread.Sleep(3000);
@@ -133,17 +131,17 @@ public class KeyboardOnlyTests : IClassFixture<Openbox>
         var after = X.Capture(g, Shot("14-after-result"));
 
         // Home: down to the house; the house: back home.
-        if (ChangedFraction(home, after) < 0.15)
+        if (home.ChangedFraction(after) < 0.15)
         {
             Keys(w, "Down", "Return");
             Thread.Sleep(3000);
         }
         var house = X.Capture(g, Shot("15-house"));
-        Assert.True(ChangedFraction(home, house) > 0.15, "not in the house");
+        Assert.True(home.ChangedFraction(house) > 0.15, "not in the house");
         Keys(w, "Escape");
         Thread.Sleep(3000);
         var back = X.Capture(g, Shot("16-home-again"));
-        Assert.True(ChangedFraction(home, back) < 0.15, "not back home");
+        Assert.True(home.ChangedFraction(back) < 0.15, "not back home");
 
         X.RequestClose(w);
         Assert.True(game.WaitForExit(10000), "the game did not close");

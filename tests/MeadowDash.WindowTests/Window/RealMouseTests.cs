@@ -17,8 +17,6 @@ public class RealMouseTests
         X.Tool("xdotool", "click", "1");
     }
 
-    private static double ChangedFraction(Image a, Image b) => a.ChangedFraction(b);
-
     private static Image Board(Image screen) => screen.Crop(0, screen.Height / 2, screen.Width, screen.Height - screen.Height / 2);
 
     /// <summary>
@@ -85,7 +83,7 @@ public class RealMouseTests
             }
         // A hint glow alone lights a cell or two; swaps that clear lines change much more of the board.
         X.WaitForScreen(g, Path.Combine(dir, "2-board-after.png"), "a board changed by the real mouse drags",
-            img => ChangedFraction(Board(before), Board(img)) > 0.10);
+            img => Board(before).ChangedFraction(Board(img)) > 0.10);
 
         X.RequestClose(window);
         Assert.True(game.WaitForExit(15000));

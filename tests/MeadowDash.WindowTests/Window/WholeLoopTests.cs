@@ -12,8 +12,6 @@ public class WholeLoopTests
 {
     private static (int X, int Y) Cell(int column, int row) => ((int)(63 + 85.4 * column), (int)(471 - 85.4 * row));
 
-    private static double ChangedFraction(Image a, Image b) => a.ChangedFraction(b);
-
     [WindowFact]
     public void TitleHomeHouseStartGameResultAndBack()
     {
@@ -62,13 +60,13 @@ public class WholeLoopTests
         for (int i = 1; i < images.Length; i++)
         {
             if (names[i] == "6-home-again") continue; // the same home as before the house
-            double changed = ChangedFraction(images[i - 1], images[i]);
+            double changed = images[i - 1].ChangedFraction(images[i]);
             Assert.True(changed > 0.05, $"{names[i - 1]} -> {names[i]}: only {changed:P1} of the screen changed");
         }
         // Back from the house is the home menu again (the banner's countdown may differ).
-        Assert.True(ChangedFraction(images[3], images[5]) < 0.05, "leaving the house did not return to the home menu");
+        Assert.True(images[3].ChangedFraction(images[5]) < 0.05, "leaving the house did not return to the home menu");
         // The result led out of the game: to the home or the house, not back to the board.
-        Assert.True(ChangedFraction(images[7], images[10]) > 0.3, "still on the game screen after the result");
+        Assert.True(images[7].ChangedFraction(images[10]) > 0.3, "still on the game screen after the result");
         // What the save holds after the one game: the play, its score and the coins bought by it.
         SavedRecord.Read(data).AssertOneFinishedGame();
     }

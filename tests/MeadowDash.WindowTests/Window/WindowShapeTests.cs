@@ -29,8 +29,6 @@ public class WindowShapeTests
         return sb.ToString();
     }
 
-    private static double ChangedFraction(Image a, Image b) => a.ChangedFraction(b);
-
     /// <summary>The parts of the window outside the design area: left and right, or top and bottom.</summary>
     private static IEnumerable<(string Side, Image Strip)> Strips(Image img)
     {
@@ -87,10 +85,10 @@ public class WindowShapeTests
         for (int i = 1; i < images.Length; i++)
         {
             if (Scenes[i] == "game-over") continue; // the same game, only later
-            double changed = ChangedFraction(images[i - 1], images[i]);
+            double changed = images[i - 1].ChangedFraction(images[i]);
             Assert.True(changed > 0.05, $"{shape}: {Scenes[i - 1]} -> {Scenes[i]}: only {changed:P1} of the window changed");
         }
-        Assert.True(ChangedFraction(images[4], images[7]) > 0.3, $"{shape}: still on the game after the result");
+        Assert.True(images[4].ChangedFraction(images[7]) > 0.3, $"{shape}: still on the game after the result");
 
         // Outside the design area the scene's backdrop goes on: never one flat colour.
         for (int i = 0; i < images.Length; i++)
