@@ -26,10 +26,10 @@ public static partial class GameSceneLayout
         // The marker rides on a span centred on the bar: x from -width/2 (empty) to +width/2 (full).
         var span = UIKit.Rect(gageBack.Owner, "MarkerSpan", Vector2.Zero, TimeGageSize).Owner;
         UIKit.Image(span, "TimeMarker", TimeMarkerPath, Vector2.Zero, TimeMarkerSize, new Color(1f, 0.85f, 0.2f, 1f));
-        Label(b, "TextTime", "60", 44, TimeTextPos, new Vector2(100f, 60f));
+        UIKit.Label(b, "TextTime", "60", 44, Palette.RaceLabel, TimeTextPos, new Vector2(100f, 60f));
 
         UIKit.Image(b, "CoinIcon", CoinIconPath, CoinIconPos, new Vector2(36f, 36f), new Color(1f, 0.8f, 0.1f, 1f));
-        Label(b, "TextCoin", "0", 32, CoinTextPos, new Vector2(110f, 40f), TextAnchor.MiddleLeft);
+        UIKit.Label(b, "TextCoin", "0", 32, Palette.RaceLabel, CoinTextPos, new Vector2(110f, 40f), TextAnchor.MiddleLeft);
         var scaleUp = UIKit.Label(b, "TextScaleUp", string.Empty, 28, Palette.RaceLabel.WithColor(new Color(0.85f, 0.25f, 0.1f, 1f)),
             ScaleUpTextPos, new Vector2(110f, 40f), TextAnchor.MiddleLeft);
         scaleUp.Owner.SetActive(false);
@@ -91,11 +91,13 @@ public static partial class GameSceneLayout
         var back = UIKit.Image(panel, "Back", PanelPath, ConfirmPos, ConfirmSize, PanelColor);
         back.RaycastTarget = true;
         var b = back.Owner;
-        Label(b, "Title", TextConfirm, 40, ConfirmTitlePos, new Vector2(500f, 60f));
+        UIKit.Label(b, "Title", TextConfirm, 40, Palette.RaceLabel, ConfirmTitlePos, new Vector2(500f, 60f));
         var frame = UIKit.Image(b, "CoinFrame", CoinFramePath, new Vector2(0f, 50f), new Vector2(360f, 60f), Palette.CoinFrame);
         UIKit.EmojiLabel(frame.Owner, "TextCoinCount", 32, Palette.RaceLabel, Vector2.Zero, new Vector2(340f, 56f));
-        MakeButton(b, "ButtonOk", ButtonOkPath, ConfirmOkAlonePos, TextOk, ButtonOkColor);
-        var cont = MakeButton(b, "ButtonContinue", ButtonContinuePath, new Vector2(135f, -90f), TextContinue, ButtonContinueColor);
+        UIKit.Button(b, "ButtonOk", ButtonOkPath, ConfirmOkAlonePos,
+            ButtonSize, ButtonOkColor, TextOk, ButtonFontSize, Palette.RaceButtonLabel);
+        var cont = UIKit.Button(b, "ButtonContinue", ButtonContinuePath, new Vector2(135f, -90f),
+            ButtonSize, ButtonContinueColor, TextContinue, ButtonFontSize, Palette.RaceButtonLabel);
         var cost = UIKit.EmojiLabel(cont.Owner, "TextCost", 24, Palette.RaceLabel, new Vector2(0f, -62f), new Vector2(220f, 36f));
         cost.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, TextContinueCostFormat, GameConfig.ContinueRequireCoin);
         cont.Owner.SetActive(false);
@@ -124,14 +126,15 @@ public static partial class GameSceneLayout
         back.RaycastTarget = true;
         var b = back.Owner;
         PanelTitle(b, CaptionResultPath, TextResultTitle, 48, new Vector2(0f, 225f));
-        Label(b, "LabelScore", TextScore, 32, new Vector2(0f, 160f), new Vector2(500f, 44f));
-        Label(b, "TextScore", "0", 64, new Vector2(0f, 100f), new Vector2(520f, 80f));
-        Label(b, "LabelBestScore", TextBestScore, 30, new Vector2(0f, 30f), new Vector2(500f, 44f));
+        UIKit.Label(b, "LabelScore", TextScore, 32, Palette.RaceLabel, new Vector2(0f, 160f), new Vector2(500f, 44f));
+        UIKit.Label(b, "TextScore", "0", 64, Palette.RaceLabel, new Vector2(0f, 100f), new Vector2(520f, 80f));
+        UIKit.Label(b, "LabelBestScore", TextBestScore, 30, Palette.RaceLabel, new Vector2(0f, 30f), new Vector2(500f, 44f));
         UIKit.Label(b, "TextBestScore", "0", 48, BestScoreStyle, new Vector2(0f, -22f), new Vector2(520f, 64f));
         // the coins gained sit in the same framed strip as the coins owned on the confirm panel
         var infoFrame = UIKit.Image(b, "InfoFrame", CoinFramePath, ResultInfoPos, ResultInfoFrameSize, Palette.CoinFrame);
         UIKit.EmojiLabel(infoFrame.Owner, "TextInfo", 34, Palette.RaceLabel, Vector2.Zero, ResultInfoFrameSize - new Vector2(20f, 4f));
-        MakeButton(b, "ButtonOk", ButtonOkPath, new Vector2(0f, -200f), TextOk, ButtonOkColor);
+        UIKit.Button(b, "ButtonOk", ButtonOkPath, new Vector2(0f, -200f),
+            ButtonSize, ButtonOkColor, TextOk, ButtonFontSize, Palette.RaceButtonLabel);
         return host.AddComponent<GameResultView>();
     }
 
@@ -142,8 +145,34 @@ public static partial class GameSceneLayout
         back.RaycastTarget = true;
         var b = back.Owner;
         PanelTitle(b, CaptionPausePath, TextPause, 56, new Vector2(0f, 130f));
-        MakeButton(b, "ButtonResume", ButtonContinuePath, new Vector2(0f, 10f), TextResume, ButtonContinueColor);
-        MakeButton(b, "ButtonExit", ButtonOkPath, new Vector2(0f, -110f), TextExit, ButtonOkColor);
+        UIKit.Button(b, "ButtonResume", ButtonContinuePath, new Vector2(0f, 10f),
+            ButtonSize, ButtonContinueColor, TextResume, ButtonFontSize, Palette.RaceButtonLabel);
+        UIKit.Button(b, "ButtonExit", ButtonOkPath, new Vector2(0f, -110f),
+            ButtonSize, ButtonOkColor, TextExit, ButtonFontSize, Palette.RaceButtonLabel);
         return host.AddComponent<GamePauseView>();
+    }
+
+    /// <summary>
+    /// A caption picture at its own proportions (scaled); without the picture, a plate with the words.
+    /// </summary>
+    private static Image Caption(SceneObject parent, string name, string path, string text, Vector2 pos, float scale,
+        Vector2 fallbackSize, float fontSize)
+    {
+        var sprite = UIKit.LoadSprite(path);
+        if (sprite == null) return UIKit.Plate(parent, name, PlatePath, PlateColor, text, pos, fallbackSize, fontSize);
+        var image = UIKit.Image(parent, name, path, pos, sprite.Size * scale, Color.White);
+        image.PreserveAspect = true;
+        return image;
+    }
+
+    /// <summary>A panel's title: the caption picture, or the words as a label.</summary>
+    private static void PanelTitle(SceneObject parent, string path, string text, float fontSize, Vector2 pos)
+    {
+        if (UIKit.LoadSprite(path) == null)
+        {
+            UIKit.Label(parent, "Title", text, fontSize, Palette.RaceLabel, pos, new Vector2(440f, 80f));
+            return;
+        }
+        UIKit.Image(parent, "Title", path, pos, PanelTitleSize, Color.White).PreserveAspect = true;
     }
 }
