@@ -6,8 +6,9 @@ namespace MeadowDash.Desktop.Engine;
 
 /// <summary>
 /// Sound through MonoGame's OpenAL. Created only when a device answers; otherwise the host uses the
-/// engine's silent backend. A clip that fails to decode, or a channel whose device call fails, goes
-/// quiet instead of stopping the game.
+/// engine's silent backend. Effects are decoded whole; streamed clips (the music) play from their
+/// files (<see cref="MusicFeed"/>). A clip that fails to decode or read, or a channel whose device
+/// call fails, goes quiet instead of stopping the game.
 /// </summary>
 public sealed class DesktopAudioBackend : IAudioBackend, IDisposable
 {
@@ -29,6 +30,7 @@ public sealed class DesktopAudioBackend : IAudioBackend, IDisposable
     /// <summary>Once per frame after the game's step: ducking moves on and changed gains reach every channel.</summary>
     public void Update(float seconds)
     {
+        for (int i = 0; i < _channels.Count; i++) _channels[i].Pump();
         Gain.Update(seconds);
         Gain.SetLimit(PeakGuard.NextLimit(Gain.Limit, Bound(null), seconds));
         ApplyGains();
@@ -53,7 +55,22 @@ public sealed class DesktopAudioBackend : IAudioBackend, IDisposable
         }
     }
 
-    internal float[] EnvelopeOf(SoundEffect effect) => effect != null && _envelopes.TryGetValue(effect, out var e) ? e : null;
+    /// <summary>The peaks of what a channel plays (a decoded effect or a streamed clip) and how many of its blocks are known; null when unknown.</summary>
+    internal float[] EnvelopeOf(object sound, out int known)
+    {
+        known = 0;
+        if (sound is StreamedClip streamed)
+        {
+            known = streamed.Peaks.KnownBlocks;
+            return streamed.Peaks.Envelope;
+        }
+        if (sound is SoundEffect effect && _envelopes.TryGetValue(effect, out var e))
+        {
+            known = e.Length;
+            return e;
+        }
+        return null;
+    }
 
     private void ApplyGains()
     {
@@ -96,7 +113,7 @@ public sealed class DesktopAudioBackend : IAudioBackend, IDisposable
     internal SoundEffect Decode(AudioClip clip)
     {
         if (clip.HostHandle is SoundEffect ready) return ready;
-        if (clip.HostHandle == Broken) return null;
+        if (clip.HostHandle == Broken || clip.IsStreamed) return null;
         try
         {
             if (clip.WavBytes == null) { clip.HostHandle = Broken; return null; }
@@ -118,6 +135,8 @@ public sealed class DesktopAudioBackend : IAudioBackend, IDisposable
 
     internal void Report(string what, Exception e) => _log?.WriteLine($"meadow-dash: sound {what} failed: {e.Message}");
 
+    internal void Report(string what, string problem) => _log?.WriteLine($"meadow-dash: {what}: {problem}; it stays silent.");
+
     public void Dispose()
     {
         foreach (var c in _channels) c.Dispose();
@@ -128,12 +147,15 @@ public sealed class DesktopAudioBackend : IAudioBackend, IDisposable
     }
 }
 
-/// <summary>One source: a clip, its volume, mute and loop. The instance is kept while the clip stays.</summary>
+/// <summary>One source: a clip, its volume, mute and loop. The instance is kept while the clip stays;
+/// a streamed clip's instance is fed from its file.</summary>
 public sealed class DesktopAudioChannel : IAudioChannel, IDisposable
 {
     private readonly DesktopAudioBackend _backend;
     private SoundEffectInstance _instance;
-    private SoundEffect _instanceEffect;
+    // the decoded effect or the streamed clip the instance plays
+    private object _instanceSound;
+    private MusicFeed _feed;
     private AudioClip _clip;
     private float _volume = 1f;
     private bool _mute;
@@ -154,7 +176,7 @@ public sealed class DesktopAudioChannel : IAudioChannel, IDisposable
         {
             if (ReferenceEquals(_clip, value)) return;
             _clip = value;
-            if (_instance != null && !ReferenceEquals(_instanceEffect, value?.HostHandle)) StopInstance();
+            if (_instance != null && !ReferenceEquals(_instanceSound, value?.HostHandle)) StopInstance();
         }
     }
 
@@ -177,7 +199,7 @@ public sealed class DesktopAudioChannel : IAudioChannel, IDisposable
         {
             if (_loop == value) return;
             _loop = value;
-            if (_instance == null) return;
+            if (_instance == null || _feed != null) return;
             try { if (_instance.State == SoundState.Stopped) _instance.IsLooped = value; }
             catch (Exception e) { _backend.Report("loop", e); }
         }
@@ -192,23 +214,40 @@ public sealed class DesktopAudioChannel : IAudioChannel, IDisposable
 
     public void Play()
     {
-        if (_clip == null || _dead) return;
-        var effect = _backend.Decode(_clip);
-        if (effect == null) return;
+        if (_clip == null || _dead || _clip.HostHandle == DesktopAudioBackend.Broken) return;
         try
         {
-            if (_instance == null || !ReferenceEquals(_instanceEffect, effect))
+            if (_clip.IsStreamed)
             {
-                _instance?.Dispose();
-                _instance = effect.CreateInstance();
-                _instanceEffect = effect;
-                _appliedVolume = -1f;
+                if (_feed == null || !ReferenceEquals(_instanceSound, _clip.HostHandle))
+                {
+                    StopInstance();
+                    _feed = MusicFeed.Open(_clip, _backend);
+                    if (_feed == null) { _clip.HostHandle = DesktopAudioBackend.Broken; return; }
+                    _instance = _feed.Instance;
+                    _instanceSound = _clip.HostHandle;
+                    _appliedVolume = -1f;
+                }
+                // from the first sample, as a decoded clip would start
+                _feed.Restart(_loop);
             }
             else
             {
-                _instance.Stop();
+                var effect = _backend.Decode(_clip);
+                if (effect == null) return;
+                if (_instance == null || !ReferenceEquals(_instanceSound, effect))
+                {
+                    StopInstance();
+                    _instance = effect.CreateInstance();
+                    _instanceSound = effect;
+                    _appliedVolume = -1f;
+                }
+                else
+                {
+                    _instance.Stop();
+                }
+                _instance.IsLooped = _loop;
             }
-            _instance.IsLooped = _loop;
             _instance.Pitch = MathF.Log2(_pitch);
             _playingPitch = _pitch;
             _backend.BeforeStart(this);
@@ -256,7 +295,7 @@ public sealed class DesktopAudioChannel : IAudioChannel, IDisposable
         get
         {
             if (_instance == null || _dead) return false;
-            try { return _instance.State == SoundState.Playing; }
+            try { return _instance.State == SoundState.Playing && (_feed == null || !_feed.Finished); }
             catch (Exception) { return false; }
         }
     }
@@ -281,6 +320,18 @@ public sealed class DesktopAudioChannel : IAudioChannel, IDisposable
 
     internal void ApplyGain() => Apply();
 
+    /// <summary>Keeps a streamed clip's queue full (each frame, from the backend).</summary>
+    internal void Pump()
+    {
+        if (_feed == null || _dead) return;
+        try { _feed.Pump(); }
+        catch (Exception e)
+        {
+            _dead = true;
+            _backend.Report("music", e);
+        }
+    }
+
     private float _playingPitch = 1f;
 
 
@@ -289,13 +340,13 @@ public sealed class DesktopAudioChannel : IAudioChannel, IDisposable
     {
         if (_instance == null || _dead || _mute) return 0f;
         if (!starting && !IsPlaying) return 0f;
-        var env = _backend.EnvelopeOf(_instanceEffect);
+        var env = _backend.EnvelopeOf(_instanceSound, out int known);
         if (env == null) return _volume; // unknown clip: assume full scale
         var gain = _backend.Gain;
         float level = _volume * (_loop ? gain.MusicLevel : gain.EffectLevel);
         // a channel about to start begins at 0; one already going is where its clock says
         double at = starting ? 0 : Time * _playingPitch;
-        return level * PeakGuard.WindowPeak(env, at, _loop);
+        return level * PeakGuard.WindowPeak(env, known, at, _loop);
     }
 
     private void Apply()
@@ -312,9 +363,11 @@ public sealed class DesktopAudioChannel : IAudioChannel, IDisposable
 
     private void StopInstance()
     {
-        try { _instance.Stop(); _instance.Dispose(); } catch (Exception) { }
+        if (_feed != null) _feed.Dispose();
+        else if (_instance != null) { try { _instance.Stop(); _instance.Dispose(); } catch (Exception) { } }
+        _feed = null;
         _instance = null;
-        _instanceEffect = null;
+        _instanceSound = null;
         _paused = false;
     }
 

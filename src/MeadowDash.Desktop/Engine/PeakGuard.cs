@@ -1,3 +1,6 @@
+using System.Buffers.Binary;
+using MeadowDash.Engine;
+
 namespace MeadowDash.Desktop.Engine;
 
 /// <summary>
@@ -20,44 +23,20 @@ public static class PeakGuard
     public static float[] Envelope(byte[] wav, out int rate)
     {
         rate = 44100;
-        try
-        {
-            if (wav == null || wav.Length < 44 || wav[0] != 'R' || wav[8] != 'W') return Array.Empty<float>();
-            int pos = 12, channels = 1, bits = 16;
-            while (pos + 8 <= wav.Length)
-            {
-                int size = BitConverter.ToInt32(wav, pos + 4);
-                if (wav[pos] == 'f' && wav[pos + 1] == 'm' && wav[pos + 2] == 't')
-                {
-                    channels = Math.Max(1, (int)BitConverter.ToUInt16(wav, pos + 10));
-                    rate = Math.Max(1, BitConverter.ToInt32(wav, pos + 12));
-                    bits = BitConverter.ToUInt16(wav, pos + 22);
-                }
-                else if (wav[pos] == 'd' && wav[pos + 1] == 'a' && wav[pos + 2] == 't' && wav[pos + 3] == 'a')
-                {
-                    if (bits != 16) return Array.Empty<float>();
-                    int start = pos + 8, end = (int)Math.Min(wav.Length, (long)start + Math.Max(0, size));
-                    int frames = (end - start) / (2 * channels);
-                    int block = Math.Max(1, rate / 100);
-                    var env = new float[(frames + block - 1) / block];
-                    for (int f = 0; f < frames; f++)
-                        for (int c = 0; c < channels; c++)
-                        {
-                            float v = Math.Abs(BitConverter.ToInt16(wav, start + (f * channels + c) * 2) / 32768f);
-                            if (v > env[f / block]) env[f / block] = v;
-                        }
-                    return env;
-                }
-                if (size < 0) break;
-                pos += 8 + size + (size & 1);
-            }
-        }
-        catch (ArgumentException) { }
-        return Array.Empty<float>();
+        if (!WavFormat.TryRead(wav, out var f)) return Array.Empty<float>();
+        rate = Math.Max(1, f.Rate);
+        if (f.Bits != 16) return Array.Empty<float>();
+        int start = (int)f.DataOffset, count = (int)Math.Min(f.DataLength, Math.Max(0, wav.Length - start));
+        var peaks = new PeakTracker(f.Channels, rate, count);
+        peaks.Add(wav, start, count, 0);
+        return peaks.Envelope;
     }
 
     /// <summary>The loudest block from Behind before to Ahead after a position in seconds (wrapping when looping).</summary>
-    public static float WindowPeak(float[] env, double seconds, bool loop)
+    public static float WindowPeak(float[] env, double seconds, bool loop) => WindowPeak(env, env?.Length ?? 0, seconds, loop);
+
+    /// <summary>As above, for an envelope whose first known blocks only are filled in: a block not yet known counts as full scale.</summary>
+    public static float WindowPeak(float[] env, int known, double seconds, bool loop)
     {
         if (env == null || env.Length == 0) return 0f;
         int from = (int)Math.Floor((seconds - Behind) * 100), to = (int)Math.Ceiling((seconds + Ahead) * 100);
@@ -67,6 +46,7 @@ public static class PeakGuard
             int k = i;
             if (loop) { k %= env.Length; if (k < 0) k += env.Length; }
             else if (k < 0 || k >= env.Length) continue;
+            if (k >= known) return 1f;
             if (env[k] > peak) peak = env[k];
         }
         return peak;
@@ -78,5 +58,52 @@ public static class PeakGuard
         float allowed = bound > Ceiling ? Ceiling / bound : 1f;
         if (allowed < limit) return allowed;
         return Math.Min(allowed, limit + Math.Max(0f, seconds) * Release);
+    }
+}
+
+/// <summary>
+/// The peak of each 10 ms block of 16-bit samples, built as they pass (a whole clip at once, or the
+/// music chunk by chunk as it streams). Reads run front to back from the start, so what is known is
+/// always the blocks from the start up to the furthest byte seen.
+/// </summary>
+public sealed class PeakTracker
+{
+    private readonly int _frameBytes, _blockFrames;
+    private readonly long _length;
+    private long _known;
+
+    public PeakTracker(int channels, int rate, long dataBytes)
+    {
+        _frameBytes = 2 * Math.Max(1, channels);
+        _blockFrames = Math.Max(1, rate / 100);
+        _length = Math.Max(0, dataBytes - dataBytes % _frameBytes);
+        long frames = _length / _frameBytes;
+        Envelope = new float[(frames + _blockFrames - 1) / _blockFrames];
+    }
+
+    public float[] Envelope { get; }
+
+    /// <summary>Blocks from the start whose every sample has been seen.</summary>
+    public int KnownBlocks => _known >= _length ? Envelope.Length : (int)(_known / _frameBytes / _blockFrames);
+
+    /// <summary>Bytes [start, start+count) of buffer are the data's from offset on.</summary>
+    public void Add(byte[] buffer, int start, int count, long offset)
+    {
+        if (offset < 0 || offset >= _length) return;
+        count = (int)Math.Min(count, _length - offset);
+        long frame = offset / _frameBytes;
+        int channels = _frameBytes / 2;
+        var env = Envelope;
+        for (int i = 0; i + _frameBytes <= count; i += _frameBytes, frame++)
+        {
+            int b = (int)(frame / _blockFrames);
+            for (int c = 0; c < channels; c++)
+            {
+                float v = Math.Abs(BinaryPrimitives.ReadInt16LittleEndian(buffer.AsSpan(start + i + 2 * c, 2)) / 32768f);
+                if (v > env[b]) env[b] = v;
+            }
+        }
+        // only a run that joins what is known extends it
+        if (offset <= _known) _known = Math.Max(_known, offset + count - count % _frameBytes);
     }
 }

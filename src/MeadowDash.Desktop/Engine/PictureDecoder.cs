@@ -29,6 +29,8 @@ public sealed class PredecodingContentSource : IContentSource
 
     public string ReadText(string path, string extension) => _inner.ReadText(path, extension);
 
+    public Stream OpenRead(string path, string extension) => _inner.OpenRead(path, extension);
+
     public byte[] ReadBytes(string path, string extension)
     {
         byte[] bytes = _inner.ReadBytes(path, extension);

@@ -7,14 +7,20 @@ namespace MeadowDash.Desktop.Engine;
 /// <summary>
 /// Plays the loudest overlaps the game can make through the real sound path (the game's sound
 /// manager, its queue and 16 channels, the master gain and the output limiter), over the game music
-/// at full volume, then quits. A capture of it shows whether anything reaches full scale.
+/// at full volume; then, with the effects done, stops the music, starts it again and mutes it for a
+/// moment, and quits. A capture of it shows whether anything reaches full scale, and that the
+/// streamed music starts from its first sample and runs on under the mute.
 /// </summary>
 public static class SoundCheckScene
 {
     public const string Name = "SoundCheck";
 
-    /// <summary>Frames of the run at 60 per second; the game music plays throughout.</summary>
-    public const int Length = 600;
+    /// <summary>Frames of the run at 60 per second; the game music plays throughout but for a gap at MusicStop.</summary>
+    public const int Length = 840;
+
+    /// <summary>The music stops here (the last effect has long died away), starts again at MusicRestart,
+    /// and is muted from MuteFrom to MuteTo.</summary>
+    public const int MusicStop = 600, MusicRestart = 640, MuteFrom = 720, MuteTo = 740;
 
     public static void Register() => SceneManager.Register(Name, Build);
 
@@ -48,6 +54,10 @@ public static class SoundCheckScene
             if (f == 300) { Sound.PlaySe(SeId.Match); Sound.PlaySe(SeId.Touch); Sound.PlaySe(SeId.Invoke); }
             if (f == 420) { Sound.PlaySe(SeId.Failure); Sound.PlaySe(SeId.Invoke); }
             if (f == 440) { Sound.PlaySe(SeId.Touch); Sound.PlaySe(SeId.Invoke); Sound.PlaySe(SeId.Match); }
+            if (f == MusicStop) Sound.StopBgm();
+            if (f == MusicRestart) Sound.PlayBgm(BgmId.Game);
+            if (f == MuteFrom) Sound.Volume.Mute = true;
+            if (f == MuteTo) Sound.Volume.Mute = false;
             Sound.ManagedUpdate();
             if (f == Length) Runtime.App?.Quit();
         }

@@ -13,34 +13,34 @@ public sealed class AudioClip
     /// <summary>The WAV bytes, kept for the host to decode.</summary>
     public byte[] WavBytes { get; set; }
 
+    private readonly Func<System.IO.Stream> _open;
+
     public AudioClip(string name, string path, float lengthSeconds, byte[] wavBytes = null)
     {
         Name = name ?? ""; Path = path ?? ""; LengthSeconds = lengthSeconds; WavBytes = wavBytes;
     }
 
-    /// <summary>Length of a PCM WAV from its header; 0 when it cannot be read.</summary>
+    /// <summary>A clip played from its file as it goes (the music): no bytes held, a fresh stream per player.</summary>
+    public AudioClip(string name, string path, float lengthSeconds, Func<System.IO.Stream> open)
+        : this(name, path, lengthSeconds)
+    {
+        _open = open;
+    }
+
+    public bool IsStreamed => _open != null;
+
+    /// <summary>A new stream over the clip's WAV file; null when it is not streamed or cannot be opened.</summary>
+    public System.IO.Stream OpenStream()
+    {
+        try { return _open?.Invoke(); }
+        catch (Exception) { return null; }
+    }
+
+    /// <summary>Length of a PCM WAV from its header (a cut file: of the samples it holds); 0 when it cannot be read.</summary>
     public static float WavLength(byte[] wav)
     {
-        try
-        {
-            if (wav == null || wav.Length < 44 || wav[0] != 'R' || wav[1] != 'I' || wav[2] != 'F' || wav[3] != 'F') return 0;
-            int pos = 12;
-            int byteRate = 0;
-            while (pos + 8 <= wav.Length)
-            {
-                int size = BitConverter.ToInt32(wav, pos + 4);
-                if (wav[pos] == 'f' && wav[pos + 1] == 'm' && wav[pos + 2] == 't') byteRate = BitConverter.ToInt32(wav, pos + 12);
-                else if (wav[pos] == 'd' && wav[pos + 1] == 'a' && wav[pos + 2] == 't' && wav[pos + 3] == 'a')
-                {
-                    if (size < 0 || size > wav.Length - pos - 8) size = wav.Length - pos - 8;
-                    return byteRate > 0 ? (float)size / byteRate : 0;
-                }
-                if (size < 0) return 0;
-                pos += 8 + size + (size & 1);
-            }
-        }
-        catch { }
-        return 0;
+        if (!WavFormat.TryRead(wav, out var f) || f.ByteRate <= 0) return 0;
+        return (float)Math.Min(f.DataLength, Math.Max(0, wav.Length - f.DataOffset)) / f.ByteRate;
     }
 
     public override string ToString() => Name;

@@ -163,19 +163,28 @@ public static class Content
         catch { return null; }
     }
 
-    /// <summary>path.wav; null when missing.</summary>
-    public static AudioClip LoadAudio(string path)
+    /// <summary>path.wav; null when missing. A streamed clip holds only the file's length and opens the
+    /// file each time it is played (music: seconds of samples that need not sit in memory).</summary>
+    public static AudioClip LoadAudio(string path, bool streamed = false)
     {
         if (string.IsNullOrEmpty(path)) return null;
         if (Clips.TryGetValue(path, out var c)) return c;
         AudioClip clip = null;
         try
         {
-            var wav = Source.ReadBytes(path, ".wav");
-            if (wav != null)
+            int slash = path.LastIndexOf('/');
+            string name = slash >= 0 ? path.Substring(slash + 1) : path;
+            if (streamed)
             {
-                int slash = path.LastIndexOf('/');
-                clip = new AudioClip(slash >= 0 ? path.Substring(slash + 1) : path, path, AudioClip.WavLength(wav), wav);
+                var source = Source;
+                using var stream = source.OpenRead(path, ".wav");
+                if (stream != null)
+                    clip = new AudioClip(name, path, StreamedLength(stream), () => source.OpenRead(path, ".wav"));
+            }
+            else
+            {
+                var wav = Source.ReadBytes(path, ".wav");
+                if (wav != null) clip = new AudioClip(name, path, AudioClip.WavLength(wav), wav);
             }
         }
         catch { clip = null; }
@@ -183,9 +192,18 @@ public static class Content
         return clip;
     }
 
+    /// <summary>Seconds of samples the file really holds (a cut file less than its header says); 0 when unreadable.</summary>
+    private static float StreamedLength(System.IO.Stream stream)
+    {
+        if (!WavFormat.TryRead(stream, out var f) || f.ByteRate <= 0) return 0;
+        long held = stream.CanSeek ? Math.Min(f.DataLength, Math.Max(0, stream.Length - f.DataOffset)) : f.DataLength;
+        return (float)held / f.ByteRate;
+    }
+
     /// <summary>Clips in the order of folder/manifest.json (a JSON array of names), files folder/name.wav.
-    /// A listed clip whose file is missing becomes a silent clip (no bytes), so indexes stay aligned with the manifest.</summary>
-    public static AudioClip[] LoadAudioFolder(string folder)
+    /// A listed clip whose file is missing becomes a silent clip (no bytes), so indexes stay aligned with the manifest.
+    /// Streamed: every clip is played from its file (see <see cref="LoadAudio"/>).</summary>
+    public static AudioClip[] LoadAudioFolder(string folder, bool streamed = false)
     {
         if (string.IsNullOrEmpty(folder)) return Array.Empty<AudioClip>();
         if (Folders.TryGetValue(folder, out var cached)) return cached;
@@ -206,7 +224,7 @@ public static class Content
                         string name = e.ValueKind == JsonValueKind.String ? e.GetString() : null;
                         name ??= "";
                         var path = folder + "/" + name;
-                        list.Add((name.Length > 0 ? LoadAudio(path) : null) ?? new AudioClip(name, path, 0));
+                        list.Add((name.Length > 0 ? LoadAudio(path, streamed) : null) ?? new AudioClip(name, path, 0));
                     }
                     result = list.ToArray();
                 }

@@ -268,4 +268,16 @@ public sealed class FileContentSource : IContentSource
         }
         catch { return null; }
     }
+
+    public Stream OpenRead(string path, string extension)
+    {
+        if (string.IsNullOrEmpty(path)) return null;
+        try
+        {
+            var p = Full(path, extension);
+            // small reads of a large file, front to back
+            return File.Exists(p) ? new FileStream(p, FileMode.Open, FileAccess.Read, FileShare.Read, 4096, FileOptions.SequentialScan) : null;
+        }
+        catch { return null; }
+    }
 }

@@ -45,6 +45,13 @@ public interface IContentSource
     /// <summary>Bytes of path + extension (extension with the dot, e.g. ".png"); null when missing.</summary>
     byte[] ReadBytes(string path, string extension);
     string ReadText(string path, string extension);
+    /// <summary>A stream over path + extension, for content too large to hold (the music); null when missing.
+    /// A source that cannot stream hands its bytes over in memory.</summary>
+    System.IO.Stream OpenRead(string path, string extension)
+    {
+        var bytes = ReadBytes(path, extension);
+        return bytes == null ? null : new System.IO.MemoryStream(bytes, writable: false);
+    }
 }
 
 public sealed class SystemClock : IWallClock

@@ -47,7 +47,8 @@ public sealed class SimpleSoundManager : SingletonComponent<SimpleSoundManager>
 
         _seClips = LoadFolder(SeFolder);
         _seRequestPitch = new float[_seClips.Length];
-        _bgmClips = LoadFolder(BgmFolder);
+        // music plays from its files: a minute and a half of samples need not sit in memory
+        _bgmClips = LoadFolder(BgmFolder, streamed: true);
         FillIndexes(_seClips, _seIndexes);
         FillIndexes(_bgmClips, _bgmIndexes);
     }
@@ -66,11 +67,11 @@ public sealed class SimpleSoundManager : SingletonComponent<SimpleSoundManager>
         return channel ?? new SilentChannel();
     }
 
-    private static AudioClip[] LoadFolder(string folder)
+    private static AudioClip[] LoadFolder(string folder, bool streamed = false)
     {
         try
         {
-            return Content.LoadAudioFolder(folder) ?? Array.Empty<AudioClip>();
+            return Content.LoadAudioFolder(folder, streamed) ?? Array.Empty<AudioClip>();
         }
         catch (Exception)
         {

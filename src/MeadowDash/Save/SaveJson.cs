@@ -155,23 +155,10 @@ internal static class SaveJson
         return a;
     }
 
-    private static int Int(JsonElement v, int fallback)
-    {
-        if (v.ValueKind != JsonValueKind.Number)
-        {
-            return fallback;
-        }
-        if (v.TryGetInt32(out int i))
-        {
-            return i;
-        }
-        if (v.TryGetDouble(out double dbl) && !double.IsNaN(dbl))
-        {
-            return dbl >= int.MaxValue ? int.MaxValue : dbl <= int.MinValue ? int.MinValue : (int)dbl;
-        }
-        return fallback;
-    }
+    /// <summary>A whole number held at the ends of the int range; anything but a number keeps the fallback.</summary>
+    private static int Int(JsonElement v, int fallback) => (int)Math.Clamp(Long(v, fallback), int.MinValue, int.MaxValue);
 
+    /// <summary>A whole number (a fraction cut towards zero) held at the ends of the long range.</summary>
     private static long Long(JsonElement v, long fallback)
     {
         if (v.ValueKind != JsonValueKind.Number)

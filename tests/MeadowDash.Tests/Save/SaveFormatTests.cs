@@ -81,6 +81,24 @@ public class SaveFormatTests
         Assert.Equal(local, DateStamp.Decode(-8584975396854775808, offset));
     }
 
+    /// <summary>Numbers another writer may leave: out of range, fractions, exponents; what is no number keeps the default.</summary>
+    [Theory]
+    [InlineData("123", 123, 123L)]
+    [InlineData("3000000000", int.MaxValue, 3000000000L)]
+    [InlineData("-3000000000", int.MinValue, -3000000000L)]
+    [InlineData("12.7", 12, 12L)]
+    [InlineData("-12.7", -12, -12L)]
+    [InlineData("1e30", int.MaxValue, long.MaxValue)]
+    [InlineData("-1e30", int.MinValue, long.MinValue)]
+    [InlineData("\"12\"", 0, 0L)]
+    [InlineData("null", 0, 0L)]
+    public void NumbersAreReadIntoTheirRange(string json, int coin, long tick)
+    {
+        var d = SaveJson.Read("{\"coin\":" + json + ",\"nextRewardTimeTick\":" + json + "}");
+        Assert.Equal(coin, d.coin);
+        Assert.Equal(tick, d.nextRewardTimeTick);
+    }
+
     [Fact]
     public void DateStampMatchesTheStandardLocalBinaryForm()
     {

@@ -1,4 +1,5 @@
 using MeadowDash.Desktop.Engine;
+using MeadowDash.Engine;
 
 namespace MeadowDash.WindowTests.Host;
 
@@ -108,6 +109,33 @@ public class PeakGuardTests
         Assert.Equal(0f, PeakGuard.WindowPeak(env, 0.98, false));
         Assert.Equal(0.9f, PeakGuard.WindowPeak(env, 0.0, false));
         Assert.Equal(0f, PeakGuard.WindowPeak(env, 0.5, false));
+    }
+
+    [Fact]
+    public void TheMusicsPeaksGatheredAsItStreamsAreTheWholeFilesAndWhatIsNotReadYetCountsAsFullScale()
+    {
+        var s = new short[44100];
+        for (int i = 0; i < s.Length; i++) s[i] = (short)((i * 7919) % 20000 - 10000);
+        s[441 * 70 + 5] = 30000;
+        var wav = Wav(s);
+        var whole = PeakGuard.Envelope(wav, out _);
+
+        using var reader = WavStreamReader.Open(new MemoryStream(wav), out string problem);
+        Assert.True(reader != null, problem);
+        var peaks = new PeakTracker(reader.Format.Channels, reader.Format.Rate, reader.Length);
+        reader.Observer = peaks.Add;
+        reader.Loop = true;
+        var chunk = new byte[6000]; // 3000 frames: chunks and 10 ms blocks never line up
+        reader.Read(chunk, chunk.Length);
+        Assert.Equal(6, peaks.KnownBlocks);
+        // ahead of what was read the guard assumes the worst
+        Assert.Equal(1f, PeakGuard.WindowPeak(peaks.Envelope, peaks.KnownBlocks, 0.03, true));
+        Assert.Equal(whole[0..6], peaks.Envelope[0..6]);
+        // round the loop and on: every block as the whole file has it
+        for (int i = 0; i < 20; i++) reader.Read(chunk, chunk.Length);
+        Assert.Equal(whole.Length, peaks.KnownBlocks);
+        Assert.Equal(whole, peaks.Envelope);
+        Assert.Equal(30000 / 32768f, PeakGuard.WindowPeak(peaks.Envelope, peaks.KnownBlocks, 0.68, true), 4);
     }
 
     [Fact]

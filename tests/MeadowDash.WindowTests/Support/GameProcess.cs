@@ -135,7 +135,11 @@ public static class X
         using var p = Process.Start(psi);
         string output = p.StandardOutput.ReadToEnd();
         p.StandardError.ReadToEnd();
-        p.WaitForExit(15000);
+        if (!p.WaitForExit(15000))
+        {
+            p.Kill();
+            return null;
+        }
         return p.ExitCode == 0 ? output : null;
     }
 

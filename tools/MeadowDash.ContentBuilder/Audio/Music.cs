@@ -26,7 +26,10 @@ public static class Music
         File.WriteAllText(Path.Combine(dir, "manifest.json"), Json.StringArray(Names) + "\n");
     }
 
-    private readonly record struct Chord(int Root, bool Minor);
+    private readonly record struct Chord(int Root, bool Minor)
+    {
+        public int Third => Minor ? 3 : 4;
+    }
 
     private static Chord C(string name) => name switch
     {
@@ -47,6 +50,24 @@ public static class Music
             while (i + len < tokens.Count && tokens[i + len] == "-") len++;
             play(startBar * barSec + i * step, len * step, note);
         }
+    }
+
+    /// <summary>Each bar of a chord chart: its index, its chord and its start in seconds.</summary>
+    private static void EachBar(string[] chords, float barSec, Action<int, Chord, float> bar)
+    {
+        for (int i = 0; i < chords.Length; i++) bar(i, C(chords[i]), i * barSec);
+    }
+
+    /// <summary>The chord's three voices an octave up (root, third, fifth), one note each.</summary>
+    private static void Voices(Chord ch, Action<int> voice)
+    {
+        foreach (int iv in new[] { 12, 12 + ch.Third, 19 }) voice(ch.Root + iv);
+    }
+
+    /// <summary>The melody's sections, each a list of bars from its first bar on, played by its voice.</summary>
+    private static void Sections(float barSec, params (string[] Bars, int FirstBar, Action<float, float, int> Voice)[] sections)
+    {
+        foreach (var (bars, first, voice) in sections) Melody(bars, barSec, first, voice);
     }
 
     /// <summary>The parts of one track, mono until the mix.</summary>
@@ -121,19 +142,14 @@ public static class Music
             p.Lead.Tone(t, d * 0.92f, Synth.Midi(n), 0.24f, Synth.Wave.Soft, 0.012f, 0.12f, 0.6f, 0.12f, 0, 0.004f, 5f);
             if (bell) p.Bells.Bell(t, Math.Min(1.2f, d + 0.4f), Synth.Midi(n + 12), 0.07f, 3.0f, 0.8f, 4f);
         }
-        Melody(melA, bar, 4, (t, d, n) => Lead(t, d, n, false));
-        Melody(melB, bar, 12, (t, d, n) => Lead(t, d, n, true));
-        Melody(melBridge, bar, 20, (t, d, n) => Lead(t, d, n, false));
-        Melody(melA, bar, 28, (t, d, n) => Lead(t, d, n, true));
-        Melody(melTurn, bar, 36, (t, d, n) => Lead(t, d, n, false));
-        for (int i = 0; i < chords.Length; i++)
+        void Plain(float t, float d, int n) => Lead(t, d, n, false);
+        void Belled(float t, float d, int n) => Lead(t, d, n, true);
+        Sections(bar, (melA, 4, Plain), (melB, 12, Belled), (melBridge, 20, Plain), (melA, 28, Belled), (melTurn, 36, Plain));
+        EachBar(chords, bar, (i, ch, t0) =>
         {
-            var ch = C(chords[i]);
-            float t0 = i * bar;
-            int third = ch.Minor ? 3 : 4;
+            int third = ch.Third;
             bool introBar = i < 4, bridgeBar = i >= 20 && i < 28;
-            foreach (int iv in new[] { 12, 12 + third, 19 })
-                p.Keys.Tone(t0, bar * 0.96f, Synth.Midi(ch.Root + iv), 0.05f, Synth.Wave.Sine, 0.15f, 0.3f, 0.8f, 0.25f, 0, 0.003f, 4f);
+            Voices(ch, n => p.Keys.Tone(t0, bar * 0.96f, Synth.Midi(n), 0.05f, Synth.Wave.Sine, 0.15f, 0.3f, 0.8f, 0.25f, 0, 0.003f, 4f));
             int[] bassPat = { 0, 7, 12, 7 };
             if (!introBar)
                 for (int q = 0; q < 4; q++)
@@ -151,7 +167,7 @@ public static class Music
                 int[] arp = { 0, third, 7, 12 };
                 p.Bells.Bell(t0 + e * beat / 2, 0.4f, Synth.Midi(ch.Root + 24 + arp[(e / 2) % 4]), 0.045f, 2.0f, 0.6f, 7f);
             }
-        }
+        });
         // the last bar rolls into the top of the loop
         for (int k = 0; k < 4; k++) p.Drums.Snare(bar * (chords.Length - 1) + (2 + k * 0.5f) * beat, 0.06f + 0.02f * k);
         return p.Mix();
@@ -190,44 +206,36 @@ public static class Music
             p.Lead.Tone(t, d * 0.85f, Synth.Midi(n), 0.22f, Synth.Wave.Square, 0.006f, 0.08f, 0.55f, 0.07f, 0, 0.005f, 6f);
             if (bells) p.Bells.Bell(t, 0.5f, Synth.Midi(n + 12), 0.07f, 2.0f, 0.9f, 5f);
         }
-        Melody(melA, bar, 4, (t, d, n) => Lead(t, d, n, false));
-        Melody(melA, bar, 12, (t, d, n) => Lead(t, d, n, true));
-        Melody(melB, bar, 20, (t, d, n) => Lead(t, d, n, false));
-        Melody(melC, bar, 28, (t, d, n) => p.Lead.Tone(t, d * 0.95f, Synth.Midi(n), 0.2f, Synth.Wave.Soft, 0.03f, 0.15f, 0.7f, 0.2f, 0, 0.006f, 5f));
-        Melody(melA, bar, 36, (t, d, n) => Lead(t, d, n, true));
-        Melody(melB, bar, 44, (t, d, n) => Lead(t, d, n, true));
-        Melody(melTurn, bar, 52, (t, d, n) => Lead(t, d, n, false));
-        for (int i = 0; i < chords.Length; i++)
+        void Plain(float t, float d, int n) => Lead(t, d, n, false);
+        void Belled(float t, float d, int n) => Lead(t, d, n, true);
+        void Held(float t, float d, int n) => p.Lead.Tone(t, d * 0.95f, Synth.Midi(n), 0.2f, Synth.Wave.Soft, 0.03f, 0.15f, 0.7f, 0.2f, 0, 0.006f, 5f);
+        Sections(bar, (melA, 4, Plain), (melA, 12, Belled), (melB, 20, Plain), (melC, 28, Held), (melA, 36, Belled), (melB, 44, Belled), (melTurn, 52, Plain));
+        EachBar(chords, bar, (i, ch, t0) =>
         {
-            var ch = C(chords[i]);
-            float t0 = i * bar;
-            int third = ch.Minor ? 3 : 4;
             bool introBar = i < 4, breakdown = i >= 28 && i < 36;
             if (breakdown)
             {
                 // half time: long bass notes, a held chord, kick on one and three
                 Bass(p.Bass, t0, beat * 1.8f, ch.Root - 12, 0.2f);
                 Bass(p.Bass, t0 + 2 * beat, beat * 1.8f, ch.Root - 12, 0.18f);
-                foreach (int iv in new[] { 12, 12 + third, 19 })
-                    p.Keys.Tone(t0, bar * 0.95f, Synth.Midi(ch.Root + iv), 0.05f, Synth.Wave.Soft, 0.1f, 0.3f, 0.7f, 0.2f);
+                Voices(ch, n => p.Keys.Tone(t0, bar * 0.95f, Synth.Midi(n), 0.05f, Synth.Wave.Soft, 0.1f, 0.3f, 0.7f, 0.2f));
                 p.Drums.Kick(t0, 0.3f);
                 p.Drums.Kick(t0 + 2 * beat, 0.26f);
                 p.Drums.Snare(t0 + 3 * beat, 0.16f);
                 for (int e = 0; e < 8; e++) p.Hats.Hat(t0 + e * beat / 2, 0.04f);
-                continue;
+                return;
             }
             for (int e = 0; e < 8; e++)
                 Bass(p.Bass, t0 + e * beat / 2, beat * 0.32f, ch.Root - 12 + (e % 2 == 1 ? 12 : 0), introBar ? 0.14f : 0.18f);
             for (int q = 0; q < 4; q++)
-                foreach (int iv in new[] { 12, 12 + third, 19 })
-                    p.Keys.Tone(t0 + q * beat + beat / 2, beat * 0.22f, Synth.Midi(ch.Root + iv), 0.045f, Synth.Wave.Soft, 0.004f, 0.06f, 0.4f, 0.05f);
+                Voices(ch, n => p.Keys.Tone(t0 + q * beat + beat / 2, beat * 0.22f, Synth.Midi(n), 0.045f, Synth.Wave.Soft, 0.004f, 0.06f, 0.4f, 0.05f));
             if (!introBar || i >= 2)
                 for (int q = 0; q < 4; q++) p.Drums.Kick(t0 + q * beat, q % 2 == 0 ? 0.3f : 0.22f);
             p.Drums.Snare(t0 + beat, 0.2f);
             p.Drums.Snare(t0 + 3 * beat, 0.2f);
             if (i % 4 == 3) { p.Drums.Snare(t0 + 3.5f * beat, 0.13f); p.Drums.Snare(t0 + 3.75f * beat, 0.15f); }
             for (int e = 0; e < 16; e++) p.Hats.Hat(t0 + e * beat / 4, e % 4 == 2 ? 0.09f : 0.04f, e % 4 == 2 ? 0.09f : 0.035f);
-        }
+        });
         // a snare run in the turnaround's last bar leads back to the top
         float last = bar * (chords.Length - 1);
         for (int k = 0; k < 8; k++) p.Drums.Snare(last + (2 + k * 0.25f) * beat, 0.08f + 0.015f * k);
@@ -315,36 +323,16 @@ public sealed class Stereo
             float peak = 0;
             for (int i = 0; i < L.Length; i++) { L[i] *= g; R[i] *= g; peak = Math.Max(peak, Math.Max(Math.Abs(L[i]), Math.Abs(R[i]))); }
             if (peak <= ceiling) return;
-            for (int i = 0; i < L.Length; i++) { L[i] = ceiling * MathF.Tanh(L[i] / ceiling); R[i] = ceiling * MathF.Tanh(R[i] / ceiling); }
+            RoundOff(ceiling);
         }
         // whatever the last pass left: under the ceiling for sure
-        for (int i = 0; i < L.Length; i++) { L[i] = ceiling * MathF.Tanh(L[i] / ceiling); R[i] = ceiling * MathF.Tanh(R[i] / ceiling); }
+        RoundOff(ceiling);
     }
 
-    public byte[] ToWav()
+    private void RoundOff(float ceiling)
     {
-        int n = L.Length;
-        using var ms = new MemoryStream(44 + n * 4);
-        using var w = new BinaryWriter(ms);
-        w.Write("RIFF"u8.ToArray());
-        w.Write(36 + n * 4);
-        w.Write("WAVE"u8.ToArray());
-        w.Write("fmt "u8.ToArray());
-        w.Write(16);
-        w.Write((short)1);
-        w.Write((short)2);
-        w.Write(Synth.Rate);
-        w.Write(Synth.Rate * 4);
-        w.Write((short)4);
-        w.Write((short)16);
-        w.Write("data"u8.ToArray());
-        w.Write(n * 4);
-        for (int i = 0; i < n; i++)
-        {
-            w.Write((short)MathF.Round(Math.Clamp(L[i], -1f, 1f) * 32767f));
-            w.Write((short)MathF.Round(Math.Clamp(R[i], -1f, 1f) * 32767f));
-        }
-        w.Flush();
-        return ms.ToArray();
+        for (int i = 0; i < L.Length; i++) { L[i] = Synth.RoundOff(L[i], ceiling); R[i] = Synth.RoundOff(R[i], ceiling); }
     }
+
+    public byte[] ToWav() => Synth.WriteWav(L, R);
 }

@@ -108,7 +108,7 @@ public sealed class Synth
             lp += alpha * (x - lp);
             float y = highpass ? x - lp : lp;
             float env = decay > 0 ? MathF.Exp(-t * decay) : MathF.Sin(MathF.PI * u);
-            env *= Math.Min(1f, t / a) * Math.Min(1f, (dur - t) / 0.01f);
+            env *= Edges(t, dur, a, 0.01f);
             Add(i0 + k, y * vol * env);
         }
     }
@@ -139,7 +139,7 @@ public sealed class Synth
             double high2 = band - low2 - band2 / q;
             band2 += f * high2;
             float env = decay > 0 ? MathF.Exp(-t * decay) : MathF.Pow(MathF.Sin(MathF.PI * u), 1.5f);
-            env *= Math.Min(1f, t / 0.002f) * Math.Min(1f, (dur - t) / 0.01f);
+            env *= Edges(t, dur, 0.002f, 0.01f);
             Add(i0 + k, (float)band2 * vol * env);
         }
     }
@@ -179,12 +179,7 @@ public sealed class Synth
     /// <summary>Short fades at both ends (no clicks) and scaling to the given peak.</summary>
     public void Finish(float peak, float fadeIn = 0.004f, float fadeOut = 0.02f)
     {
-        int fi = (int)(fadeIn * Rate), fo = (int)(fadeOut * Rate);
-        if (!_wrap)
-        {
-            for (int i = 0; i < fi && i < Buffer.Length; i++) Buffer[i] *= i / (float)fi;
-            for (int i = 0; i < fo && i < Buffer.Length; i++) Buffer[Buffer.Length - 1 - i] *= i / (float)fo;
-        }
+        FadeEnds(fadeIn, fadeOut);
         float max = 1e-6f;
         foreach (var v in Buffer) max = Math.Max(max, Math.Abs(v));
         float g = peak / max;
@@ -198,12 +193,7 @@ public sealed class Synth
     /// </summary>
     public void Master(float lufs, float peakDb = -9.5f, float fadeIn = 0.004f, float fadeOut = 0.02f)
     {
-        int fi = (int)(fadeIn * Rate), fo = (int)(fadeOut * Rate);
-        if (!_wrap)
-        {
-            for (int i = 0; i < fi && i < Buffer.Length; i++) Buffer[i] *= i / (float)fi;
-            for (int i = 0; i < fo && i < Buffer.Length; i++) Buffer[Buffer.Length - 1 - i] *= i / (float)fo;
-        }
+        FadeEnds(fadeIn, fadeOut);
         float ceiling = MathF.Pow(10, peakDb / 20);
         for (int pass = 0; pass < 24; pass++)
         {
@@ -215,9 +205,24 @@ public sealed class Synth
             if (Peak() <= ceiling) return;
             if (pass < 8) LimitPeaks(ceiling);
             // dense sounds (brass, whistles) keep their crest under a limiter: round their peaks off instead
-            else for (int i = 0; i < Buffer.Length; i++) Buffer[i] = ceiling * MathF.Tanh(Buffer[i] / ceiling);
+            else for (int i = 0; i < Buffer.Length; i++) Buffer[i] = RoundOff(Buffer[i], ceiling);
         }
     }
+
+    /// <summary>Linear fades over the first and last seconds given, so a clip starts and ends without a click (a loop has no ends).</summary>
+    private void FadeEnds(float fadeIn, float fadeOut)
+    {
+        if (_wrap) return;
+        int fi = (int)(fadeIn * Rate), fo = (int)(fadeOut * Rate);
+        for (int i = 0; i < fi && i < Buffer.Length; i++) Buffer[i] *= i / (float)fi;
+        for (int i = 0; i < fo && i < Buffer.Length; i++) Buffer[Buffer.Length - 1 - i] *= i / (float)fo;
+    }
+
+    /// <summary>Rises over a seconds and falls over the last r seconds of dur: a burst's edges, no clicks.</summary>
+    private static float Edges(float t, float dur, float a, float r) => Math.Min(1f, t / a) * Math.Min(1f, (dur - t) / r);
+
+    /// <summary>Rounds a peak off under a ceiling: near zero it passes unchanged, it never reaches the ceiling.</summary>
+    public static float RoundOff(float x, float ceiling) => ceiling * MathF.Tanh(x / ceiling);
 
     private float Peak()
     {
@@ -258,29 +263,29 @@ public sealed class Synth
         for (int i = 0; i < Buffer.Length; i++) Buffer[i] = MathF.Tanh(Buffer[i]);
     }
 
-    public byte[] ToWav()
+    public byte[] ToWav() => WriteWav(Buffer);
+
+    /// <summary>16-bit PCM at <see cref="Rate"/>: one buffer per channel, interleaved, clamped to full scale.</summary>
+    public static byte[] WriteWav(params float[][] channels)
     {
-        int n = Buffer.Length;
-        using var ms = new MemoryStream(44 + n * 2);
+        int n = channels[0].Length, c = channels.Length, bytes = n * c * 2;
+        using var ms = new MemoryStream(44 + bytes);
         using var w = new BinaryWriter(ms);
         w.Write("RIFF"u8.ToArray());
-        w.Write(36 + n * 2);
+        w.Write(36 + bytes);
         w.Write("WAVE"u8.ToArray());
         w.Write("fmt "u8.ToArray());
         w.Write(16);
         w.Write((short)1);       // PCM
-        w.Write((short)1);       // mono
+        w.Write((short)c);
         w.Write(Rate);
-        w.Write(Rate * 2);
-        w.Write((short)2);
+        w.Write(Rate * c * 2);
+        w.Write((short)(c * 2));
         w.Write((short)16);
         w.Write("data"u8.ToArray());
-        w.Write(n * 2);
+        w.Write(bytes);
         for (int i = 0; i < n; i++)
-        {
-            float v = Math.Clamp(Buffer[i], -1f, 1f);
-            w.Write((short)MathF.Round(v * 32767f));
-        }
+            foreach (var ch in channels) w.Write((short)MathF.Round(Math.Clamp(ch[i], -1f, 1f) * 32767f));
         w.Flush();
         return ms.ToArray();
     }
