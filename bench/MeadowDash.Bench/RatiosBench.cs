@@ -56,8 +56,11 @@ public static class RatiosBench
         StartupBench.TimeToFirstFrame("dotnet", EmptyArgs(paths), display.Name);
         for (int r = 0; r < rounds; r++)
         {
-            var (first, visible) = GameStart(paths, data, display.Name);
+            // The first frame without any read-back; the first non-black frame in a run of its own,
+            // since looking at the pixels delays the frames it looks at.
+            double first = StartupBench.TimeToFirstFrame("dotnet", GameStartArgs(paths, data), display.Name);
             double e = StartupBench.TimeToFirstFrame("dotnet", EmptyArgs(paths), display.Name);
+            double visible = GameVisible(paths, data, display.Name);
             if (first > 0) startGame.Add(first);
             if (visible > 0) startVisible.Add(visible);
             if (e > 0) startEmpty.Add(e);
@@ -238,26 +241,25 @@ public static class RatiosBench
     private static IEnumerable<string> EmptyArgs(Paths paths) =>
         new[] { paths.Yardstick, "--empty", "--report-first-frame", "--frames", "2", "--window", Window };
 
-    /// <summary>Milliseconds to the game's first presented frame and to its first frame that is not all black.</summary>
-    private static (double First, double Visible) GameStart(Paths paths, string data, string display)
+    /// <summary>Milliseconds to the game's first presented frame that is not all black.</summary>
+    private static double GameVisible(Paths paths, string data, string display)
     {
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { paths.Desktop, "--report-first-frame", "--frames", "400", "--no-audio", "--data-dir", data, "--window", Window }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { paths.Desktop, "--report-first-frame", "--report-visible-frame", "--frames", "400", "--no-audio", "--data-dir", data, "--window", Window }) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
         var sw = Stopwatch.StartNew();
         using var p = Process.Start(psi);
         p.ErrorDataReceived += (_, _) => { };
         p.BeginErrorReadLine();
-        double first = -1, visible = -1;
+        double visible = -1;
         string line;
         while ((line = p.StandardOutput.ReadLine()) != null)
         {
-            if (line.StartsWith("first-frame", StringComparison.Ordinal)) first = sw.Elapsed.TotalMilliseconds;
             if (line.StartsWith("first-visible-frame", StringComparison.Ordinal)) { visible = sw.Elapsed.TotalMilliseconds; break; }
         }
         try { p.Kill(true); } catch (Exception) { }
         p.WaitForExit(10000);
-        return (first, visible);
+        return visible;
     }
 
     private static string Capture(string program, IEnumerable<string> args, string display, int timeoutMs)

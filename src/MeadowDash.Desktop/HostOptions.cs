@@ -22,6 +22,8 @@ public sealed class HostOptions
     public bool NoAudio { get; set; }
     public bool EmptyWindow { get; set; }
     public bool ReportFirstFrame { get; set; }
+    /// <summary>Also print the first frame that is not all black (reads the back buffer until then, which delays those frames).</summary>
+    public bool ReportVisibleFrame { get; set; }
     public bool HostCheck { get; set; }
     public bool SoundCheck { get; set; }
     /// <summary>Scripted frames paced at 60 a second instead of as fast as possible (sound captures).</summary>
@@ -69,6 +71,7 @@ public static class HostCommandLine
         var noAudio = new Option<bool>("--no-audio") { Description = "Run without sound" };
         var emptyWindow = new Option<bool>("--empty-window") { Description = "Only open a window that clears the screen (start-up comparison)", Hidden = true };
         var reportFirstFrame = new Option<bool>("--report-first-frame") { Description = "Print a line when the first frame is drawn", Hidden = true };
+        var reportVisibleFrame = new Option<bool>("--report-visible-frame") { Description = "Print a line when the first frame that is not all black is drawn", Hidden = true };
         var reportAlloc = new Option<bool>("--report-alloc") { Description = "Print managed bytes allocated per frame from frame 300 on (with --frames)", Hidden = true };
         var pauseOnFocus = new Option<bool>("--pause-on-focus-loss") { Description = "Pause the game when the window loses focus, also in runs with --script or --frames" };
         var reportFrames = new Option<bool>("--report-frames") { Description = "Print the number of game frames once a second", Hidden = true };
@@ -84,7 +87,7 @@ public static class HostCommandLine
         // Ours replaces the built-in one, which refuses other options (--font, --content-dir) beside it.
         foreach (var builtIn in root.Options.OfType<VersionOption>().ToList()) root.Options.Remove(builtIn);
         root.Options.Add(version);
-        foreach (var o in new Option[] { dataDir, settings, window, fullscreen, seed, lang, contentDir, font, screenshot, frames, script, noAudio, pauseOnFocus, emptyWindow, reportFirstFrame, hostCheck, soundCheck, realTime, reportAlloc, reportFrames, replay, demo })
+        foreach (var o in new Option[] { dataDir, settings, window, fullscreen, seed, lang, contentDir, font, screenshot, frames, script, noAudio, pauseOnFocus, emptyWindow, reportFirstFrame, reportVisibleFrame, hostCheck, soundCheck, realTime, reportAlloc, reportFrames, replay, demo })
             root.Options.Add(o);
 
         ParseResult result = root.Parse(args);
@@ -114,6 +117,7 @@ public static class HostCommandLine
             NoAudio = result.GetValue(noAudio),
             EmptyWindow = result.GetValue(emptyWindow),
             ReportFirstFrame = result.GetValue(reportFirstFrame),
+            ReportVisibleFrame = result.GetValue(reportVisibleFrame),
             HostCheck = result.GetValue(hostCheck),
             SoundCheck = result.GetValue(soundCheck),
             RealTime = result.GetValue(realTime),

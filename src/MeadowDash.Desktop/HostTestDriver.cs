@@ -127,12 +127,13 @@ public sealed class HostTestDriver
     }
 
     /// <summary>
-    /// Just before the frame is presented: with --report-first-frame, looks for the first frame that
-    /// is not all black (only until it is found, the read-back is slow).
+    /// Just before the frame is presented: with --report-visible-frame, looks for the first frame that
+    /// is not all black (only until it is found, the read-back is slow; --report-first-frame alone
+    /// reads nothing, so its time is the plain start-up).
     /// </summary>
     public void BeforePresent(int frame, Func<bool> frameShowsSomething)
     {
-        if (!_options.ReportFirstFrame || _visibleFrameReported || _visiblePending) return;
+        if (!_options.ReportVisibleFrame || _visibleFrameReported || _visiblePending) return;
         if (frame > 600) { _visibleFrameReported = true; return; }
         _visiblePending = frameShowsSomething();
     }

@@ -43,6 +43,9 @@ public static class Program
         if (!HostSetup.TryPrepare(options, Console.Error, out var setup, out int exit))
             return exit;
 
+        // The window and the GL context take a while to appear: the first frame's code compiles meanwhile.
+        if (!options.ShowVersion && !options.EmptyWindow) JitWarmup.Start();
+
         if (options.ShowVersion)
         {
             PrintVersion(setup, Console.Out);

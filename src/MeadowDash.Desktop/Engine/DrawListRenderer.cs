@@ -9,67 +9,6 @@ using XVector2 = Microsoft.Xna.Framework.Vector2;
 
 namespace MeadowDash.Desktop.Engine;
 
-/// <summary>What the renderer knows of an uploaded picture: full alpha everywhere, and where any alpha is.</summary>
-internal sealed class PictureInfo
-{
-    public readonly bool Opaque;
-    /// <summary>Texels outside this rectangle have zero alpha.</summary>
-    public readonly Rectangle Content;
-
-    public PictureInfo(bool opaque, Rectangle content) { Opaque = opaque; Content = content; }
-
-    /// <summary>Trims fully transparent rows and columns off the edges (premultiplied RGBA bytes).</summary>
-    public static PictureInfo Of(ReadOnlySpan<byte> rgba, int width, int height, bool opaque)
-    {
-        if (opaque || rgba.Length < width * height * 4) return new PictureInfo(opaque, new Rectangle(0, 0, width, height));
-        int top = 0, bottom = height - 1;
-        while (top <= bottom && RowEmpty(rgba, width, top)) top++;
-        if (top > bottom) return new PictureInfo(false, Rectangle.Empty);
-        while (bottom > top && RowEmpty(rgba, width, bottom)) bottom--;
-        int left = 0, right = width - 1;
-        while (left < right && ColumnEmpty(rgba, width, left, top, bottom)) left++;
-        while (right > left && ColumnEmpty(rgba, width, right, top, bottom)) right--;
-        return new PictureInfo(false, new Rectangle(left, top, right - left + 1, bottom - top + 1));
-    }
-
-    private static bool RowEmpty(ReadOnlySpan<byte> rgba, int width, int y)
-    {
-        for (int i = y * width * 4 + 3, end = i + width * 4; i < end; i += 4)
-            if (rgba[i] != 0) return false;
-        return true;
-    }
-
-    private static bool ColumnEmpty(ReadOnlySpan<byte> rgba, int width, int x, int top, int bottom)
-    {
-        for (int y = top; y <= bottom; y++)
-            if (rgba[(y * width + x) * 4 + 3] != 0) return false;
-        return true;
-    }
-}
-
-/// <summary>Collects where a text run's glyph quads land, drawing nothing.</summary>
-internal sealed class GlyphBounds : FontStashSharp.Interfaces.IFontStashRenderer2
-{
-    public GlyphBounds(GraphicsDevice device) { GraphicsDevice = device; }
-    public GraphicsDevice GraphicsDevice { get; }
-    public float X0, Y0, X1, Y1;
-    public bool IsEmpty => X1 <= X0 || Y1 <= Y0;
-
-    public void Reset() { X0 = Y0 = float.MaxValue; X1 = Y1 = float.MinValue; }
-
-    public void DrawQuad(Texture2D texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight,
-                         ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight)
-    {
-        Add(topLeft.Position); Add(topRight.Position); Add(bottomLeft.Position); Add(bottomRight.Position);
-    }
-
-    private void Add(Vector3 p)
-    {
-        X0 = MathF.Min(X0, p.X); Y0 = MathF.Min(Y0, p.Y);
-        X1 = MathF.Max(X1, p.X); Y1 = MathF.Max(Y1, p.Y);
-    }
-}
-
 /// <summary>Walks the engine's draw list: sprites, solid rectangles, text runs and clip changes.</summary>
 public sealed class DrawListRenderer : IDisposable
 {
@@ -82,6 +21,7 @@ public sealed class DrawListRenderer : IDisposable
     private readonly TextWriter _log;
     private readonly List<Texture2D> _uploaded = new();
     private readonly StillLayerCache _still;
+    private RenderTarget2D _layer;
     private readonly GlyphBounds _glyphBounds;
 
     public int TexturesUploaded => _uploaded.Count;
@@ -97,7 +37,7 @@ public sealed class DrawListRenderer : IDisposable
         _log = log;
         _batch = new QuadBatcher(device);
         _glyphBounds = new GlyphBounds(device);
-        _still = new StillLayerCache(device, BoxOf);
+        _still = new StillLayerCache(BoxOf);
     }
 
     /// <summary>Layers of still commands made so far.</summary>
@@ -187,51 +127,99 @@ public sealed class DrawListRenderer : IDisposable
             return;
         }
         var plan = _still.Plan(list, w, h);
+        bool covered = CoveredByFirstPicture(list, w, h);
+        var clear = ToXna(list.ClearColor, premultiply: false);
         if (plan == StillLayerPlan.Direct)
         {
-            LastClearSkipped = CoveredByFirstPicture(list, w, h);
-            if (!LastClearSkipped) _device.Clear(ToXna(list.ClearColor, premultiply: false));
+            LastClearSkipped = covered;
+            if (!covered) _device.Clear(clear);
             _batch.Begin(w, h);
-            DrawCommands(list, still: null);
+            DrawCommands(list, Pass.All, default);
             _batch.End();
             _batch.SetClip(null);
             return;
         }
         if (plan == StillLayerPlan.BuildLayer)
         {
-            _device.SetRenderTarget(_still.Target);
-            if (!(_still.IsStill(0) && CoveredByFirstPicture(list, w, h))) _device.Clear(ToXna(list.ClearColor, premultiply: false));
+            if (_layer == null || _layer.Width != w || _layer.Height != h)
+            {
+                _layer?.Dispose();
+                _layer = new RenderTarget2D(_device, w, h, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+            }
+            _device.SetRenderTarget(_layer);
+            if (!(covered && _still.IsStill(0))) _device.Clear(clear);
             _batch.Begin(w, h, intoPicture: true);
-            DrawCommands(list, still: true);
+            DrawCommands(list, Pass.Still, default);
             _batch.End();
             _batch.SetClip(null);
             _device.SetRenderTarget(null);
         }
-        // The layer covers the whole window: no clear.
+        // The layer covers the whole window: no clear. Then each changed rectangle from scratch.
         LastClearSkipped = true;
         _batch.Begin(w, h);
-        _batch.Copy(_still.Target);
-        DrawCommands(list, still: false);
+        _batch.Copy(_layer);
+        for (int k = 0; k < _still.ChangedCount; k++)
+        {
+            var r = _still.Changed(k);
+            int from = CoverOf(list, r);
+            if (from < 0 && !covered)
+            {
+                _batch.SetClip(r);
+                var uv = new XVector2(0.5f, 0.5f);
+                _batch.Quad(_batch.White, new XVector2(r.Left, r.Top), new XVector2(r.Right, r.Top), new XVector2(r.Right, r.Bottom),
+                    new XVector2(r.Left, r.Bottom), uv, uv, uv, uv, clear, opaque: true);
+            }
+            DrawCommands(list, Pass.Touching, r, Math.Max(0, from));
+        }
         _batch.End();
         _batch.SetClip(null);
     }
 
-    /// <summary>Draws the list in order; `still` true or false draws only the commands in or out of the still layer.</summary>
-    private void DrawCommands(DrawList list, bool? still)
+    private enum Pass { All, Still, Touching }
+
+    /// <summary>
+    /// The last command that paints every pixel of `area` with full alpha: what comes before it in
+    /// the list cannot show there. -1 when none does.
+    /// </summary>
+    private int CoverOf(DrawList list, Rectangle area)
+    {
+        var commands = list.Commands;
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            ref var c = ref commands[i];
+            if (c.Kind != DrawKind.Sprite || !_still.Touches(i, area)) continue;
+            if (_still.ClipOf(i) is Rectangle clip && !clip.Contains(area)) continue;
+            if ((c.Texture ?? c.Sprite?.Texture)?.HostHandle is not Texture2D { Tag: PictureInfo info }) continue;
+            if (SpriteBounds.SolidBox(ref c, info.Solid, out var solid)
+                && solid.X0 <= area.X && solid.Y0 <= area.Y && solid.X1 >= area.Right && solid.Y1 >= area.Bottom)
+                return i;
+        }
+        return -1;
+    }
+
+    /// <summary>
+    /// Draws the list in order from `from`: every command, the ones of the still layer, or the ones
+    /// that touch `area`, clipped to it.
+    /// </summary>
+    private void DrawCommands(DrawList list, Pass pass, Rectangle area, int from = 0)
     {
         var commands = list.Commands;
         int count = list.Count;
         Rectangle? clip = null;
-        for (int i = 0; i < count; i++)
+        bool first = true;
+        for (int i = from; i < count; i++)
         {
             ref var c = ref commands[i];
             if (c.Kind == DrawKind.Scissor) continue;
-            if (still is bool wanted && _still.IsStill(i) != wanted) continue;
+            if (pass == Pass.Still && !_still.IsStill(i)) continue;
+            if (pass == Pass.Touching && !_still.Touches(i, area)) continue;
             var want = _still.ClipOf(i);
-            if (want != clip)
+            if (pass == Pass.Touching) want = want is Rectangle own ? Rectangle.Intersect(own, area) : area;
+            if (first || want != clip)
             {
                 _batch.SetClip(want);
                 clip = want;
+                first = false;
             }
             switch (c.Kind)
             {
@@ -473,61 +461,13 @@ public sealed class DrawListRenderer : IDisposable
     {
         if (c.Kind == DrawKind.Glyphs) return GlyphBox(ref c);
         if (c.Kind == DrawKind.Sprite && (c.Texture ?? c.Sprite?.Texture)?.HostHandle is Texture2D { Tag: PictureInfo info }
-            && ContentBox(ref c, info.Content, out var content))
+            && SpriteBounds.ContentBox(ref c, info.Content, out var content))
             return content;
         float minX = MathF.Min(MathF.Min(c.P0.X, c.P1.X), MathF.Min(c.P2.X, c.P3.X));
         float maxX = MathF.Max(MathF.Max(c.P0.X, c.P1.X), MathF.Max(c.P2.X, c.P3.X));
         float minY = MathF.Min(MathF.Min(c.P0.Y, c.P1.Y), MathF.Min(c.P2.Y, c.P3.Y));
         float maxY = MathF.Max(MathF.Max(c.P0.Y, c.P1.Y), MathF.Max(c.P2.Y, c.P3.Y));
         return new PixelBox(minX - 1, minY - 1, maxX + 1, maxY + 1);
-    }
-
-    /// <summary>
-    /// The part of an upright or turned, unskewed sprite quad where its picture has any alpha: the
-    /// transparent margins of a picture leave what is below untouched.
-    /// </summary>
-    private static bool ContentBox(ref DrawCommand c, Rectangle content, out PixelBox box)
-    {
-        box = default;
-        var du = c.UV1 - c.UV0; // along the quad's top edge
-        var dv = c.UV3 - c.UV0; // along its left edge
-        bool uAcross = du.Y == 0 && dv.X == 0 && du.X != 0 && dv.Y != 0;
-        bool uDown = du.X == 0 && dv.Y == 0 && du.Y != 0 && dv.X != 0;
-        if (!uAcross && !uDown) return false;
-        // A parallelogram: the two triangles map the picture without bending.
-        var skew = c.P0 + c.P2 - c.P1 - c.P3;
-        if (MathF.Abs(skew.X) > 0.01f || MathF.Abs(skew.Y) > 0.01f) return false;
-        // One texel more all round: filtering reaches into the neighbour.
-        float cx0 = content.X - 1, cx1 = content.Right + 1, cy0 = content.Y - 1, cy1 = content.Bottom + 1;
-        float s0, s1, t0, t1;
-        if (uAcross)
-        {
-            Span(c.UV0.X, du.X, cx0, cx1, out s0, out s1);
-            Span(c.UV0.Y, dv.Y, cy0, cy1, out t0, out t1);
-        }
-        else
-        {
-            Span(c.UV0.Y, du.Y, cy0, cy1, out s0, out s1);
-            Span(c.UV0.X, dv.X, cx0, cx1, out t0, out t1);
-        }
-        if (s1 <= s0 || t1 <= t0) return true; // nothing of the picture shows: an empty box
-        var e1 = c.P1 - c.P0;
-        var e3 = c.P3 - c.P0;
-        var a = c.P0 + e1 * s0 + e3 * t0;
-        var b = c.P0 + e1 * s1 + e3 * t0;
-        var d = c.P0 + e1 * s1 + e3 * t1;
-        var f = c.P0 + e1 * s0 + e3 * t1;
-        box = new PixelBox(MathF.Min(MathF.Min(a.X, b.X), MathF.Min(d.X, f.X)) - 1, MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(d.Y, f.Y)) - 1,
-            MathF.Max(MathF.Max(a.X, b.X), MathF.Max(d.X, f.X)) + 1, MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(d.Y, f.Y)) + 1);
-        return true;
-    }
-
-    /// <summary>The part of the quad's 0..1 span (start + k * step) that falls inside [lo, hi].</summary>
-    private static void Span(float start, float step, float lo, float hi, out float k0, out float k1)
-    {
-        float a = (lo - start) / step, b = (hi - start) / step;
-        k0 = Math.Clamp(MathF.Min(a, b), 0f, 1f);
-        k1 = Math.Clamp(MathF.Max(a, b), 0f, 1f);
     }
 
     private PixelBox GlyphBox(ref DrawCommand c)
@@ -570,7 +510,7 @@ public sealed class DrawListRenderer : IDisposable
     {
         foreach (var t in _uploaded) t.Dispose();
         _uploaded.Clear();
-        _still.Dispose();
+        _layer?.Dispose();
         _batch.Dispose();
     }
 }

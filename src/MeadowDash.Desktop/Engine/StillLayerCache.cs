@@ -8,6 +8,7 @@ namespace MeadowDash.Desktop.Engine;
 public readonly record struct PixelBox(float X0, float Y0, float X1, float Y1)
 {
     public bool Overlaps(in PixelBox o) => X0 < o.X1 && o.X0 < X1 && Y0 < o.Y1 && o.Y0 < Y1;
+    public bool Overlaps(in Rectangle r) => X0 < r.Right && r.X < X1 && Y0 < r.Bottom && r.Y < Y1;
     public float Area => X1 > X0 && Y1 > Y0 ? (X1 - X0) * (Y1 - Y0) : 0f;
     public bool IsEmpty => X1 <= X0 || Y1 <= Y0;
 
@@ -20,7 +21,7 @@ public enum StillLayerPlan
 {
     /// <summary>Draw every command to the back buffer.</summary>
     Direct,
-    /// <summary>Copy the kept layer, then draw the commands not in it.</summary>
+    /// <summary>Copy the kept layer, then draw again, in order, everything that touches a changed rectangle, clipped to it.</summary>
     UseLayer,
     /// <summary>Draw the still commands into the layer first, then as UseLayer.</summary>
     BuildLayer,
@@ -28,30 +29,32 @@ public enum StillLayerPlan
 
 /// <summary>
 /// Keeps the commands that stay the same from frame to frame (backdrops, panels, labels) rendered in
-/// one window-sized picture, so a frame copies it once and draws only what moves. A command joins the
-/// layer only when nothing drawn before it that changes overlaps it, so drawing the layer first gives
-/// the same pixels as drawing the list in order.
+/// one window-sized picture. A frame copies it, then redraws only the rectangles where something
+/// changed: a command that moved, appeared or went away. Inside such a rectangle every command that
+/// touches it is drawn again in order, so the pixels are the ones a full draw gives. This class only
+/// plans; the renderer owns the picture and draws.
 /// </summary>
-public sealed class StillLayerCache : IDisposable
+public sealed class StillLayerCache
 {
     /// <summary>A command must have stood still this many frames before it goes into the layer.</summary>
     public const int SettleFrames = 8;
-    /// <summary>A layer is made only when it saves at least this many screens of pixels a frame.</summary>
-    public const float MinScreens = 0.75f;
-    /// <summary>A kept layer is made again when commands worth this many screens have settled outside it.</summary>
-    public const float UpgradeScreens = 0.05f;
-    /// <summary>How far the frame-to-frame match looks ahead past a command that went away.</summary>
+    /// <summary>The layer is made again once this share of the screen is redrawn each frame for no reason
+    /// but that the layer is out of date (still commands outside it, or gone from the frame).</summary>
+    public const float RebuildScreens = 0.06f;
+    /// <summary>With more than this share of the screen changing, the frame is simply drawn whole.</summary>
+    public const float MaxChangedScreens = 0.5f;
+    /// <summary>Changed rectangles a frame redraws at most (each is one more walk through the list).</summary>
+    public const int MaxRectangles = 8;
+    /// <summary>How far the frame-to-frame match looks ahead past commands that went away.</summary>
     private const int Lookahead = 96;
 
     public delegate PixelBox BoxOf(ref DrawCommand c);
 
-    private readonly GraphicsDevice _device;
     private readonly BoxOf _boxOf;
 
-    private RenderTarget2D _target;
     private MeadowDash.Engine.Color _layerClear;
-    private int _width, _height;
     private bool _layerValid;
+    private int _width, _height;
 
     // The layer's commands, in order, with the clip each was drawn under.
     private DrawCommand[] _kept = new DrawCommand[64];
@@ -71,32 +74,34 @@ public sealed class StillLayerCache : IDisposable
     private PixelBox[] _box = new PixelBox[256];
     private int[] _age = new int[256];
     private bool[] _still = new bool[256];
-    private PixelBox[] _moving = new PixelBox[256];
-    private int _movingCount;
+    private readonly Rectangle[] _changed = new Rectangle[MaxRectangles + 1];
+    private int _changedCount;
+    private float _changedArea;
 
     /// <summary>Layers made since start (tests and the bench).</summary>
     public int LayersBuilt { get; private set; }
-    public RenderTarget2D Target => _target;
+    /// <summary>Rectangles of this frame to draw again over the layer.</summary>
+    public int ChangedCount => _changedCount;
+    public Rectangle Changed(int k) => _changed[k];
 
-    public StillLayerCache(GraphicsDevice device, BoxOf boxOf)
+    public StillLayerCache(BoxOf boxOf)
     {
-        _device = device;
         _boxOf = boxOf;
     }
 
-    /// <summary>Command i comes from the layer this frame (only meaningful after UseLayer or BuildLayer).</summary>
+    /// <summary>Command i goes into the layer being built (BuildLayer).</summary>
     public bool IsStill(int i) => _still[i];
-    public int AgeOf(int i) => _age[i];
     /// <summary>The clip command i is drawn under (null: none).</summary>
     public Rectangle? ClipOf(int i) => _clip[i];
+    /// <summary>Command i may leave pixels inside the rectangle.</summary>
+    public bool Touches(int i, in Rectangle r) => _age[i] >= 0 && _box[i].Overlaps(r);
 
-    /// <summary>Forgets the layer (the window changed size, the device went away).</summary>
+    /// <summary>Forgets the layer (its picture was lost).</summary>
     public void Invalidate() => _layerValid = false;
 
     public StillLayerPlan Plan(DrawList list, int width, int height)
     {
-        int count = list.Count;
-        Grow(count);
+        Grow(list.Count);
         var screen = new PixelBox(0, 0, width, height);
         if (width != _width || height != _height)
         {
@@ -107,28 +112,24 @@ public sealed class StillLayerCache : IDisposable
             _layerValid = false;
         }
         MatchPrevious(list, screen);
-        var clear = list.ClearColor;
 
         var plan = StillLayerPlan.Direct;
-        if (_layerValid && _target != null && _target.Width == width && _target.Height == height
-            && clear == _layerClear && MatchLayer(list, out float joinable) && joinable < UpgradeScreens * width * height)
+        float screenArea = width * (float)height;
+        if (_layerValid && list.ClearColor == _layerClear && MatchLayer(list, out float outOfDate)
+            && outOfDate < RebuildScreens * screenArea)
         {
-            plan = StillLayerPlan.UseLayer;
+            if (MergeChanged(width, height) <= MaxChangedScreens * screenArea) plan = StillLayerPlan.UseLayer;
         }
-        else if (ChooseStill(list, width * (float)height))
+        else if (ChooseStill(list) && MergeChanged(width, height) <= MaxChangedScreens * screenArea)
         {
-            EnsureTarget(width, height);
             Keep(list);
-            _layerClear = clear;
+            _layerClear = list.ClearColor;
             _layerValid = true;
             LayersBuilt++;
             plan = StillLayerPlan.BuildLayer;
         }
-        else
-        {
-            _layerValid = false;
-        }
         RememberFrame(list);
+        if (plan == StillLayerPlan.Direct) _changedCount = 0;
         return plan;
     }
 
@@ -150,11 +151,7 @@ public sealed class StillLayerCache : IDisposable
                 continue;
             }
             _clip[i] = clip;
-            int found = -1;
-            for (int k = j; k < _previousCount && k < j + Lookahead; k++)
-            {
-                if (_previousClip[k] == clip && Same(ref c, ref _previous[k])) { found = k; break; }
-            }
+            int found = Find(ref c, clip, _previous, _previousClip, j, _previousCount);
             if (found >= 0)
             {
                 _box[i] = _previousBox[found];
@@ -171,65 +168,68 @@ public sealed class StillLayerCache : IDisposable
         }
     }
 
-    /// <summary>Every command of the layer is in this frame, in order, and nothing that changed lies under one of them.</summary>
-    private bool MatchLayer(DrawList list, out float joinable)
+    private static int Find(ref DrawCommand c, Rectangle? clip, DrawCommand[] list, Rectangle?[] clips, int from, int count)
     {
-        joinable = 0f;
+        for (int k = from; k < count && k < from + Lookahead; k++)
+            if (clips[k] == clip && Same(ref c, ref list[k])) return k;
+        return -1;
+    }
+
+    /// <summary>
+    /// Matches this frame against the layer, in order. What is not in the layer, and what the layer has
+    /// that the frame lacks, marks a changed box. `outOfDate`: pixels redrawn only because the layer
+    /// is old (commands that settled outside it, commands gone).
+    /// </summary>
+    private bool MatchLayer(DrawList list, out float outOfDate)
+    {
         var commands = list.Commands;
-        _movingCount = 0;
+        _changedCount = 0;
+        _changedArea = 0;
+        outOfDate = 0f;
         int j = 0;
         for (int i = 0; i < list.Count; i++)
         {
             _still[i] = false;
             if (_age[i] < 0) continue;
             ref var c = ref commands[i];
-            if (j < _keptCount && _keptClip[j] == _clip[i] && Same(ref c, ref _kept[j]) && !UnderMoving(_box[i]))
+            int found = Find(ref c, _clip[i], _kept, _keptClip, j, _keptCount);
+            if (found >= 0)
             {
+                for (int k = j; k < found; k++) { AddChanged(_keptBox[k]); outOfDate += _keptBox[k].Area; }
                 _still[i] = true;
-                j++;
+                j = found + 1;
+                continue;
             }
-            else
-            {
-                if (_age[i] >= SettleFrames && Ready(ref c) && !UnderMoving(_box[i])) joinable += Weight(ref c, _box[i]);
-                AddMoving(_box[i]);
-            }
+            AddChanged(_box[i]);
+            if (_age[i] >= SettleFrames && Ready(ref c)) outOfDate += _box[i].Area;
         }
-        return j == _keptCount;
+        for (int k = j; k < _keptCount; k++) { AddChanged(_keptBox[k]); outOfDate += _keptBox[k].Area; }
+        return true;
     }
 
-    /// <summary>Picks the commands of a new layer; false when it would not pay.</summary>
-    private bool ChooseStill(DrawList list, float screenArea)
+    /// <summary>Picks the commands of a new layer: those that have stood still; the rest mark changed boxes.</summary>
+    private bool ChooseStill(DrawList list)
     {
         var commands = list.Commands;
-        _movingCount = 0;
-        float area = 0f;
+        _changedCount = 0;
+        _changedArea = 0;
         int n = 0;
         for (int i = 0; i < list.Count; i++)
         {
             _still[i] = false;
             if (_age[i] < 0) continue;
             ref var c = ref commands[i];
-            bool settled = _age[i] >= SettleFrames && Ready(ref c) && !_box[i].IsEmpty;
-            if (settled && !UnderMoving(_box[i]))
+            if (_age[i] >= SettleFrames && Ready(ref c))
             {
                 _still[i] = true;
-                area += _box[i].Area;
                 n++;
             }
             else
             {
-                AddMoving(_box[i]);
+                AddChanged(_box[i]);
             }
         }
-        return n > 0 && area >= MinScreens * screenArea;
-    }
-
-    /// <summary>Pixels a frame saves by keeping the command: an outlined text is drawn many times over.</summary>
-    private static float Weight(ref DrawCommand c, in PixelBox box)
-    {
-        if (c.Kind != DrawKind.Glyphs) return box.Area;
-        int draws = c.OutlineWidth > 0 && c.OutlineColor.a > 0 ? (c.OutlineWidth >= 1.5f ? 9 : 5) : 1;
-        return box.Area * 0.5f * draws * (c.Bold ? 2 : 1);
+        return n > 0;
     }
 
     /// <summary>A picture that is not on the GPU yet might still change what it draws: it waits.</summary>
@@ -240,18 +240,63 @@ public sealed class StillLayerCache : IDisposable
         return tex?.HostHandle is Texture2D;
     }
 
-    private bool UnderMoving(in PixelBox box)
-    {
-        for (int k = 0; k < _movingCount; k++)
-            if (_moving[k].Overlaps(box)) return true;
-        return false;
-    }
-
-    private void AddMoving(in PixelBox box)
+    /// <summary>
+    /// Adds a changed box, joined with any rectangle it touches (a few pixels apart counts). Past the
+    /// limit the two rectangles whose union grows least are joined.
+    /// </summary>
+    private void AddChanged(in PixelBox box)
     {
         if (box.IsEmpty) return;
-        if (_movingCount == _moving.Length) Array.Resize(ref _moving, _moving.Length * 2);
-        _moving[_movingCount++] = box;
+        var r = new Rectangle((int)MathF.Floor(box.X0), (int)MathF.Floor(box.Y0), 0, 0);
+        r.Width = (int)MathF.Ceiling(box.X1) - r.X;
+        r.Height = (int)MathF.Ceiling(box.Y1) - r.Y;
+        _changed[_changedCount++] = r;
+        if (_changedCount > MaxRectangles) JoinCheapestPair();
+    }
+
+    private void JoinCheapestPair()
+    {
+        int bestA = 0, bestB = 1;
+        long bestGrowth = long.MaxValue;
+        for (int a = 0; a < _changedCount; a++)
+            for (int b = a + 1; b < _changedCount; b++)
+            {
+                var u = Rectangle.Union(_changed[a], _changed[b]);
+                long growth = (long)u.Width * u.Height - (long)_changed[a].Width * _changed[a].Height - (long)_changed[b].Width * _changed[b].Height;
+                if (growth < bestGrowth) { bestGrowth = growth; bestA = a; bestB = b; }
+            }
+        _changed[bestA] = Rectangle.Union(_changed[bestA], _changed[bestB]);
+        _changed[bestB] = _changed[--_changedCount];
+    }
+
+    /// <summary>Joins overlapping rectangles (each pixel is then drawn once), cuts them to the window; their area.</summary>
+    private float MergeChanged(int width, int height)
+    {
+        var bounds = new Rectangle(0, 0, width, height);
+        bool joined = true;
+        while (joined)
+        {
+            joined = false;
+            for (int a = 0; a < _changedCount && !joined; a++)
+                for (int b = a + 1; b < _changedCount; b++)
+                {
+                    var ra = _changed[a];
+                    ra.Inflate(4, 4);
+                    if (!ra.Intersects(_changed[b])) continue;
+                    _changed[a] = Rectangle.Union(_changed[a], _changed[b]);
+                    _changed[b] = _changed[--_changedCount];
+                    joined = true;
+                    break;
+                }
+        }
+        float area = 0f;
+        for (int k = 0; k < _changedCount; k++)
+        {
+            _changed[k] = Rectangle.Intersect(_changed[k], bounds);
+            area += _changed[k].Width * (float)_changed[k].Height;
+        }
+        _changedArea = area;
+        return area;
     }
 
     private void Keep(DrawList list)
@@ -320,14 +365,6 @@ public sealed class StillLayerCache : IDisposable
         return new Rectangle(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
-    private void EnsureTarget(int width, int height)
-    {
-        if (_target != null && _target.Width == width && _target.Height == height) return;
-        _target?.Dispose();
-        _target = new RenderTarget2D(_device, width, height, false, SurfaceFormat.Color, DepthFormat.None, 0,
-            RenderTargetUsage.PreserveContents);
-    }
-
     private void Grow(int count)
     {
         if (count <= _clip.Length) return;
@@ -340,11 +377,5 @@ public sealed class StillLayerCache : IDisposable
         Array.Resize(ref _previousClip, n);
         Array.Resize(ref _previousBox, n);
         Array.Resize(ref _previousAge, n);
-    }
-
-    public void Dispose()
-    {
-        _target?.Dispose();
-        _target = null;
     }
 }
