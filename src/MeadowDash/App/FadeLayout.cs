@@ -10,7 +10,7 @@ public static class FadeLayout
     public static Image BuildCover(SceneObject owner)
     {
         if (owner == null) return null;
-        ShellUI.MakeCanvas(owner, FadeManager.CoverSortOrder);
-        return ShellUI.Blocker(owner, SurfaceName, Color.Clear);
+        UIKit.MakeCanvas(owner, FadeManager.CoverSortOrder);
+        return UIKit.Blocker(owner, SurfaceName, Color.Clear);
     }
 }

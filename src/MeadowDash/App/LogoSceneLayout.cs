@@ -18,10 +18,10 @@ public static class LogoSceneLayout
         camera.BackgroundColor = BackColor;
         cameraObject.AddComponent<CameraExpand2D>();
 
-        var canvas = ShellUI.Canvas("Canvas", 0);
+        var canvas = UIKit.Canvas("Canvas", 0);
         canvas.AddComponent<UICanvasAgent>();
-        ShellUI.Blocker(canvas, "Back", BackColor).RaycastTarget = false;
-        ShellUI.Image(canvas, "Logo", LogoPicture, ShellUI.Center, Vector2.Zero, LogoSize, LogoColor);
+        UIKit.Backdrop(canvas, "Back", null, BackColor);
+        UIKit.Image(canvas, "Logo", LogoPicture, Vector2.Zero, LogoSize, LogoColor);
 
         new SceneObject("LogoScene").AddComponent<LogoScene>();
     }

@@ -79,14 +79,14 @@ public sealed class NoticeBanner : Component
 
     private void Build()
     {
-        ShellUI.MakeCanvas(Owner, SortOrder);
+        UIKit.MakeCanvas(Owner, SortOrder);
         var top = new Vector2(0.5f, 1f);
-        var rect = ShellUI.Rect(Owner, "Panel", top, new Vector2(0f, -TopOffset), PanelSize);
+        var rect = UIKit.Rect(Owner, "Panel", new Vector2(0f, -TopOffset), PanelSize, top);
         _panel = rect.Owner;
         var image = _panel.AddComponent<Image>();
         image.Color = PanelColor;
         image.RaycastTarget = false;
-        _text = ShellUI.Label(_panel, "Text", "", FontSize, TextColor, ShellUI.Center, Vector2.Zero, PanelSize - TextInset);
+        _text = UIKit.Label(_panel, "Text", "", FontSize, TextColor, Vector2.Zero, PanelSize - TextInset);
         _text.RaycastTarget = false;
         _panel.SetActive(false);
     }

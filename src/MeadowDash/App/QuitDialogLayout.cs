@@ -49,17 +49,17 @@ public static class QuitDialogLayout
     public static Dialog Build(AndroidEscape.IOnClickListener positive, AndroidEscape.IOnClickListener negative)
     {
         var d = new Dialog();
-        d.Root = ShellUI.Canvas("QuitDialog", SortOrder);
+        d.Root = UIKit.Canvas("QuitDialog", SortOrder);
         // Touches outside the panel land on the blocker and do nothing.
-        d.Blocker = ShellUI.Blocker(d.Root, "Blocker", BlockerColor);
-        var frame = ShellUI.Image(d.Root, "Frame", FramePicture, ShellUI.Center, Vector2.Zero, FrameSize, FrameColor);
+        d.Blocker = UIKit.Blocker(d.Root, "Blocker", BlockerColor);
+        var frame = UIKit.Image(d.Root, "Frame", FramePicture, Vector2.Zero, FrameSize, FrameColor);
         frame.RaycastTarget = true;
         var panel = frame.Owner;
-        d.Title = ShellUI.Label(panel, "Title", AndroidEscape.TitleText, 40f, TextColor, ShellUI.Center, TitlePosition, new Vector2(480f, 60f));
-        d.Message = ShellUI.Label(panel, "Message", AndroidEscape.MessageText, 32f, TextColor, ShellUI.Center, MessagePosition, new Vector2(480f, 80f));
-        d.NegativeButton = ShellUI.Button(panel, "ButtonNegative", NegativePicture, ShellUI.Center, NegativePosition, ButtonSize,
+        d.Title = UIKit.Label(panel, "Title", AndroidEscape.TitleText, 40f, TextColor, TitlePosition, new Vector2(480f, 60f));
+        d.Message = UIKit.Label(panel, "Message", AndroidEscape.MessageText, 32f, TextColor, MessagePosition, new Vector2(480f, 80f));
+        d.NegativeButton = UIKit.Button(panel, "ButtonNegative", NegativePicture, NegativePosition, ButtonSize,
             NegativeColor, AndroidEscape.NegativeText, 34f);
-        d.PositiveButton = ShellUI.Button(panel, "ButtonPositive", PositivePicture, ShellUI.Center, PositivePosition, ButtonSize,
+        d.PositiveButton = UIKit.Button(panel, "ButtonPositive", PositivePicture, PositivePosition, ButtonSize,
             PositiveColor, AndroidEscape.PositiveText, 34f);
         d.PositiveButton.OnClick.AddListener(() => positive?.onClick(d, AndroidEscape.ButtonPositive));
         d.NegativeButton.OnClick.AddListener(() => negative?.onClick(d, AndroidEscape.ButtonNegative));

@@ -152,7 +152,7 @@ public sealed class EffectTemplates
         });
     }
 
-    private static Sprite LoadSprite(string path) => App.ShellUI.LoadSprite(path);
+    private static Sprite LoadSprite(string path) => App.UIKit.LoadSprite(path);
 }
 
 /// <summary>Builds a scene's effect manager at the board's origin.</summary>

@@ -88,5 +88,5 @@ public static class PuzzleLayout
         });
     }
 
-    private static Sprite LoadSprite(string path) => App.ShellUI.LoadSprite(path);
+    private static Sprite LoadSprite(string path) => App.UIKit.LoadSprite(path);
 }

@@ -26,30 +26,38 @@ public sealed class GameConfirmView : UIViewBehaviour
     public static string CoinCountFormat => Language.Texts.GameCoinCountFormat;
     public const float ContinueAcceptTime = 1.5f;
 
-    public Button _buttonOk;
-    public Button _buttonContinue;
-    public EmojiText _textCoinCount;
-    public Image _coinImageFrame;
-    /// <summary>Where OK stands alone, and beside the continue button (layout).</summary>
-    public Vector2 _okAlonePosition;
-    public Vector2 _okBesidePosition;
-    /// <summary>The panel shrinks and its title changes when OK stands alone (layout).</summary>
-    public RectTransform _panel;
-    public Vector2 _panelAloneSize;
-    public Vector2 _panelOfferSize;
-    public Text _title;
-    public Vector2 _titleAlonePosition;
-    public Vector2 _titleOfferPosition;
-    public string _titleAlone;
-    public string _titleOffer;
+    // Parts below the view's object, named by the game layout.
+    internal const string PathPanel = "Panel/Back";
+    internal const string PathTitle = PathPanel + "/Title";
+    internal const string PathButtonOk = PathPanel + "/ButtonOk";
+    internal const string PathButtonContinue = PathPanel + "/ButtonContinue";
+    internal const string PathCoinImageFrame = PathPanel + "/CoinFrame";
+    internal const string PathTextCoinCount = PathCoinImageFrame + "/TextCoinCount";
+
+    internal Button _buttonOk;
+    internal Button _buttonContinue;
+    internal EmojiText _textCoinCount;
+    internal Image _coinImageFrame;
+    /// <summary>The panel shrinks and its title changes when OK stands alone.</summary>
+    internal RectTransform _panel;
+    internal Text _title;
+    private string _titleAlone;
+    private string _titleOffer;
     private IListener _listener;
     private Coroutine _acceptRoutine;
 
     protected override void Awake()
     {
         base.Awake();
-        if (_buttonOk != null) _buttonOk.OnClick.AddListener(() => OnButtonClick(Tag.ButtonOk));
-        if (_buttonContinue != null) _buttonContinue.OnClick.AddListener(() => OnButtonClick(Tag.ButtonContinue));
+        _panel = UIKit.Find<RectTransform>(Owner, PathPanel);
+        _title = UIKit.Find<Text>(Owner, PathTitle);
+        _buttonOk = UIKit.FindButton(Owner, PathButtonOk, () => OnButtonClick(Tag.ButtonOk));
+        _buttonContinue = UIKit.FindButton(Owner, PathButtonContinue, () => OnButtonClick(Tag.ButtonContinue));
+        _coinImageFrame = UIKit.Find<Image>(Owner, PathCoinImageFrame);
+        _textCoinCount = UIKit.Find<EmojiText>(Owner, PathTextCoinCount);
+        // The words of the language the scene was built in.
+        _titleAlone = GameSceneLayout.TextConfirmAlone;
+        _titleOffer = GameSceneLayout.TextConfirm;
     }
 
     public void Initialize(IListener listener)
@@ -72,12 +80,13 @@ public sealed class GameConfirmView : UIViewBehaviour
     private void PlaceLayout(bool offer)
     {
         var rect = _buttonOk != null ? _buttonOk.Owner.GetComponent<RectTransform>() : null;
-        if (rect != null) rect.AnchoredPosition = offer ? _okBesidePosition : _okAlonePosition;
-        if (_panel != null) _panel.SizeDelta = offer ? _panelOfferSize : _panelAloneSize;
+        if (rect != null) rect.AnchoredPosition = offer ? GameSceneLayout.ConfirmOkBesidePos : GameSceneLayout.ConfirmOkAlonePos;
+        if (_panel != null) _panel.SizeDelta = offer ? GameSceneLayout.ConfirmSize : GameSceneLayout.ConfirmAloneSize;
         if (_title != null)
         {
             var titleRect = _title.RectTransform;
-            if (titleRect != null) titleRect.AnchoredPosition = offer ? _titleOfferPosition : _titleAlonePosition;
+            if (titleRect != null)
+                titleRect.AnchoredPosition = offer ? GameSceneLayout.ConfirmTitlePos : GameSceneLayout.ConfirmTitleAlonePos;
             var words = offer ? _titleOffer : _titleAlone;
             if (words != null) _title.Value = words;
         }

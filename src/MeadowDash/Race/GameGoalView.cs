@@ -15,14 +15,22 @@ public sealed class GameGoalView : UIViewBehaviour
     public static string NotYetFormat => Language.Texts.GameNotYetFormat;
     public const float HaloSpeed = -120f;
 
-    public Image _imageTextGoal;
-    public Image _imageTextFriend;
-    public EmojiText _textGoalInfo;
-    public SceneObject _goalTree;
-    public Animal _goalAnimal;
-    public SpriteRenderer _goalSpriteRenderer;
-    public Sprite _halloSprite1;
-    public Sprite _halloSprite2;
+    // Parts below the view's object, named by the game layout.
+    internal const string PathImageTextGoal = "Panel/ImageTextGoal";
+    internal const string PathImageTextFriend = "Panel/ImageTextFriend";
+    internal const string PathTextGoalInfo = "Panel/InfoBack/TextGoalInfo";
+    // Parts of the goal tree in the world, below the tree's object.
+    internal const string PathGoalAnimal = "GoalAnimal";
+    internal const string PathHalo = "Halo";
+
+    internal Image _imageTextGoal;
+    internal Image _imageTextFriend;
+    internal EmojiText _textGoalInfo;
+    internal SceneObject _goalTree;
+    internal Animal _goalAnimal;
+    internal SpriteRenderer _goalSpriteRenderer;
+    internal Sprite _halloSprite1;
+    internal Sprite _halloSprite2;
 
     private float _goalSpriteRotation;
     private SceneObject _goalSpriteTransform;
@@ -30,6 +38,23 @@ public sealed class GameGoalView : UIViewBehaviour
     protected override void Awake()
     {
         base.Awake();
+        _imageTextGoal = UIKit.Find<Image>(Owner, PathImageTextGoal);
+        _imageTextFriend = UIKit.Find<Image>(Owner, PathImageTextFriend);
+        _textGoalInfo = UIKit.Find<EmojiText>(Owner, PathTextGoalInfo);
+        _halloSprite1 = UIKit.LoadSprite(GameSceneLayout.Hallo1Path);
+        _halloSprite2 = UIKit.LoadSprite(GameSceneLayout.Hallo2Path);
+    }
+
+    /// <summary>
+    /// The goal tree lives in the world, not under the view's canvas: the layout hands it over and the
+    /// view finds the figure and the halo on it.
+    /// </summary>
+    internal void BindGoalTree(SceneObject goalTree)
+    {
+        if (goalTree == null) Runtime.Fault(Owner.Name + " was given no goal tree");
+        _goalTree = goalTree;
+        _goalAnimal = UIKit.Find<Animal>(goalTree, PathGoalAnimal);
+        _goalSpriteRenderer = UIKit.Find<SpriteRenderer>(goalTree, PathHalo);
         _goalSpriteTransform = _goalSpriteRenderer?.Owner;
     }
 
@@ -44,14 +69,14 @@ public sealed class GameGoalView : UIViewBehaviour
         {
             int coin = GameConfig.GetStayAnimalGoalBonus(data.rarity);
             bool isNew = status.IsNewFlag();
-            GameTouchView.SetActive(_imageTextGoal, !isNew);
-            GameTouchView.SetActive(_imageTextFriend, isNew);
+            UIKit.SetActive(_imageTextGoal, !isNew);
+            UIKit.SetActive(_imageTextFriend, isNew);
             if (_goalSpriteRenderer != null) _goalSpriteRenderer.Sprite = _halloSprite2;
             SetInfo(string.Format(CultureInfo.InvariantCulture, isNew ? MovedInFormat : AlreadyLivingFormat, name, coin));
             return coin;
         }
-        GameTouchView.SetActive(_imageTextGoal, true);
-        GameTouchView.SetActive(_imageTextFriend, false);
+        UIKit.SetActive(_imageTextGoal, true);
+        UIKit.SetActive(_imageTextFriend, false);
         if (_goalSpriteRenderer != null) _goalSpriteRenderer.Sprite = _halloSprite1;
         int count = save.GetAnimalGoalCount(data.id);
         SetInfo(string.Format(CultureInfo.InvariantCulture, NotYetFormat, name, count, data.goalNum - count));

@@ -48,16 +48,26 @@ public sealed class GameHeaderView : UIViewBehaviour
         }
     }
 
-    public Button _buttonPause;
-    /// <summary>The header's bar (layout): what lies under it on the race field cannot be seen.</summary>
-    public RectTransform _headerBack;
-    public Image _imageTimeGage;
-    public Image _imageTimeMarker;
-    public Text _textTime;
-    public Text _textCoin;
-    public Text _textScaleUp;
-    public Image[] _imageBonusIcons = new Image[5];
-    public Sprite[] _spirteBonusIcons = new Sprite[5];
+    // Parts below the view's object, named by the game layout.
+    internal const string PathHeaderBack = "Panel/HeaderBack";
+    internal const string PathButtonPause = PathHeaderBack + "/ButtonPause";
+    internal const string PathTimeGage = PathHeaderBack + "/TimeGageBack/TimeGage";
+    internal const string PathTimeMarker = PathHeaderBack + "/TimeGageBack/MarkerSpan/TimeMarker";
+    internal const string PathTextTime = PathHeaderBack + "/TextTime";
+    internal const string PathTextCoin = PathHeaderBack + "/TextCoin";
+    internal const string PathTextScaleUp = PathHeaderBack + "/TextScaleUp";
+    internal const string PathBonusIcon = PathHeaderBack + "/BonusIcon"; // + 0..4
+
+    internal Button _buttonPause;
+    /// <summary>The header's bar: what lies under it on the race field cannot be seen.</summary>
+    internal RectTransform _headerBack;
+    internal Image _imageTimeGage;
+    internal Image _imageTimeMarker;
+    internal Text _textTime;
+    internal Text _textCoin;
+    internal Text _textScaleUp;
+    internal readonly Image[] _imageBonusIcons = new Image[5];
+    internal readonly Sprite[] _spirteBonusIcons = new Sprite[5];
 
     private IListener _listener;
     private int _coin;
@@ -72,7 +82,7 @@ public sealed class GameHeaderView : UIViewBehaviour
     protected override void Awake()
     {
         base.Awake();
-        if (_buttonPause != null) _buttonPause.OnClick.AddListener(() => OnButtonClick(Tag.ButtonPause));
+        Bind();
         _timeGageTransform = _imageTimeGage?.Owner;
         _timeMarkerTransform = _imageTimeMarker?.Owner;
         var rect = _imageTimeGage?.Owner.GetComponent<RectTransform>();
@@ -86,6 +96,20 @@ public sealed class GameHeaderView : UIViewBehaviour
             SetNumber(_textCoin, _coin);
         };
         SetNumber(_textCoin, _coin);
+    }
+
+    private void Bind()
+    {
+        _headerBack = UIKit.Find<RectTransform>(Owner, PathHeaderBack);
+        _buttonPause = UIKit.FindButton(Owner, PathButtonPause, () => OnButtonClick(Tag.ButtonPause));
+        _imageTimeGage = UIKit.Find<Image>(Owner, PathTimeGage);
+        _imageTimeMarker = UIKit.Find<Image>(Owner, PathTimeMarker);
+        _textTime = UIKit.Find<Text>(Owner, PathTextTime);
+        _textCoin = UIKit.Find<Text>(Owner, PathTextCoin);
+        _textScaleUp = UIKit.Find<Text>(Owner, PathTextScaleUp);
+        for (int i = 0; i < _imageBonusIcons.Length; i++) _imageBonusIcons[i] = UIKit.Find<Image>(Owner, PathBonusIcon + i);
+        for (int i = 0; i < GameSceneLayout.BonusIconPaths.Length; i++)
+            _spirteBonusIcons[i] = UIKit.LoadSprite(GameSceneLayout.BonusIconPaths[i]);
     }
 
     public void Initialize(IListener listener)

@@ -1,3 +1,4 @@
+using MeadowDash.App;
 using MeadowDash.Engine;
 using MeadowDash.Screens.Views;
 
@@ -12,20 +13,31 @@ public sealed class GameJudgeView : UIViewBehaviour
         Failure = 1,
     }
 
-    public Image _imageSuccess;
-    public Image _imageFailure;
+    // Parts below the view's object, named by the game layout.
+    internal const string PathImageSuccess = "Panel/ImageSuccess";
+    internal const string PathImageFailure = "Panel/ImageFailure";
+
+    internal Image _imageSuccess;
+    internal Image _imageFailure;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _imageSuccess = UIKit.Find<Image>(Owner, PathImageSuccess);
+        _imageFailure = UIKit.Find<Image>(Owner, PathImageFailure);
+    }
 
     public void Setup(Mode mode)
     {
         switch (mode)
         {
             case Mode.Success:
-                GameTouchView.SetActive(_imageSuccess, true);
-                GameTouchView.SetActive(_imageFailure, false);
+                UIKit.SetActive(_imageSuccess, true);
+                UIKit.SetActive(_imageFailure, false);
                 break;
             case Mode.Failure:
-                GameTouchView.SetActive(_imageSuccess, false);
-                GameTouchView.SetActive(_imageFailure, true);
+                UIKit.SetActive(_imageSuccess, false);
+                UIKit.SetActive(_imageFailure, true);
                 break;
         }
     }

@@ -1,3 +1,4 @@
+using MeadowDash.App;
 using MeadowDash.Engine;
 using MeadowDash.Rules;
 using MeadowDash.Screens.Views;
@@ -19,15 +20,19 @@ public sealed class GamePauseView : UIViewBehaviour
         void OnButtonClickExit();
     }
 
-    public Button _buttonResume;
-    public Button _buttonExit;
+    // Parts below the view's object, named by the game layout.
+    internal const string PathButtonResume = "Panel/Back/ButtonResume";
+    internal const string PathButtonExit = "Panel/Back/ButtonExit";
+
+    internal Button _buttonResume;
+    internal Button _buttonExit;
     private IListener _listener;
 
     protected override void Awake()
     {
         base.Awake();
-        if (_buttonResume != null) _buttonResume.OnClick.AddListener(() => OnButtonClick(Tag.ButtonResume));
-        if (_buttonExit != null) _buttonExit.OnClick.AddListener(() => OnButtonClick(Tag.ButtonExit));
+        _buttonResume = UIKit.FindButton(Owner, PathButtonResume, () => OnButtonClick(Tag.ButtonResume));
+        _buttonExit = UIKit.FindButton(Owner, PathButtonExit, () => OnButtonClick(Tag.ButtonExit));
     }
 
     public void Initialize(IListener listener)

@@ -26,10 +26,16 @@ public sealed class GameResultView : UIViewBehaviour
     public static string GainCoinFormat => Language.Texts.GameGainCoinFormat;
     public static string NoCoinText => Language.Texts.GameNoCoin;
 
-    public Button _buttonOk;
-    public Text _textScore;
-    public Text _textBestScore;
-    public EmojiText _textInfo;
+    // Parts below the view's object, named by the game layout.
+    internal const string PathButtonOk = "Panel/Back/ButtonOk";
+    internal const string PathTextScore = "Panel/Back/TextScore";
+    internal const string PathTextBestScore = "Panel/Back/TextBestScore";
+    internal const string PathTextInfo = "Panel/Back/InfoFrame/TextInfo";
+
+    internal Button _buttonOk;
+    internal Text _textScore;
+    internal Text _textBestScore;
+    internal EmojiText _textInfo;
     private IListener _listener;
     private float _timer;
     private bool _isHighScore;
@@ -37,7 +43,10 @@ public sealed class GameResultView : UIViewBehaviour
     protected override void Awake()
     {
         base.Awake();
-        if (_buttonOk != null) _buttonOk.OnClick.AddListener(() => OnButtonClick(Tag.ButtonOk));
+        _buttonOk = UIKit.FindButton(Owner, PathButtonOk, () => OnButtonClick(Tag.ButtonOk));
+        _textScore = UIKit.Find<Text>(Owner, PathTextScore);
+        _textBestScore = UIKit.Find<Text>(Owner, PathTextBestScore);
+        _textInfo = UIKit.Find<EmojiText>(Owner, PathTextInfo);
     }
 
     public void Initialize(IListener listener)

@@ -14,24 +14,24 @@ public static partial class GameSceneLayout
     private static void BuildMeadow()
     {
         var meadow = new SceneObject("Meadow");
-        var backdrop = WorldSprite(meadow, "Background", BackgroundPath, Vector3.Zero, BackgroundOrder, ScreenWorldSize,
+        var backdrop = UIKit.WorldSprite(meadow, "Background", BackgroundPath, Vector3.Zero, BackgroundOrder, ScreenWorldSize,
             new Color(0.62f, 0.86f, 0.5f, 1f));
         // Its outer 200 of 1040 pixels are plain meadow and sky: only they run on past the picture.
         backdrop.Owner.AddComponent<BackdropRunOn>().BandShare = 200f / 1040f;
         for (int i = 0; i < CloudY.Length; i++)
         {
-            var cloud = WorldSprite(meadow, "Cloud" + i, CloudPath, new Vector3(CloudX[i], CloudY[i], 0f), CloudOrder,
+            var cloud = UIKit.WorldSprite(meadow, "Cloud" + i, CloudPath, new Vector3(CloudX[i], CloudY[i], 0f), CloudOrder,
                 new Vector2(1.6f, 0.7f), new Color(1f, 1f, 1f, 0.85f));
             cloud.Owner.AddComponent<CloudScroll>();
         }
-        WorldSprite(meadow, "Track", TrackPath, TrackCenter, TrackOrder, TrackSize, new Color(0.86f, 0.74f, 0.5f, 1f));
+        UIKit.WorldSprite(meadow, "Track", TrackPath, TrackCenter, TrackOrder, TrackSize, new Color(0.86f, 0.74f, 0.5f, 1f));
     }
 
     private static void BuildRunners(GameScene scene, SceneObject field)
     {
-        var gageBack = Load(GageBackPath);
-        var gageFront = Load(GageFrontPath);
-        var gageFlush = Load(GageFlushPath);
+        var gageBack = UIKit.LoadSprite(GageBackPath);
+        var gageFront = UIKit.LoadSprite(GageFrontPath);
+        var gageFlush = UIKit.LoadSprite(GageFlushPath);
         for (int color = 0; color < (int)ColorType.Max; color++)
         {
             var far = new SceneObject("LineFar" + color, field);
@@ -110,7 +110,7 @@ public static partial class GameSceneLayout
         label.LocalPosition = ComboLabelLocalPosition;
         var labelRenderer = label.AddComponent<SpriteRenderer>();
         labelRenderer.SortingOrder = ComboOrder;
-        labelRenderer.Sprite = Load(ComboLabelPath);
+        labelRenderer.Sprite = UIKit.LoadSprite(ComboLabelPath);
         var digits = new SpriteRenderer[2];
         for (int i = 0; i < 2; i++)
         {
@@ -126,7 +126,7 @@ public static partial class GameSceneLayout
         counter._numberSpriteRenderers = digits;
         for (int n = 0; n < 10; n++)
         {
-            counter._numberSprites[n] = Load(string.Format(ComboNumberPathFormat, n));
+            counter._numberSprites[n] = UIKit.LoadSprite(string.Format(ComboNumberPathFormat, n));
         }
         obj.SetActive(true);
         return counter;
@@ -136,9 +136,9 @@ public static partial class GameSceneLayout
     {
         var obj = new SceneObject("StartAnimation", stage);
         obj.LocalPosition = StartAnimationLocalPosition;
-        var ready = WorldSprite(obj, "Ready", ReadyPath, Vector3.Zero, StartAnimationOrder, new Vector2(4f, 1.4f), PlateColor);
+        var ready = UIKit.WorldSprite(obj, "Ready", ReadyPath, Vector3.Zero, StartAnimationOrder, new Vector2(4f, 1.4f), PlateColor);
         ready.Owner.SetActive(false);
-        var go = WorldSprite(obj, "Go", GoPath, Vector3.Zero, StartAnimationOrder, new Vector2(4f, 1.4f), PlateColor);
+        var go = UIKit.WorldSprite(obj, "Go", GoPath, Vector3.Zero, StartAnimationOrder, new Vector2(4f, 1.4f), PlateColor);
         go.Owner.SetActive(false);
         var animation = obj.AddComponent<StartAnimation>();
         animation._readySpriteRenderer = ready;
@@ -150,24 +150,27 @@ public static partial class GameSceneLayout
     {
         var frame = PuzzleLayout.BoardCenter;
         var size = new Vector2(PuzzleConst.CellNumX * PuzzleConst.PieceSize + 0.1f, PuzzleConst.CellNumY * PuzzleConst.PieceSize + 0.1f);
-        var mask = WorldSprite(stage, "MaskPiece", null, frame, MaskPieceOrder, size, MaskPieceColor);
+        var mask = UIKit.WorldSprite(stage, "MaskPiece", null, frame, MaskPieceOrder, size, MaskPieceColor);
         mask.Owner.SetActive(false);
         return mask.Owner;
     }
 
     private static SceneObject BuildMaskPanel()
     {
-        var mask = WorldSprite(null, "MaskPanel", null, Vector3.Zero, MaskPanelOrder, ScreenWorldSize * 1.5f, new Color(1f, 0.25f, 0.25f, 0f));
+        var mask = UIKit.WorldSprite(null, "MaskPanel", null, Vector3.Zero, MaskPanelOrder, ScreenWorldSize * 1.5f, new Color(1f, 0.25f, 0.25f, 0f));
         mask.Owner.SetActive(false);
         return mask.Owner;
     }
 
-    private static SceneObject BuildGoalTree(out Animal goalAnimal, out SpriteRenderer halo)
+    /// <summary>The goal panel's world part: a dark back, the halo (its picture set per goal) and the figure.</summary>
+    private static SceneObject BuildGoalTree()
     {
         var tree = new SceneObject("GoalTree");
-        WorldSprite(tree, "Back", null, GoalBackPosition, GoalBackOrder, GoalBackSize, new Color(0.1f, 0.08f, 0.05f, 0.6f));
-        halo = WorldSprite(tree, "Halo", null, GoalHaloPosition, GoalHaloOrder, new Vector2(3.6f, 3.6f), new Color(1f, 0.95f, 0.6f, 0.5f));
-        goalAnimal = Animal.Create(tree, "GoalAnimal", GoalAnimalOrder);
+        UIKit.WorldSprite(tree, "Back", null, GoalBackPosition, GoalBackOrder, GoalBackSize, new Color(0.1f, 0.08f, 0.05f, 0.6f));
+        var halo = UIKit.WorldSprite(tree, "Halo", null, GoalHaloPosition, GoalHaloOrder, new Vector2(3.6f, 3.6f),
+            new Color(1f, 0.95f, 0.6f, 0.5f));
+        if (UIKit.LoadSprite(Hallo1Path) != null || UIKit.LoadSprite(Hallo2Path) != null) halo.Color = Color.White;
+        var goalAnimal = Animal.Create(tree, "GoalAnimal", GoalAnimalOrder);
         goalAnimal.SetPosition(GoalAnimalPosition);
         goalAnimal.Owner.LocalScale = new Vector3(GoalAnimalScale, GoalAnimalScale, 1f);
         tree.SetActive(false);

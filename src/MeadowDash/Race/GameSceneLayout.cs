@@ -130,8 +130,10 @@ public static partial class GameSceneLayout
     public static readonly Vector2 PausePanelSize = new Vector2(500f, 420f);
     public static readonly Vector2 ButtonSize = new Vector2(240f, 90f);
 
-    public static readonly Color TextColor = new Color(0.28f, 0.18f, 0.08f, 1f);
-    public static readonly Color TextOutline = new Color(1f, 1f, 1f, 1f);
+    public static readonly Color TextColor = Palette.RaceText;
+    public static readonly Color TextOutline = Palette.RaceTextOutline;
+    /// <summary>The best score is tinted white (pulsing when new): a dark rim keeps it readable on the panel.</summary>
+    private static readonly TextStyle BestScoreStyle = new(Color.White, new Color(0.45f, 0.25f, 0.08f, 1f), 4f);
     public static readonly Color PanelColor = new Color(1f, 0.97f, 0.88f, 0.96f);
     public static readonly Color PlateColor = new Color(1f, 0.62f, 0.18f, 1f);
     public static readonly Color ButtonOkColor = new Color(0.95f, 0.55f, 0.15f, 1f);
@@ -240,25 +242,22 @@ public static partial class GameSceneLayout
         scene._maskPieceObject = BuildMaskPiece(stage);
         scene._maskPanelObject = BuildMaskPanel();
 
-        var goalTree = BuildGoalTree(out var goalAnimal, out var halo);
+        var goalTree = BuildGoalTree();
 
         // canvases
-        var headerCanvas = UI.Canvas("HeaderCanvas", HeaderCanvasOrder).Owner;
+        var headerCanvas = UIKit.Canvas("HeaderCanvas", HeaderCanvasOrder);
         scene._headerView = BuildHeader(headerCanvas);
-        var telopCanvas = UI.Canvas("TelopCanvas", TelopCanvasOrder).Owner;
+        var telopCanvas = UIKit.Canvas("TelopCanvas", TelopCanvasOrder);
         scene._telopView = BuildTelop(telopCanvas);
         scene._touchView = BuildTouch(telopCanvas);
-        var panelCanvas = UI.Canvas("PanelCanvas", PanelCanvasOrder).Owner;
+        var panelCanvas = UIKit.Canvas("PanelCanvas", PanelCanvasOrder);
         scene._judgeView = BuildJudge(panelCanvas);
         scene._confirmView = BuildConfirm(panelCanvas);
-        scene._goalView = BuildGoal(panelCanvas, goalTree, goalAnimal, halo);
-        var resultCanvas = UI.Canvas("ResultCanvas", ResultCanvasOrder).Owner;
+        scene._goalView = BuildGoal(panelCanvas, goalTree);
+        var resultCanvas = UIKit.Canvas("ResultCanvas", ResultCanvasOrder);
         scene._resultView = BuildResult(resultCanvas);
-        var pauseCanvas = UI.Canvas("PauseCanvas", PauseCanvasOrder).Owner;
-        var maskPause = UI.Stretch(pauseCanvas, "MaskPause").Owner;
-        maskPause.GetComponent<RectTransform>().ExtendToScreen = true;
-        var maskPauseImage = maskPause.AddComponent<Image>();
-        maskPauseImage.Color = MaskPauseColor;
+        var pauseCanvas = UIKit.Canvas("PauseCanvas", PauseCanvasOrder);
+        var maskPause = UIKit.Blocker(pauseCanvas, "MaskPause", MaskPauseColor).Owner;
         maskPause.SetActive(false);
         scene._maskPauseObject = maskPause;
         scene._pauseView = BuildPause(pauseCanvas);

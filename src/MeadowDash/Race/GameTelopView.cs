@@ -1,3 +1,4 @@
+using MeadowDash.App;
 using MeadowDash.Engine;
 using MeadowDash.Screens.Views;
 
@@ -12,20 +13,31 @@ public sealed class GameTelopView : UIViewBehaviour
         BonusTime = 1,
     }
 
-    public Image _imageTimeUp;
-    public Image _imageBonusTime;
+    // Parts below the view's object, named by the game layout.
+    internal const string PathImageTimeUp = "Panel/ImageTimeUp";
+    internal const string PathImageBonusTime = "Panel/ImageBonusTime";
+
+    internal Image _imageTimeUp;
+    internal Image _imageBonusTime;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _imageTimeUp = UIKit.Find<Image>(Owner, PathImageTimeUp);
+        _imageBonusTime = UIKit.Find<Image>(Owner, PathImageBonusTime);
+    }
 
     public void Setup(Mode mode)
     {
         switch (mode)
         {
             case Mode.TimeUp:
-                GameTouchView.SetActive(_imageTimeUp, true);
-                GameTouchView.SetActive(_imageBonusTime, false);
+                UIKit.SetActive(_imageTimeUp, true);
+                UIKit.SetActive(_imageBonusTime, false);
                 break;
             case Mode.BonusTime:
-                GameTouchView.SetActive(_imageTimeUp, false);
-                GameTouchView.SetActive(_imageBonusTime, true);
+                UIKit.SetActive(_imageTimeUp, false);
+                UIKit.SetActive(_imageBonusTime, true);
                 break;
         }
     }

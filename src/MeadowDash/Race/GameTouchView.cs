@@ -1,3 +1,4 @@
+using MeadowDash.App;
 using MeadowDash.Engine;
 using MeadowDash.Screens.Views;
 
@@ -12,27 +13,33 @@ public sealed class GameTouchView : UIViewBehaviour
         TouchNext = 1,
     }
 
-    public Image _imageTouchStart;
-    public Image _imageTouchNext;
+    // Parts below the view's object, named by the game layout.
+    internal const string PathImageTouchStart = "Panel/ImageTouchStart";
+    internal const string PathImageTouchNext = "Panel/ImageTouchNext";
+
+    internal Image _imageTouchStart;
+    internal Image _imageTouchNext;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _imageTouchStart = UIKit.Find<Image>(Owner, PathImageTouchStart);
+        _imageTouchNext = UIKit.Find<Image>(Owner, PathImageTouchNext);
+    }
 
     public void Setup(Mode mode)
     {
         switch (mode)
         {
             case Mode.TouchStart:
-                SetActive(_imageTouchStart, true);
-                SetActive(_imageTouchNext, false);
+                UIKit.SetActive(_imageTouchStart, true);
+                UIKit.SetActive(_imageTouchNext, false);
                 break;
             case Mode.TouchNext:
-                SetActive(_imageTouchStart, false);
-                SetActive(_imageTouchNext, true);
+                UIKit.SetActive(_imageTouchStart, false);
+                UIKit.SetActive(_imageTouchNext, true);
                 break;
         }
-    }
-
-    internal static void SetActive(Image image, bool active)
-    {
-        if (image != null) image.Owner.SetActive(active);
     }
 
     public override void OnShow()

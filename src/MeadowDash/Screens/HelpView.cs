@@ -13,6 +13,14 @@ public sealed class HelpView : UIViewBehaviour
     public const string ElementCategory = "Share";
     public static string PageFormat => Language.Texts.HelpPageFormat;
 
+    // Parts below the view's object, named by the help layout.
+    internal const string PathButtonClose = "Panel/Frame/ButtonClose";
+    internal const string PathButtonPrev = "Panel/Frame/ButtonPrev";
+    internal const string PathButtonNext = "Panel/Frame/ButtonNext";
+    internal const string PathPageFrame = "Panel/Frame/PageFrame";
+    internal const string PathPageText = "Panel/Frame/PageText";
+    internal const string PathPageImage = "Panel/Frame/PageImage";
+
     public enum Tag
     {
         ButtonClose = 0,
@@ -50,26 +58,17 @@ public sealed class HelpView : UIViewBehaviour
     protected override void Awake()
     {
         base.Awake();
-        _buttonClose = Find<Button>(HelpViewLayout.PathButtonClose);
-        _buttonPrev = Find<Button>(HelpViewLayout.PathButtonPrev);
-        _buttonNext = Find<Button>(HelpViewLayout.PathButtonNext);
-        _pageText = Find<Text>(HelpViewLayout.PathPageText);
-        _pageFrame = Find<Image>(HelpViewLayout.PathPageFrame);
-        _pageImage = Find<Image>(HelpViewLayout.PathPageImage);
-
-        _buttonClose?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonClose));
-        _buttonPrev?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonPrev));
-        _buttonNext?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonNext));
+        _buttonClose = UIKit.FindButton(Owner, PathButtonClose, () => OnButtonClick(Tag.ButtonClose));
+        _buttonPrev = UIKit.FindButton(Owner, PathButtonPrev, () => OnButtonClick(Tag.ButtonPrev));
+        _buttonNext = UIKit.FindButton(Owner, PathButtonNext, () => OnButtonClick(Tag.ButtonNext));
+        _pageText = UIKit.Find<Text>(Owner, PathPageText);
+        _pageFrame = UIKit.Find<Image>(Owner, PathPageFrame);
+        _pageImage = UIKit.Find<Image>(Owner, PathPageImage);
 
         _pageSprites = HelpViewLayout.LoadPageSprites();
         _pagesLanguage = Language.Version;
         _page = 0;
         _pageNum = _pageSprites.Length;
-    }
-
-    private T Find<T>(string path) where T : Component
-    {
-        return Owner.Find(path)?.GetComponent<T>();
     }
 
     /// <summary>Replaces the pages (the scene's own set).</summary>
@@ -111,15 +110,10 @@ public sealed class HelpView : UIViewBehaviour
         }
         _page = page;
         BuildPage(page);
-        SetObjectActive(_buttonPrev, control);
-        SetObjectActive(_buttonNext, control);
-        SetObjectActive(_pageText, control);
-        SetObjectActive(_pageFrame, control);
-    }
-
-    private static void SetObjectActive(Component component, bool active)
-    {
-        component?.Owner.SetActive(active);
+        UIKit.SetActive(_buttonPrev, control);
+        UIKit.SetActive(_buttonNext, control);
+        UIKit.SetActive(_pageText, control);
+        UIKit.SetActive(_pageFrame, control);
     }
 
     private void BuildPage(int page)
@@ -170,6 +164,6 @@ public sealed class HelpView : UIViewBehaviour
 
     private static void PlayButtonSound()
     {
-        SimpleSoundManager.Instance?.PlaySe(SeId.Button);
+        UIKit.PlaySe(SeId.Button);
     }
 }

@@ -26,14 +26,6 @@ public static class HelpViewLayout
         "UI/Help/Page6",
     };
 
-    public const string PathPanel = "Panel";
-    public const string PathButtonClose = "Panel/Frame/ButtonClose";
-    public const string PathButtonPrev = "Panel/Frame/ButtonPrev";
-    public const string PathButtonNext = "Panel/Frame/ButtonNext";
-    public const string PathPageFrame = "Panel/Frame/PageFrame";
-    public const string PathPageText = "Panel/Frame/PageText";
-    public const string PathPageImage = "Panel/Frame/PageImage";
-
     public static readonly Vector2 FrameSize = new Vector2(600f, 940f);
     public static readonly Vector2 PageImageSize = new Vector2(540f, 720f);
     public static readonly Vector2 PageImagePosition = new Vector2(0f, 50f);
@@ -50,7 +42,7 @@ public static class HelpViewLayout
     public static readonly Color PageColor = new Color(0.85f, 0.93f, 0.78f, 1f);
     private static readonly Color ButtonColor = Palette.Orange;
     // Light on the dark page-counter pill.
-    private static readonly Color PageTextColor = Palette.Cream;
+    private static readonly TextStyle PageTextStyle = new(Palette.Cream, Bold: true);
     private static readonly Color PageFrameColor = new Color(0.45f, 0.33f, 0.22f, 1f);
 
     public static Sprite[] LoadPageSprites()
@@ -58,30 +50,27 @@ public static class HelpViewLayout
         var sprites = new Sprite[PagePictures.Length];
         for (int i = 0; i < sprites.Length; i++)
         {
-            sprites[i] = ShellUI.LoadSprite(Language.Picture(PagePictures[i]));
+            sprites[i] = UIKit.LoadSprite(Language.Picture(PagePictures[i]));
         }
         return sprites;
     }
 
     public static HelpView Build(SceneObject canvas)
     {
-        var root = ShellUI.StretchRect(canvas, "HelpView").Owner;
-        var panel = ShellUI.StretchRect(root, PathPanel).Owner;
-        var element = panel.AddComponent<UIElement>();
-        element.ElementName = HelpView.ElementName;
-        element.Category = HelpView.ElementCategory;
-        element.ShowAnimation = UIAnimation.Scale;
+        var root = UIKit.Stretch(canvas, "HelpView").Owner;
+        var panel = UIKit.Stretch(root, "Panel").Owner;
+        UI.Element(panel, HelpView.ElementName, HelpView.ElementCategory, UIAnimation.Scale);
 
-        ShellUI.Blocker(panel, "Mask", MaskColor);
-        var frame = ShellUI.Image(panel, "Frame", FramePicture, ShellUI.Center, Vector2.Zero, FrameSize, FrameColor);
+        UIKit.Blocker(panel, "Mask", MaskColor);
+        var frame = UIKit.Image(panel, "Frame", FramePicture, Vector2.Zero, FrameSize, FrameColor);
         frame.RaycastTarget = true;
         var f = frame.Owner;
-        ShellUI.Image(f, "PageImage", null, ShellUI.Center, PageImagePosition, PageImageSize, PageColor);
-        ShellUI.Image(f, "PageFrame", PageFramePicture, ShellUI.Center, PageFramePosition, PageFrameSize, PageFrameColor);
-        ShellUI.Label(f, "PageText", "1/1", 34f, PageTextColor, ShellUI.Center, PageFramePosition, PageFrameSize).Bold = true;
-        ShellUI.ShapeButton(f, "ButtonPrev", ButtonPrevPicture, ShellUI.Center, ButtonPrevPosition, PageButtonSize, ButtonColor, "◀", 40f);
-        ShellUI.ShapeButton(f, "ButtonNext", ButtonNextPicture, ShellUI.Center, ButtonNextPosition, PageButtonSize, ButtonColor, "▶", 40f);
-        ShellUI.ShapeButton(f, "ButtonClose", ButtonClosePicture, ShellUI.Center, ButtonClosePosition, ButtonCloseSize, ButtonColor, "×", 48f);
+        UIKit.Image(f, "PageImage", null, PageImagePosition, PageImageSize, PageColor);
+        UIKit.Image(f, "PageFrame", PageFramePicture, PageFramePosition, PageFrameSize, PageFrameColor);
+        UIKit.Label(f, "PageText", "1/1", 34f, PageTextStyle, PageFramePosition, PageFrameSize);
+        UIKit.ShapeButton(f, "ButtonPrev", ButtonPrevPicture, ButtonPrevPosition, PageButtonSize, ButtonColor, "◀", 40f);
+        UIKit.ShapeButton(f, "ButtonNext", ButtonNextPicture, ButtonNextPosition, PageButtonSize, ButtonColor, "▶", 40f);
+        UIKit.ShapeButton(f, "ButtonClose", ButtonClosePicture, ButtonClosePosition, ButtonCloseSize, ButtonColor, "×", 48f);
 
         panel.SetActive(false);
         return root.AddComponent<HelpView>();

@@ -1,3 +1,4 @@
+using MeadowDash.App;
 using MeadowDash.Engine;
 using MeadowDash.Rules;
 using MeadowDash.Screens.Views;
@@ -28,8 +29,7 @@ public class HomeCreditView : UIViewBehaviour
     protected override void Awake()
     {
         base.Awake();
-        _buttonClose = ScreensUI.Find<Button>(Owner, PathButtonClose);
-        _buttonClose?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonClose));
+        _buttonClose = UIKit.FindButton(Owner, PathButtonClose, () => OnButtonClick(Tag.ButtonClose));
     }
 
     public void Initialize(IListener listener)
@@ -60,6 +60,6 @@ public class HomeCreditView : UIViewBehaviour
     {
         if (tag != Tag.ButtonClose || _listener == null) return;
         _listener.OnButtonClickClose();
-        ScreensUI.PlaySe(SeId.Button);
+        UIKit.PlaySe(SeId.Button);
     }
 }

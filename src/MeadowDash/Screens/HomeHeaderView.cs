@@ -1,4 +1,5 @@
 using System.Numerics;
+using MeadowDash.App;
 using MeadowDash.Engine;
 using MeadowDash.Rules;
 using MeadowDash.Save;
@@ -29,6 +30,7 @@ public class HomeHeaderView : UIViewBehaviour
 
     private Button _buttonOption;
     private Text _textCoinCount;
+    private RectTransform _coinIcon;
     private IListener _listener;
     private int _coinCount;
     private int _animCount;
@@ -37,9 +39,9 @@ public class HomeHeaderView : UIViewBehaviour
     protected override void Awake()
     {
         base.Awake();
-        _buttonOption = ScreensUI.Find<Button>(Owner, PathButtonOption);
-        _textCoinCount = ScreensUI.Find<Text>(Owner, PathTextCoinCount);
-        _buttonOption?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonOption));
+        _buttonOption = UIKit.FindButton(Owner, PathButtonOption, () => OnButtonClick(Tag.ButtonOption));
+        _textCoinCount = UIKit.Find<Text>(Owner, PathTextCoinCount);
+        _coinIcon = UIKit.Find<RectTransform>(Owner, PathCoinIcon);
     }
 
     public void Initialize(IListener listener)
@@ -83,9 +85,8 @@ public class HomeHeaderView : UIViewBehaviour
     /// <summary>Where the coin icon sits, in canvas pixels: where flying coins land.</summary>
     public Vector2 GetCoinIconCanvasPoint()
     {
-        var icon = Owner.Find(PathCoinIcon)?.GetComponent<RectTransform>();
-        if (icon == null) return Canvas.Size * new Vector2(0.5f, 0.9f);
-        var r = icon.GetWorldRect();
+        if (_coinIcon == null) return Canvas.Size * new Vector2(0.5f, 0.9f);
+        var r = _coinIcon.GetWorldRect();
         return new Vector2(r.x + r.width * 0.5f, r.y + r.height * 0.5f);
     }
 
@@ -109,6 +110,6 @@ public class HomeHeaderView : UIViewBehaviour
     {
         if (tag != Tag.ButtonOption || _listener == null) return;
         _listener.OnButtonClickOption();
-        ScreensUI.PlaySe(SeId.Button);
+        UIKit.PlaySe(SeId.Button);
     }
 }

@@ -32,15 +32,16 @@ public class HomeLoginBonusView : UIViewBehaviour
     private Text _textCoinGet;
     private Text _textCoinInfo;
     private Button _buttonOk;
+    private RectTransform _coinBadge;
     private IListener _listener;
 
     protected override void Awake()
     {
         base.Awake();
-        _textCoinGet = ScreensUI.Find<Text>(Owner, PathTextCoinGet);
-        _textCoinInfo = ScreensUI.Find<Text>(Owner, PathTextCoinInfo);
-        _buttonOk = ScreensUI.Find<Button>(Owner, PathButtonOk);
-        _buttonOk?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonOk));
+        _textCoinGet = UIKit.Find<Text>(Owner, PathTextCoinGet);
+        _textCoinInfo = UIKit.Find<Text>(Owner, PathTextCoinInfo);
+        _buttonOk = UIKit.FindButton(Owner, PathButtonOk, () => OnButtonClick(Tag.ButtonOk));
+        _coinBadge = UIKit.Find<RectTransform>(Owner, PathCoinBadge);
     }
 
     public void Initialize(IListener listener)
@@ -50,8 +51,8 @@ public class HomeLoginBonusView : UIViewBehaviour
 
     public void Setup()
     {
-        ScreensUI.SetEmojiText(_textCoinGet, string.Format(CoinGetFormat, GameManager.Instance.GetLoginBonusCoin()));
-        ScreensUI.SetEmojiText(_textCoinInfo, string.Format(CoinInfoFormat, SaveData.Instance.GetCoin()));
+        UIKit.SetEmojiText(_textCoinGet, string.Format(CoinGetFormat, GameManager.Instance.GetLoginBonusCoin()));
+        UIKit.SetEmojiText(_textCoinInfo, string.Format(CoinInfoFormat, SaveData.Instance.GetCoin()));
     }
 
     public override Component PreferredFocus => _buttonOk;
@@ -59,9 +60,8 @@ public class HomeLoginBonusView : UIViewBehaviour
     /// <summary>The big coin on the panel, in canvas pixels: where the bonus coins fly from.</summary>
     public System.Numerics.Vector2 GetCoinCanvasPoint()
     {
-        var badge = Owner.Find(PathCoinBadge)?.GetComponent<RectTransform>() ?? _textCoinGet?.Owner.GetComponent<RectTransform>();
-        if (badge == null) return Canvas.Size * 0.5f;
-        var r = badge.GetWorldRect();
+        if (_coinBadge == null) return Canvas.Size * 0.5f;
+        var r = _coinBadge.GetWorldRect();
         return new System.Numerics.Vector2(r.x + r.width * 0.5f, r.y + r.height * 0.5f);
     }
 
@@ -85,6 +85,6 @@ public class HomeLoginBonusView : UIViewBehaviour
     {
         if (tag != Tag.ButtonOk || _listener == null) return;
         _listener.OnButtonClickOk();
-        ScreensUI.PlaySe(SeId.Button);
+        UIKit.PlaySe(SeId.Button);
     }
 }

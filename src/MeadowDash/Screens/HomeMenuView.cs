@@ -83,39 +83,26 @@ public class HomeMenuView : UIViewBehaviour
     {
         base.Awake();
         var root = Owner;
-        _buttonTop = ScreensUI.Find<Button>(root, PathButtonTop);
-        _buttonHouse = ScreensUI.Find<Button>(root, PathButtonHouse);
-        _buttonReward = ScreensUI.Find<Button>(root, PathButtonReward);
-        _buttonStart = ScreensUI.Find<Button>(root, PathButtonStart);
-        _buttonBonus1 = ScreensUI.Find<Button>(root, PathButtonBonus + "1");
-        _buttonBonus2 = ScreensUI.Find<Button>(root, PathButtonBonus + "2");
-        _buttonBonus3 = ScreensUI.Find<Button>(root, PathButtonBonus + "3");
-        _buttonBonus4 = ScreensUI.Find<Button>(root, PathButtonBonus + "4");
-        _buttonBonus5 = ScreensUI.Find<Button>(root, PathButtonBonus + "5");
-        _rewardDisableImage = ScreensUI.Find<Image>(root, PathRewardDisable);
-        _rewardLeftTimeText = ScreensUI.Find<Text>(root, PathRewardLeftTime);
+        _buttonTop = FindButton(PathButtonTop, Tag.ButtonTop);
+        _buttonHouse = FindButton(PathButtonHouse, Tag.ButtonHouse);
+        _buttonReward = FindButton(PathButtonReward, Tag.ButtonReward);
+        _buttonStart = FindButton(PathButtonStart, Tag.ButtonStart);
+        _buttonBonus1 = FindButton(PathButtonBonus + "1", Tag.ButtonBonus1);
+        _buttonBonus2 = FindButton(PathButtonBonus + "2", Tag.ButtonBonus2);
+        _buttonBonus3 = FindButton(PathButtonBonus + "3", Tag.ButtonBonus3);
+        _buttonBonus4 = FindButton(PathButtonBonus + "4", Tag.ButtonBonus4);
+        _buttonBonus5 = FindButton(PathButtonBonus + "5", Tag.ButtonBonus5);
+        _rewardDisableImage = UIKit.Find<Image>(root, PathRewardDisable);
+        _rewardLeftTimeText = UIKit.Find<Text>(root, PathRewardLeftTime);
         for (int i = 0; i < (int)LuckyBonus.Max; i++)
         {
-            _bonusCoinTexts[i] = ScreensUI.Find<Text>(root, PathButtonBonus + (i + 1) + PathBonusCoinText);
-            _bonusOnSprites[i] = ScreensUI.Sprite(HomeSceneLayout.BonusOnSprite(i));
-            _bonusOffSprites[i] = ScreensUI.Sprite(HomeSceneLayout.BonusOffSprite(i));
+            _bonusCoinTexts[i] = UIKit.Find<Text>(root, PathButtonBonus + (i + 1) + PathBonusCoinText);
+            _bonusOnSprites[i] = UIKit.LoadSprite(HomeSceneLayout.BonusOnSprite(i));
+            _bonusOffSprites[i] = UIKit.LoadSprite(HomeSceneLayout.BonusOffSprite(i));
         }
-
-        Bind(_buttonTop, Tag.ButtonTop);
-        Bind(_buttonHouse, Tag.ButtonHouse);
-        Bind(_buttonReward, Tag.ButtonReward);
-        Bind(_buttonStart, Tag.ButtonStart);
-        Bind(_buttonBonus1, Tag.ButtonBonus1);
-        Bind(_buttonBonus2, Tag.ButtonBonus2);
-        Bind(_buttonBonus3, Tag.ButtonBonus3);
-        Bind(_buttonBonus4, Tag.ButtonBonus4);
-        Bind(_buttonBonus5, Tag.ButtonBonus5);
     }
 
-    private void Bind(Button button, Tag tag)
-    {
-        button?.OnClick.AddListener(() => OnButtonClick(tag));
-    }
+    private Button FindButton(string path, Tag tag) => UIKit.FindButton(Owner, path, () => OnButtonClick(tag));
 
     public void Initialize(IListener listener)
     {
@@ -215,7 +202,7 @@ public class HomeMenuView : UIViewBehaviour
     private void ApplyRewardPossible(bool possible)
     {
         _rewardPossible = possible;
-        ScreensUI.SetActive(_rewardDisableImage, !possible);
+        UIKit.SetActive(_rewardDisableImage, !possible);
         if (_buttonReward != null)
         {
             UISafeControl.SetButtonVisible(_buttonReward, possible);
@@ -287,6 +274,6 @@ public class HomeMenuView : UIViewBehaviour
             case Tag.ButtonStart: _listener.OnButtonClickStart(); break;
             default: _listener.OnButtonClickBonus((LuckyBonus)(tag - Tag.ButtonBonus1)); break;
         }
-        ScreensUI.PlaySe(SeId.Button);
+        UIKit.PlaySe(SeId.Button);
     }
 }

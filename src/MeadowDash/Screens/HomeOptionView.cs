@@ -58,20 +58,14 @@ public class HomeOptionView : UIViewBehaviour
     protected override void Awake()
     {
         base.Awake();
-        _buttonClose = ScreensUI.Find<Button>(Owner, PathButtonClose);
-        _buttonHelp = ScreensUI.Find<Button>(Owner, PathButtonHelp);
-        _buttonCredit = ScreensUI.Find<Button>(Owner, PathButtonCredit);
-        _buttonPolicy = ScreensUI.Find<Button>(Owner, PathButtonPolicy);
-        _buttonLanguage = ScreensUI.Find<Button>(Owner, PathButtonLanguage);
-        _buttonRecords = ScreensUI.Find<Button>(Owner, PathButtonRecords);
-        _sliderVolumeBgm = ScreensUI.Find<Slider>(Owner, PathSliderBgm);
-        _sliderVolumeSe = ScreensUI.Find<Slider>(Owner, PathSliderSe);
-        _buttonClose?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonClose));
-        _buttonHelp?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonHelp));
-        _buttonCredit?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonCredit));
-        _buttonPolicy?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonPolicy));
-        _buttonLanguage?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonLanguage));
-        _buttonRecords?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonRecords));
+        _buttonClose = UIKit.FindButton(Owner, PathButtonClose, () => OnButtonClick(Tag.ButtonClose));
+        _buttonHelp = UIKit.FindButton(Owner, PathButtonHelp, () => OnButtonClick(Tag.ButtonHelp));
+        _buttonCredit = UIKit.FindButton(Owner, PathButtonCredit, () => OnButtonClick(Tag.ButtonCredit));
+        _buttonPolicy = UIKit.FindButton(Owner, PathButtonPolicy, () => OnButtonClick(Tag.ButtonPolicy));
+        _buttonLanguage = UIKit.FindButton(Owner, PathButtonLanguage, () => OnButtonClick(Tag.ButtonLanguage));
+        _buttonRecords = UIKit.FindButton(Owner, PathButtonRecords, () => OnButtonClick(Tag.ButtonRecords));
+        _sliderVolumeBgm = UIKit.Find<Slider>(Owner, PathSliderBgm);
+        _sliderVolumeSe = UIKit.Find<Slider>(Owner, PathSliderSe);
         _sliderVolumeBgm?.OnValueChanged.AddListener(v => OnSliderValueChanged(Tag.SliderVolumeBgm, v));
         _sliderVolumeSe?.OnValueChanged.AddListener(v => OnSliderValueChanged(Tag.SliderVolumeSe, v));
     }
@@ -135,15 +129,15 @@ public class HomeOptionView : UIViewBehaviour
         {
             case Tag.ButtonClose:
                 _listener.OnButtonClickClose();
-                ScreensUI.PlaySe(SeId.Button);
+                UIKit.PlaySe(SeId.Button);
                 break;
             case Tag.ButtonHelp:
                 _listener.OnButtonClickHelp();
-                ScreensUI.PlaySe(SeId.Button);
+                UIKit.PlaySe(SeId.Button);
                 break;
             case Tag.ButtonCredit:
                 _listener.OnButtonClickCredit();
-                ScreensUI.PlaySe(SeId.Button);
+                UIKit.PlaySe(SeId.Button);
                 break;
             case Tag.ButtonPolicy:
                 // The browser takes over; no button sound here.
@@ -151,11 +145,11 @@ public class HomeOptionView : UIViewBehaviour
                 break;
             case Tag.ButtonLanguage:
                 _listener.OnButtonClickLanguage();
-                ScreensUI.PlaySe(SeId.Button);
+                UIKit.PlaySe(SeId.Button);
                 break;
             case Tag.ButtonRecords:
                 _listener.OnButtonClickRecords();
-                ScreensUI.PlaySe(SeId.Button);
+                UIKit.PlaySe(SeId.Button);
                 break;
         }
     }

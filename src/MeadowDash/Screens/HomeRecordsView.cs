@@ -47,16 +47,14 @@ public class HomeRecordsView : UIViewBehaviour
     protected override void Awake()
     {
         base.Awake();
-        _buttonClose = ScreensUI.Find<Button>(Owner, PathButtonClose);
-        _counts = ScreensUI.Find<Text>(Owner, PathCounts);
-        _gamesEmpty = ScreensUI.Find<Text>(Owner, PathGamesEmpty);
-        _buttonClose?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonClose, -1));
+        _buttonClose = UIKit.FindButton(Owner, PathButtonClose, () => OnButtonClick(Tag.ButtonClose, -1));
+        _counts = UIKit.Find<Text>(Owner, PathCounts);
+        _gamesEmpty = UIKit.Find<Text>(Owner, PathGamesEmpty);
         for (int i = 0; i < GameRows; i++)
         {
             int row = i;
-            _gameTexts[i] = ScreensUI.Find<Text>(Owner, PathGameRow + i + "/Text");
-            _gameButtons[i] = ScreensUI.Find<Button>(Owner, PathGameRow + i + "/ButtonReplay");
-            _gameButtons[i]?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonReplay, row));
+            _gameTexts[i] = UIKit.Find<Text>(Owner, PathGameRow + i + "/Text");
+            _gameButtons[i] = UIKit.FindButton(Owner, PathGameRow + i + "/ButtonReplay", () => OnButtonClick(Tag.ButtonReplay, row));
         }
     }
 
@@ -190,7 +188,7 @@ public class HomeRecordsView : UIViewBehaviour
             if (path == null) return;
             _listener.OnButtonClickReplay(path);
         }
-        ScreensUI.PlaySe(SeId.Button);
+        UIKit.PlaySe(SeId.Button);
     }
 }
 

@@ -1,45 +1,46 @@
 using System.Numerics;
+using MeadowDash.App;
 using MeadowDash.Engine;
 
 namespace MeadowDash.Screens;
 
 public static partial class HomeSceneLayout
 {
-    private static readonly Vector2 RecordsFrameSize = new Vector2(600f, 980f);
-    private static readonly Vector2 RecordsTitlePosition = new Vector2(0f, 435f);
-    private static readonly Vector2 RecordsClosePosition = new Vector2(250f, 440f);
-    private static readonly Vector2 RecordsCountsPosition = new Vector2(0f, 175f);
-    private static readonly Vector2 RecordsCountsSize = new Vector2(540f, 440f);
-    private static readonly Vector2 RecordsGamesTitlePosition = new Vector2(0f, -80f);
-    private const float RecordsFirstGameY = -140f;
-    private const float RecordsGameRowStep = 68f;
-    private static readonly Vector2 RecordsGameRowSize = new Vector2(540f, 60f);
-    private static readonly Vector2 RecordsReplayButtonPosition = new Vector2(200f, 0f);
-    private static readonly Vector2 RecordsReplayButtonSize = new Vector2(130f, 56f);
+    /// <summary>The records panel, from the frame's centre; the game rows go down from the first one.</summary>
+    internal static class Records
+    {
+        public static readonly UIPlace Frame = new(0, 0, 600, 980);
+        public static readonly UIPlace Title = new(0, 435, 400, 60, 44);
+        public static readonly UIPlace ButtonClose = new(250, 440, 80, 80);
+        public static readonly UIPlace Counts = new(0, 175, 540, 440, 24);
+        public static readonly UIPlace GamesTitle = new(0, -80, 400, 48, 30);
+        /// <summary>Stands where the first game row would, while there is none.</summary>
+        public static readonly UIPlace GamesEmpty = new(0, -140, 400, 48, 26);
+        public static readonly UIPlace FirstGameRow = new(0, -140, 540, 60);
+        public const float GameRowStep = 68f;
+        /// <summary>A game row's words and its replay button, from the row's centre.</summary>
+        public static readonly UIPlace GameText = new(-60, 0, 420, 56, 24);
+        public static readonly UIPlace ReplayButton = new(200, 0, 130, 56, 26);
+    }
 
     private static HomeRecordsView BuildRecords(SceneObject canvas)
     {
-        var root = ScreensUI.ViewRoot(canvas, "RecordsView", HomeRecordsView.ElementName,
+        var root = UIKit.ViewRoot(canvas, "RecordsView", HomeRecordsView.ElementName,
             HomeRecordsView.ElementCategory, UIAnimation.Scale, out var panel);
-        var frame = Frame(panel, RecordsFrameSize);
-        ScreensUI.Label(frame, "Title", t => t.RecordsTitle, 44f, ScreensUI.TextDark, TextAnchor.MiddleCenter,
-            RecordsTitlePosition, new Vector2(400f, 60f)).Bold = true;
-        ScreensUI.CloseButton(frame, RecordsClosePosition, new Vector2(80f, 80f));
-        var counts = ScreensUI.Label(frame, "Counts", string.Empty, 24f, ScreensUI.TextDark, TextAnchor.UpperLeft,
-            RecordsCountsPosition, RecordsCountsSize);
+        var frame = Frame(panel, Records.Frame);
+        Label(frame, "Title", t => t.RecordsTitle, Palette.TextDark, Records.Title).Bold = true;
+        UIKit.CloseButton(frame, Records.ButtonClose.Position, Records.ButtonClose.Size);
+        var counts = Label(frame, "Counts", string.Empty, Palette.TextDark, Records.Counts, TextAnchor.UpperLeft);
         counts.Wrap = true;
         counts.LineSpacing = 1.15f;
-        ScreensUI.Label(frame, "GamesTitle", t => t.RecordsGamesTitle, 30f, ScreensUI.TextDark, TextAnchor.MiddleCenter,
-            RecordsGamesTitlePosition, new Vector2(400f, 48f)).Bold = true;
-        ScreensUI.Label(frame, "GamesEmpty", t => t.RecordsGamesEmpty, 26f, ScreensUI.TextDark, TextAnchor.MiddleCenter,
-            new Vector2(0f, RecordsFirstGameY), new Vector2(400f, 48f));
+        Label(frame, "GamesTitle", t => t.RecordsGamesTitle, Palette.TextDark, Records.GamesTitle).Bold = true;
+        Label(frame, "GamesEmpty", t => t.RecordsGamesEmpty, Palette.TextDark, Records.GamesEmpty);
         for (int i = 0; i < HomeRecordsView.GameRows; i++)
         {
-            var row = ScreensUI.Rect(frame, "Game" + i, new Vector2(0f, RecordsFirstGameY - i * RecordsGameRowStep), RecordsGameRowSize);
-            ScreensUI.Label(row, "Text", string.Empty, 24f, ScreensUI.TextDark, TextAnchor.MiddleLeft,
-                new Vector2(-60f, 0f), new Vector2(420f, 56f));
-            ScreensUI.Button(row, "ButtonReplay", ButtonMenuSprite, RecordsReplayButtonPosition, RecordsReplayButtonSize,
-                ScreensUI.ButtonColor, t => t.RecordsReplayButton, 26f);
+            var place = Records.FirstGameRow.Moved(new Vector2(0f, -i * Records.GameRowStep));
+            var row = UIKit.Rect(frame, "Game" + i, place.Position, place.Size).Owner;
+            Label(row, "Text", string.Empty, Palette.TextDark, Records.GameText, TextAnchor.MiddleLeft);
+            Button(row, "ButtonReplay", ButtonMenuSprite, Records.ReplayButton, Palette.ButtonOrange, t => t.RecordsReplayButton);
             row.SetActive(false);
         }
         return root.AddComponent<HomeRecordsView>();

@@ -1,3 +1,4 @@
+using System;
 using System.Numerics;
 using MeadowDash.App;
 using MeadowDash.Engine;
@@ -15,7 +16,6 @@ public static partial class HomeSceneLayout
     public const string CoinIconSprite = "UI/Home/Coin";
     public const string LoginBonusGlowSprite = "UI/Effect/Circle";
     public const string LoginBonusRibbonSprite = "UI/Common/TitleRibbon";
-    public static readonly Vector2 LoginBonusBadgePosition = new Vector2(0f, 240f);
     public const string ButtonOptionSprite = "UI/Home/ButtonOption";
     public const string ButtonTopSprite = "UI/Home/ButtonTop";
     public const string ButtonHouseSprite = "UI/Home/ButtonHouse";
@@ -24,7 +24,7 @@ public static partial class HomeSceneLayout
     public const string RewardDisableSprite = "UI/Home/RewardDisable";
     public const string PanelFrameSprite = "UI/Home/PanelFrame";
     public const string ButtonOkSprite = "UI/Home/ButtonOk";
-    public const string ButtonCloseSprite = ScreensUI.CloseButtonSprite;
+    public const string ButtonCloseSprite = UIKit.CloseButtonSprite;
     public const string ButtonMenuSprite = "UI/Home/ButtonMenu";
     public const string SliderBackSprite = "UI/Home/SliderBack";
     public const string SliderFillSprite = "UI/Home/SliderFill";
@@ -34,33 +34,84 @@ public static partial class HomeSceneLayout
     public static readonly Color BonusOnColor = new Color(1f, 0.8f, 0.2f, 1f);
     public static readonly Color BonusOffColor = new Color(0.75f, 0.75f, 0.75f, 1f);
 
-    // Menu, in design pixels from the screen centre.
-    public static readonly Vector2 BonusRowPosition = new Vector2(0f, 140f);
-    public const float BonusSpacing = 120f;
-    public static readonly Vector2 BonusButtonSize = new Vector2(108f, 108f);
-    public static readonly Vector2 BonusCardOffset = new Vector2(0f, 18f);
-    public static readonly Vector2 BonusCardSize = new Vector2(616f, 250f);
-    public static readonly Vector2 ButtonStartPosition = new Vector2(0f, -140f);
-    public static readonly Vector2 ButtonStartSize = new Vector2(380f, 140f);
-    public static readonly Vector2 ButtonTopPosition = new Vector2(-210f, -360f);
-    public static readonly Vector2 ButtonHousePosition = new Vector2(0f, -360f);
-    public static readonly Vector2 ButtonRewardPosition = new Vector2(210f, -360f);
-    public static readonly Vector2 NavButtonSize = new Vector2(150f, 150f);
+    /// <summary>The menu, from the screen centre.</summary>
+    internal static class Menu
+    {
+        /// <summary>The middle one of the five bonus buttons; the others stand <see cref="BonusSpacing"/> apart.</summary>
+        public static readonly UIPlace BonusRow = new(0, 140, 108, 108);
+        public const float BonusSpacing = 120f;
+        /// <summary>A bonus's price, below its button.</summary>
+        public static readonly UIPlace BonusCoinText = new(0, -74, 118, 34, 24);
+        public static readonly UIPlace BonusCard = new(0, 158, 616, 250);
+        public static readonly UIPlace BonusCaption = new(0, 236, 400, 44, 32);
+        public static readonly UIPlace ButtonStart = new(0, -140, 380, 140, 48);
+        public static readonly UIPlace ButtonTop = new(-210, -360, 150, 150, 28);
+        public static readonly UIPlace ButtonHouse = new(0, -360, 150, 150, 26);
+        public static readonly UIPlace ButtonReward = new(210, -360, 150, 150, 28);
+        /// <summary>The countdown on the cover of the waiting reward button, from the cover's centre.</summary>
+        public static readonly UIPlace RewardLeftTime = new(0, -20, 150, 40, 23);
+    }
 
-    // Header, from the top edge, below the advert banner.
-    public static readonly Vector2 CoinFramePosition = new Vector2(-40f, -150f);
-    public static readonly Vector2 CoinFrameSize = new Vector2(320f, 72f);
-    public static readonly Vector2 ButtonOptionPosition = new Vector2(-70f, -150f);
-    public static readonly Vector2 ButtonOptionSize = new Vector2(96f, 96f);
+    /// <summary>The header, from the top edge (the coin frame) and the top right corner (the option button), below the advert banner.</summary>
+    internal static class Header
+    {
+        public static readonly UIPlace CoinFrame = new(-40, -150, 320, 72);
+        /// <summary>The coin icon and the count, from the coin frame's centre.</summary>
+        public static readonly UIPlace CoinIcon = new(-124, 0, 52, 52);
+        public static readonly UIPlace CoinCount = new(20, 0, 220, 72, 40);
+        public static readonly UIPlace ButtonOption = new(-70, -150, 96, 96);
+    }
 
-    // Options panel: taller than the three menu buttons need, for the language button below them.
-    public static readonly Vector2 OptionFrameSize = new Vector2(560f, 840f);
-    public static readonly Vector2 OptionFrameOffset = new Vector2(0f, -60f);
+    /// <summary>The login bonus panel, from the frame's centre.</summary>
+    internal static class LoginBonus
+    {
+        public static readonly UIPlace Frame = new(0, 0, 540, 440);
+        public static readonly UIPlace BadgeGlow = new(0, 240, 230, 230);
+        public static readonly UIPlace CoinBadge = new(0, 240, 110, 110);
+        public static readonly UIPlace TitleRibbon = new(0, 150, 380, 90);
+        public static readonly UIPlace Title = new(0, 160, 480, 60, 44);
+        public static readonly UIPlace CoinGet = new(0, 50, 500, 56, 36);
+        public static readonly UIPlace CoinInfo = new(0, -20, 500, 50, 30);
+        public static readonly UIPlace ButtonOk = new(0, -140, 240, 90, 36);
+    }
+
+    /// <summary>
+    /// The options panel, from the screen centre. The frame is taller than the three menu buttons need, for
+    /// the language button below them; it is lowered by half the extra height and its parts stand as before.
+    /// </summary>
+    internal static class Option
+    {
+        public static readonly UIPlace Frame = new(0, -60, 560, 840);
+        public static readonly UIPlace Title = new(0, 300, 400, 60, 44);
+        public static readonly UIPlace ButtonClose = new(230, 310, 80, 80);
+        /// <summary>Opposite the close button, so the panel's other buttons keep their places.</summary>
+        public static readonly UIPlace ButtonRecords = new(-205, 310, 120, 72, 28);
+        public static readonly UIPlace LabelBgm = new(-170, 200, 160, 48, 32);
+        public static readonly UIPlace SliderBgm = new(0, 150, 440, 40);
+        public static readonly UIPlace LabelSe = new(-170, 80, 160, 48, 32);
+        public static readonly UIPlace SliderSe = new(0, 30, 440, 40);
+        public static readonly UIPlace ButtonHelp = new(0, -80, 360, 84, 32);
+        public static readonly UIPlace ButtonCredit = new(0, -180, 360, 84, 32);
+        public static readonly UIPlace ButtonPolicy = new(0, -280, 360, 84, 32);
+        public static readonly UIPlace ButtonLanguage = new(0, -380, 360, 84, 32);
+    }
+
+    /// <summary>The credits panel, from the frame's centre.</summary>
+    internal static class Credit
+    {
+        public static readonly UIPlace Frame = new(0, 0, 580, 800);
+        public static readonly UIPlace Title = new(0, 340, 400, 60, 40);
+        public static readonly UIPlace Text = new(0, -40, 540, 680, 20);
+        public static readonly UIPlace ButtonClose = new(240, 350, 80, 80);
+    }
 
     public static string BonusOnSprite(int index) => "UI/Home/Bonus" + (index + 1) + "On";
     public static string BonusOffSprite(int index) => "UI/Home/Bonus" + (index + 1) + "Off";
 
     public static string CreditText => Language.Texts.CreditText;
+
+    /// <summary>White on the orange ribbon of the login bonus.</summary>
+    private static readonly TextStyle RibbonTitleStyle = new(Color.White, Palette.PlateOutline, 2.5f, Bold: true);
 
     /// <summary>Builds the scene's objects and wires the controller to its views.</summary>
     public static HomeScene Build(Scene scene)
@@ -70,10 +121,8 @@ public static partial class HomeSceneLayout
         camera.BackgroundColor = BackgroundColor;
         cameraObj.AddComponent<CameraExpand2D>();
 
-        var canvas = ScreensUI.Canvas(CanvasName, CanvasSortOrder);
-        var background = ScreensUI.FullImage(canvas, "Background", BackgroundSprite, BackgroundColor);
-        background.RaycastTarget = false;
-        background.Owner.AddComponent<BackdropRunOn>();
+        var canvas = UIKit.Canvas(CanvasName, CanvasSortOrder);
+        UIKit.Backdrop(canvas, "Background", BackgroundSprite, BackgroundColor).Owner.AddComponent<BackdropRunOn>();
 
         var header = BuildHeader(canvas);
         var menu = BuildMenu(canvas);
@@ -100,173 +149,153 @@ public static partial class HomeSceneLayout
 
     private static HomeHeaderView BuildHeader(SceneObject canvas)
     {
-        var root = ScreensUI.ViewRoot(canvas, "HeaderView", HomeHeaderView.ElementName,
+        var root = UIKit.ViewRoot(canvas, "HeaderView", HomeHeaderView.ElementName,
             HomeHeaderView.ElementCategory, UIAnimation.SlideFromTop, out var panel);
-        var top = new Vector2(0.5f, 1f);
-        var frame = ScreensUI.Anchored(panel, "CoinFrame", top, CoinFramePosition, CoinFrameSize);
-        var frameImage = frame.AddComponent<Image>();
-        frameImage.Sprite = ScreensUI.Sprite(CoinFrameSprite);
-        frameImage.Color = frameImage.Sprite != null ? Color.White : ScreensUI.PanelColor;
-        frameImage.RaycastTarget = false;
-        ScreensUI.Image(frame, "CoinIcon", CoinIconSprite, new Vector2(-CoinFrameSize.X * 0.5f + 36f, 0f),
-            new Vector2(52f, 52f), new Color(1f, 0.84f, 0.1f, 1f)).RaycastTarget = false;
-        ScreensUI.Label(frame, "CoinCount", "0", 40f, ScreensUI.TextDark, TextAnchor.MiddleRight,
-            new Vector2(20f, 0f), new Vector2(CoinFrameSize.X - 100f, CoinFrameSize.Y));
-        var option = ScreensUI.Button(panel, "ButtonOption", ButtonOptionSprite, Vector2.Zero, ButtonOptionSize, ScreensUI.ButtonColor);
-        ScreensUI.Anchor(option.Owner, new Vector2(1f, 1f), ButtonOptionPosition);
+        var frame = Image(panel, "CoinFrame", CoinFrameSprite, Header.CoinFrame, Palette.Cream, UIKit.Top);
+        // Drawn at its own size: the frame's picture is not cut into nine.
+        frame.Type = ImageType.Simple;
+        Image(frame.Owner, "CoinIcon", CoinIconSprite, Header.CoinIcon, new Color(1f, 0.84f, 0.1f, 1f));
+        UIKit.Label(frame.Owner, "CoinCount", "0", Header.CoinCount.FontSize, Palette.TextDark,
+            Header.CoinCount.Position, Header.CoinCount.Size, TextAnchor.MiddleRight);
+        UIKit.Button(panel, "ButtonOption", ButtonOptionSprite, Header.ButtonOption.Position, Header.ButtonOption.Size,
+            Palette.ButtonOrange, anchor: UIKit.TopRight);
         return root.AddComponent<HomeHeaderView>();
     }
 
     private static HomeMenuView BuildMenu(SceneObject canvas)
     {
-        var root = ScreensUI.ViewRoot(canvas, "MenuView", HomeMenuView.ElementName,
+        var root = UIKit.ViewRoot(canvas, "MenuView", HomeMenuView.ElementName,
             HomeMenuView.ElementCategory, UIAnimation.Fade, out var panel);
 
         // A card behind the bonus row, so caption, buttons and prices read as one group on the meadow.
-        var card = ScreensUI.Image(panel, "BonusCard", PanelFrameSprite, BonusRowPosition + BonusCardOffset, BonusCardSize,
-            ScreensUI.PanelColor);
-        card.RaycastTarget = false;
-        ScreensUI.Label(panel, "BonusCaption", t => t.BonusCaption, 32f, ScreensUI.TextDark, TextAnchor.MiddleCenter,
-            BonusRowPosition + new Vector2(0f, 96f), new Vector2(400f, 44f)).Bold = true;
+        Image(panel, "BonusCard", PanelFrameSprite, Menu.BonusCard, Palette.Cream);
+        Label(panel, "BonusCaption", t => t.BonusCaption, Palette.TextDark, Menu.BonusCaption).Bold = true;
         for (int i = 0; i < 5; i++)
         {
-            var pos = BonusRowPosition + new Vector2((i - 2) * BonusSpacing, 0f);
-            var button = ScreensUI.Button(panel, "ButtonBonus" + (i + 1), BonusOffSprite(i), pos, BonusButtonSize, BonusOffColor);
-            var coinText = ScreensUI.Label(button.Owner, "CoinText", string.Empty, 24f, ScreensUI.TextDark,
-                TextAnchor.MiddleCenter, new Vector2(0f, -BonusButtonSize.Y * 0.5f - 20f), new Vector2(118f, 34f));
+            var pos = Menu.BonusRow.Position + new Vector2((i - 2) * Menu.BonusSpacing, 0f);
+            var button = UIKit.Button(panel, "ButtonBonus" + (i + 1), BonusOffSprite(i), pos, Menu.BonusRow.Size, BonusOffColor);
+            var coinText = Label(button.Owner, "CoinText", string.Empty, Palette.TextDark, Menu.BonusCoinText);
             coinText.RichText = true;
             coinText.SpriteSheet = Content.LoadSheet(CoinIconSprite);
         }
 
-        ScreensUI.Button(panel, "ButtonStart", ButtonStartSprite, ButtonStartPosition, ButtonStartSize,
-            ScreensUI.ButtonColor, t => t.HomeStart, 48f);
-        LowerLabel(ScreensUI.Button(panel, "ButtonTop", ButtonTopSprite, ButtonTopPosition, NavButtonSize,
-            new Color(0.4f, 0.6f, 0.95f, 1f), t => t.HomeTitle, 28f));
-        LowerLabel(ScreensUI.Button(panel, "ButtonHouse", ButtonHouseSprite, ButtonHousePosition, NavButtonSize,
-            new Color(0.55f, 0.38f, 0.2f, 1f), t => t.HomeHouse, 26f));
-        LowerLabel(ScreensUI.Button(panel, "ButtonReward", ButtonRewardSprite, ButtonRewardPosition, NavButtonSize,
-            new Color(0.95f, 0.35f, 0.45f, 1f), t => t.HomeReward, 28f));
-        var disable = ScreensUI.Image(panel, "RewardDisable", RewardDisableSprite, ButtonRewardPosition, NavButtonSize,
-            new Color(0.5f, 0.5f, 0.5f, 0.9f));
-        var leftTime = ScreensUI.Label(disable.Owner, "LeftTime", string.Empty, 23f, Color.White, TextAnchor.MiddleCenter,
-            new Vector2(0f, -20f), new Vector2(NavButtonSize.X, 40f));
-        ShellUI.StyleButtonLabel(leftTime);
+        Button(panel, "ButtonStart", ButtonStartSprite, Menu.ButtonStart, Palette.ButtonOrange, t => t.HomeStart);
+        RoundButton(panel, "ButtonTop", ButtonTopSprite, Menu.ButtonTop, new Color(0.4f, 0.6f, 0.95f, 1f), t => t.HomeTitle);
+        RoundButton(panel, "ButtonHouse", ButtonHouseSprite, Menu.ButtonHouse, new Color(0.55f, 0.38f, 0.2f, 1f), t => t.HomeHouse);
+        RoundButton(panel, "ButtonReward", ButtonRewardSprite, Menu.ButtonReward, new Color(0.95f, 0.35f, 0.45f, 1f), t => t.HomeReward);
+        // Over the reward button while it waits: it takes the touches the button may not have.
+        var disable = Image(panel, "RewardDisable", RewardDisableSprite, Menu.ButtonReward, new Color(0.5f, 0.5f, 0.5f, 0.9f));
+        disable.RaycastTarget = true;
+        Label(disable.Owner, "LeftTime", string.Empty, Palette.ButtonLabel, Menu.RewardLeftTime);
 
         return root.AddComponent<HomeMenuView>();
     }
 
     /// <summary>Round buttons carry their icon in the upper half; the word goes below it.</summary>
-    private static void LowerLabel(Button button)
+    private static void RoundButton(SceneObject panel, string name, string sprite, UIPlace place, Color fallback,
+        Func<TextTable, string> label)
     {
-        var label = button.Owner.Find("Label")?.GetComponent<RectTransform>();
-        if (label == null) return;
-        label.AnchorMin = new Vector2(0f, 0f);
-        label.AnchorMax = new Vector2(1f, 0.45f);
-        label.AnchoredPosition = Vector2.Zero;
-        label.SizeDelta = Vector2.Zero;
-        var text = label.Owner.GetComponent<Text>();
-        if (text != null)
-        {
-            text.OutlineColor = new Color(0f, 0f, 0f, 0.45f);
-            text.OutlineWidth = 2f;
-        }
+        var button = UIKit.Button(panel, name, sprite, place.Position, place.Size, fallback, label, place.FontSize,
+            Palette.RoundButtonLabel);
+        var words = UIKit.ButtonText(button)?.RectTransform;
+        if (words == null) return;
+        words.AnchorMin = new Vector2(0f, 0f);
+        words.AnchorMax = new Vector2(1f, 0.45f);
+        words.AnchoredPosition = Vector2.Zero;
+        words.SizeDelta = Vector2.Zero;
     }
 
     private static SceneObject BuildMask(SceneObject canvas)
     {
-        var mask = ScreensUI.FullImage(canvas, "Mask", null, ScreensUI.MaskColor);
-        mask.RaycastTarget = true;
+        var mask = UIKit.Blocker(canvas, "Mask", Palette.Mask);
         mask.Owner.SetActive(false);
         return mask.Owner;
     }
 
-    private static SceneObject Frame(SceneObject panel, Vector2 size)
+    /// <summary>A panel's frame; it takes the touches that miss the panel's buttons.</summary>
+    private static SceneObject Frame(SceneObject panel, UIPlace place)
     {
-        var frame = ScreensUI.Image(panel, "Frame", PanelFrameSprite, Vector2.Zero, size, ScreensUI.PanelColor);
+        var frame = Image(panel, "Frame", PanelFrameSprite, place, Palette.Cream);
         frame.RaycastTarget = true;
         return frame.Owner;
     }
 
     private static HomeLoginBonusView BuildLoginBonus(SceneObject canvas)
     {
-        var root = ScreensUI.ViewRoot(canvas, "LoginBonusView", HomeLoginBonusView.ElementName,
+        var root = UIKit.ViewRoot(canvas, "LoginBonusView", HomeLoginBonusView.ElementName,
             HomeLoginBonusView.ElementCategory, UIAnimation.Scale, out var panel);
-        var frame = Frame(panel, new Vector2(540f, 440f));
+        var frame = Frame(panel, LoginBonus.Frame);
         // A gift of coins, not a form: a glowing coin badge on the top edge and a ribbon under the title.
-        ScreensUI.Image(frame, "BadgeGlow", LoginBonusGlowSprite, LoginBonusBadgePosition, new Vector2(230f, 230f),
-            new Color(1f, 0.9f, 0.4f, 0.6f)).RaycastTarget = false;
-        ScreensUI.Image(frame, "CoinBadge", CoinIconSprite, LoginBonusBadgePosition, new Vector2(110f, 110f),
-            new Color(1f, 0.84f, 0.1f, 1f)).RaycastTarget = false;
-        ScreensUI.Image(frame, "TitleRibbon", LoginBonusRibbonSprite, new Vector2(0f, 150f), new Vector2(380f, 90f),
-            ScreensUI.ButtonColor).RaycastTarget = false;
-        var title = ScreensUI.Label(frame, "Title", t => t.LoginBonusTitle, 44f, Color.White, TextAnchor.MiddleCenter,
-            new Vector2(0f, 160f), new Vector2(480f, 60f));
-        title.Bold = true;
-        title.OutlineColor = new Color(0.55f, 0.25f, 0.05f, 1f);
-        title.OutlineWidth = 2.5f;
-        var get = ScreensUI.Label(frame, "CoinGet", string.Empty, 36f, ScreensUI.TextDark, TextAnchor.MiddleCenter,
-            new Vector2(0f, 50f), new Vector2(500f, 56f));
-        EmojiLabel(get);
-        var info = ScreensUI.Label(frame, "CoinInfo", string.Empty, 30f, ScreensUI.TextDark, TextAnchor.MiddleCenter,
-            new Vector2(0f, -20f), new Vector2(500f, 50f));
-        EmojiLabel(info);
-        ScreensUI.Button(frame, "ButtonOk", ButtonOkSprite, new Vector2(0f, -140f), new Vector2(240f, 90f),
-            ScreensUI.ButtonColor, t => t.LoginBonusOk, 36f);
+        Image(frame, "BadgeGlow", LoginBonusGlowSprite, LoginBonus.BadgeGlow, new Color(1f, 0.9f, 0.4f, 0.6f));
+        Image(frame, "CoinBadge", CoinIconSprite, LoginBonus.CoinBadge, new Color(1f, 0.84f, 0.1f, 1f));
+        Image(frame, "TitleRibbon", LoginBonusRibbonSprite, LoginBonus.TitleRibbon, Palette.ButtonOrange);
+        UIKit.Style(Label(frame, "Title", t => t.LoginBonusTitle, Color.White, LoginBonus.Title), RibbonTitleStyle);
+        EmojiLabel(frame, "CoinGet", LoginBonus.CoinGet);
+        EmojiLabel(frame, "CoinInfo", LoginBonus.CoinInfo);
+        Button(frame, "ButtonOk", ButtonOkSprite, LoginBonus.ButtonOk, Palette.ButtonOrange, t => t.LoginBonusOk);
         return root.AddComponent<HomeLoginBonusView>();
-    }
-
-    private static void EmojiLabel(Text label)
-    {
-        label.RichText = true;
-        if (label.Owner.GetComponent<EmojiText>() == null) label.Owner.AddComponent<EmojiText>();
     }
 
     private static HomeOptionView BuildOption(SceneObject canvas)
     {
-        var root = ScreensUI.ViewRoot(canvas, "OptionView", HomeOptionView.ElementName,
+        var root = UIKit.ViewRoot(canvas, "OptionView", HomeOptionView.ElementName,
             HomeOptionView.ElementCategory, UIAnimation.Scale, out var panel);
-        // The frame runs on below the three menu buttons for the language button; everything above
-        // stays where it was, so the frame is lowered by half the extra height and its parts raised.
-        var frame = Frame(panel, OptionFrameSize);
-        frame.GetComponent<RectTransform>().AnchoredPosition = OptionFrameOffset;
-        var lift = -OptionFrameOffset;
-        ScreensUI.Label(frame, "Title", t => t.OptionTitle, 44f, ScreensUI.TextDark, TextAnchor.MiddleCenter,
-            lift + new Vector2(0f, 300f), new Vector2(400f, 60f)).Bold = true;
-        ScreensUI.CloseButton(frame, lift + new Vector2(230f, 310f), new Vector2(80f, 80f));
-        // The records sit opposite the close button, so the panel's other buttons keep their places.
-        ScreensUI.Button(frame, "ButtonRecords", ButtonMenuSprite, lift + new Vector2(-205f, 310f), new Vector2(120f, 72f),
-            ScreensUI.ButtonColor, t => t.RecordsButton, 28f);
+        var frame = Frame(panel, Option.Frame);
+        // The table places the parts from the screen centre; they are built in the frame.
+        UIPlace InFrame(UIPlace place) => place.Moved(-Option.Frame.Position);
+        Label(frame, "Title", t => t.OptionTitle, Palette.TextDark, InFrame(Option.Title)).Bold = true;
+        UIKit.CloseButton(frame, InFrame(Option.ButtonClose).Position, Option.ButtonClose.Size);
+        Button(frame, "ButtonRecords", ButtonMenuSprite, InFrame(Option.ButtonRecords), Palette.ButtonOrange, t => t.RecordsButton);
 
-        ScreensUI.Label(frame, "LabelBgm", t => t.OptionMusic, 32f, ScreensUI.TextDark, TextAnchor.MiddleLeft,
-            lift + new Vector2(-170f, 200f), new Vector2(160f, 48f));
-        ScreensUI.Slider(frame, "SliderBgm", lift + new Vector2(0f, 150f), new Vector2(440f, 40f),
-            SliderBackSprite, SliderFillSprite, SliderHandleSprite);
-        ScreensUI.Label(frame, "LabelSe", t => t.OptionSound, 32f, ScreensUI.TextDark, TextAnchor.MiddleLeft,
-            lift + new Vector2(-170f, 80f), new Vector2(160f, 48f));
-        ScreensUI.Slider(frame, "SliderSe", lift + new Vector2(0f, 30f), new Vector2(440f, 40f),
-            SliderBackSprite, SliderFillSprite, SliderHandleSprite);
+        Label(frame, "LabelBgm", t => t.OptionMusic, Palette.TextDark, InFrame(Option.LabelBgm), TextAnchor.MiddleLeft);
+        Slider(frame, "SliderBgm", InFrame(Option.SliderBgm));
+        Label(frame, "LabelSe", t => t.OptionSound, Palette.TextDark, InFrame(Option.LabelSe), TextAnchor.MiddleLeft);
+        Slider(frame, "SliderSe", InFrame(Option.SliderSe));
 
-        var size = new Vector2(360f, 84f);
-        ScreensUI.Button(frame, "ButtonHelp", ButtonMenuSprite, lift + new Vector2(0f, -80f), size, ScreensUI.ButtonColor, t => t.OptionHelp, 32f);
-        ScreensUI.Button(frame, "ButtonCredit", ButtonMenuSprite, lift + new Vector2(0f, -180f), size, ScreensUI.ButtonColor, t => t.OptionCredit, 32f);
-        ScreensUI.Button(frame, "ButtonPolicy", ButtonMenuSprite, lift + new Vector2(0f, -280f), size, ScreensUI.ButtonColor, t => t.OptionPolicy, 32f);
+        Button(frame, "ButtonHelp", ButtonMenuSprite, InFrame(Option.ButtonHelp), Palette.ButtonOrange, t => t.OptionHelp);
+        Button(frame, "ButtonCredit", ButtonMenuSprite, InFrame(Option.ButtonCredit), Palette.ButtonOrange, t => t.OptionCredit);
+        Button(frame, "ButtonPolicy", ButtonMenuSprite, InFrame(Option.ButtonPolicy), Palette.ButtonOrange, t => t.OptionPolicy);
         // The language switch names the other language in its own words, so a player who reads
         // neither of the panel's languages still finds it.
-        ScreensUI.Button(frame, "ButtonLanguage", ButtonMenuSprite, lift + new Vector2(0f, -380f), size, ScreensUI.ButtonColor, t => t.SwitchLanguage, 32f);
+        Button(frame, "ButtonLanguage", ButtonMenuSprite, InFrame(Option.ButtonLanguage), Palette.ButtonOrange, t => t.SwitchLanguage);
         return root.AddComponent<HomeOptionView>();
     }
 
     private static HomeCreditView BuildCredit(SceneObject canvas)
     {
-        var root = ScreensUI.ViewRoot(canvas, "CreditView", HomeCreditView.ElementName,
+        var root = UIKit.ViewRoot(canvas, "CreditView", HomeCreditView.ElementName,
             HomeCreditView.ElementCategory, UIAnimation.Scale, out var panel);
-        var frame = Frame(panel, new Vector2(580f, 800f));
-        ScreensUI.Label(frame, "Title", t => t.CreditTitle, 40f, ScreensUI.TextDark, TextAnchor.MiddleCenter,
-            new Vector2(0f, 340f), new Vector2(400f, 60f)).Bold = true;
-        var text = ScreensUI.Label(frame, "CreditText", t => t.CreditText, 20f, ScreensUI.TextDark, TextAnchor.UpperCenter,
-            new Vector2(0f, -40f), new Vector2(540f, 680f));
-        text.Wrap = true;
-        ScreensUI.CloseButton(frame, new Vector2(240f, 350f), new Vector2(80f, 80f));
+        var frame = Frame(panel, Credit.Frame);
+        Label(frame, "Title", t => t.CreditTitle, Palette.TextDark, Credit.Title).Bold = true;
+        Label(frame, "CreditText", t => t.CreditText, Palette.TextDark, Credit.Text, TextAnchor.UpperCenter).Wrap = true;
+        UIKit.CloseButton(frame, Credit.ButtonClose.Position, Credit.ButtonClose.Size);
         return root.AddComponent<HomeCreditView>();
     }
+
+    // ---- the kit's builders, placed by a table row ----
+
+    private static Image Image(SceneObject parent, string name, string sprite, UIPlace place, Color fallback, Vector2? anchor = null) =>
+        UIKit.Image(parent, name, sprite, place.Position, place.Size, fallback, anchor);
+
+    private static Text Label(SceneObject parent, string name, string text, TextStyle style, UIPlace place,
+        TextAnchor alignment = TextAnchor.MiddleCenter) =>
+        UIKit.Label(parent, name, text, place.FontSize, style, place.Position, place.Size, alignment);
+
+    private static Text Label(SceneObject parent, string name, string text, Color color, UIPlace place,
+        TextAnchor alignment = TextAnchor.MiddleCenter) =>
+        UIKit.Label(parent, name, text, place.FontSize, color, place.Position, place.Size, alignment);
+
+    private static Text Label(SceneObject parent, string name, Func<TextTable, string> text, Color color, UIPlace place,
+        TextAnchor alignment = TextAnchor.MiddleCenter) =>
+        UIKit.Label(parent, name, text, place.FontSize, color, place.Position, place.Size, alignment);
+
+    private static EmojiText EmojiLabel(SceneObject parent, string name, UIPlace place) =>
+        UIKit.EmojiLabel(parent, name, place.FontSize, TextStyle.Plain(Palette.TextDark), place.Position, place.Size);
+
+    private static Button Button(SceneObject parent, string name, string sprite, UIPlace place, Color fallback,
+        Func<TextTable, string> label) =>
+        UIKit.Button(parent, name, sprite, place.Position, place.Size, fallback, label, place.FontSize);
+
+    private static Slider Slider(SceneObject parent, string name, UIPlace place) =>
+        UIKit.Slider(parent, name, place.Position, place.Size, SliderBackSprite, SliderFillSprite, SliderHandleSprite);
 }

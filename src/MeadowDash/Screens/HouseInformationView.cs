@@ -63,15 +63,14 @@ public class HouseInformationView : UIViewBehaviour
     protected override void Awake()
     {
         base.Awake();
-        _buttonClose = ScreensUI.Find<Button>(Owner, PathButtonClose);
-        _imageAnimal = ScreensUI.Find<Image>(Owner, PathImageAnimal);
-        _imageBall = ScreensUI.Find<Image>(Owner, PathImageBall);
-        _textName = ScreensUI.Find<Text>(Owner, PathTextName);
-        _textGoalCount = ScreensUI.Find<Text>(Owner, PathTextGoalCount);
-        _textDescription = ScreensUI.Find<Text>(Owner, PathTextDescription);
-        _textRarity = ScreensUI.Find<Text>(Owner, PathTextRarity);
-        _imageRareSticker = ScreensUI.Find<Image>(Owner, PathImageRareSticker);
-        _buttonClose?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonClose));
+        _buttonClose = UIKit.FindButton(Owner, PathButtonClose, () => OnButtonClick(Tag.ButtonClose));
+        _imageAnimal = UIKit.Find<Image>(Owner, PathImageAnimal);
+        _imageBall = UIKit.Find<Image>(Owner, PathImageBall);
+        _textName = UIKit.Find<Text>(Owner, PathTextName);
+        _textGoalCount = UIKit.Find<Text>(Owner, PathTextGoalCount);
+        _textDescription = UIKit.Find<Text>(Owner, PathTextDescription);
+        _textRarity = UIKit.Find<Text>(Owner, PathTextRarity);
+        _imageRareSticker = UIKit.Find<Image>(Owner, PathImageRareSticker);
     }
 
     public void Initialize(IListener listener)
@@ -113,7 +112,7 @@ public class HouseInformationView : UIViewBehaviour
             if (stars >= StarTexts.Length) stars = StarTexts.Length - 1;
             _textRarity.Value = StarTexts[stars];
         }
-        ScreensUI.SetActive(_imageRareSticker, data.rarity >= Rarity.Grade4);
+        UIKit.SetActive(_imageRareSticker, data.rarity >= Rarity.Grade4);
 
         if (_textGoalCount != null) _textGoalCount.Value = goals >= 1 ? string.Format(GoalCountFormat, goals) : string.Empty;
     }
@@ -141,6 +140,6 @@ public class HouseInformationView : UIViewBehaviour
     {
         if (tag != Tag.ButtonClose || _listener == null) return;
         _listener.OnButtonClickClose();
-        ScreensUI.PlaySe(SeId.Button);
+        UIKit.PlaySe(SeId.Button);
     }
 }

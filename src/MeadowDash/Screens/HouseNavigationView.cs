@@ -44,14 +44,11 @@ public class HouseNavigationView : UIViewBehaviour
     protected override void Awake()
     {
         base.Awake();
-        _buttonBack = ScreensUI.Find<Button>(Owner, PathButtonBack);
-        _buttonPrev = ScreensUI.Find<Button>(Owner, PathButtonPrev);
-        _buttonNext = ScreensUI.Find<Button>(Owner, PathButtonNext);
-        _textPageCount = ScreensUI.Find<Text>(Owner, PathTextPageCount);
-        _textAnimalCount = ScreensUI.Find<Text>(Owner, PathTextAnimalCount);
-        _buttonBack?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonBack));
-        _buttonPrev?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonPrev));
-        _buttonNext?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonNext));
+        _buttonBack = UIKit.FindButton(Owner, PathButtonBack, () => OnButtonClick(Tag.ButtonBack));
+        _buttonPrev = UIKit.FindButton(Owner, PathButtonPrev, () => OnButtonClick(Tag.ButtonPrev));
+        _buttonNext = UIKit.FindButton(Owner, PathButtonNext, () => OnButtonClick(Tag.ButtonNext));
+        _textPageCount = UIKit.Find<Text>(Owner, PathTextPageCount);
+        _textAnimalCount = UIKit.Find<Text>(Owner, PathTextAnimalCount);
     }
 
     public void Initialize(IListener listener)
@@ -102,6 +99,6 @@ public class HouseNavigationView : UIViewBehaviour
             case Tag.ButtonNext: _listener.OnButtonClickNext(); break;
             default: return;
         }
-        ScreensUI.PlaySe(SeId.Button);
+        UIKit.PlaySe(SeId.Button);
     }
 }

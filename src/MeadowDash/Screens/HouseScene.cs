@@ -328,7 +328,7 @@ public class HouseScene : Component, HouseNavigationView.IListener, HouseInforma
             _informationView?.Show();
             if (_maskCanvas != null) _maskCanvas.SetActive(true);
             _informationActive = true;
-            ScreensUI.PlaySe(SeId.Button);
+            UIKit.PlaySe(SeId.Button);
         }
     }
 

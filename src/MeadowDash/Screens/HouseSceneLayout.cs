@@ -18,7 +18,7 @@ public static class HouseSceneLayout
     public const string CounterFrameSprite = "UI/House/CounterFrame";
     public const string InfoFrameSprite = "UI/House/InfoFrame";
     public const string RareStickerSprite = "UI/House/RareSticker";
-    public const string ButtonCloseSprite = ScreensUI.CloseButtonSprite;
+    public const string ButtonCloseSprite = UIKit.CloseButtonSprite;
 
     public const int PageSortOrder = -1000;
     public const int HaloSortOrder = -900;
@@ -35,24 +35,34 @@ public static class HouseSceneLayout
     public static readonly Color BackgroundColor = new Color(0.78f, 0.9f, 0.6f, 1f);
     public static readonly Vector3 WelcomeTreePosition = new Vector3(0f, 3.55f, 0f);
 
-    public static readonly Vector2 ButtonBackPosition = new Vector2(70f, -165f);
-    public static readonly Vector2 ButtonBackSize = new Vector2(100f, 100f);
-    public static readonly Vector2 PageButtonSize = new Vector2(110f, 110f);
-    public static readonly Vector2 ButtonPrevPosition = new Vector2(-230f, 80f);
-    public static readonly Vector2 ButtonNextPosition = new Vector2(230f, 80f);
-    public static readonly Vector2 PageFramePosition = new Vector2(0f, 80f);
-    public static readonly Vector2 CountFramePosition = new Vector2(-90f, -165f);
+    /// <summary>
+    /// The always-shown panel: the back button from the top left corner, the kinds counter from the top
+    /// right corner, the page arrows and the page counter from the bottom edge.
+    /// </summary>
+    internal static class Navigation
+    {
+        public static readonly UIPlace ButtonBack = new(70, -165, 100, 100, 28);
+        public static readonly UIPlace CountFrame = new(-150, -165, 260, 70);
+        public static readonly UIPlace AnimalCount = new(0, 0, 250, 60, 34);
+        public static readonly UIPlace ButtonPrev = new(-230, 80, 110, 110, 44);
+        public static readonly UIPlace ButtonNext = new(230, 80, 110, 110, 44);
+        public static readonly UIPlace PageFrame = new(0, 80, 180, 70);
+        public static readonly UIPlace PageCount = new(0, 0, 170, 60, 36);
+    }
 
-    // Information card, from its centre.
-    public static readonly Vector2 InfoFrameSize = new Vector2(560f, 600f);
-    public static readonly Vector2 InfoClosePosition = new Vector2(230f, 250f);
-    public static readonly Vector2 InfoAnimalPosition = new Vector2(0f, 150f);
-    public static readonly Vector2 InfoBallPosition = new Vector2(-195f, 205f);
-    public static readonly Vector2 InfoRarePosition = new Vector2(185f, 190f);
-    public static readonly Vector2 InfoNamePosition = new Vector2(0f, 30f);
-    public static readonly Vector2 InfoRarityPosition = new Vector2(0f, -25f);
-    public static readonly Vector2 InfoDescriptionPosition = new Vector2(0f, -115f);
-    public static readonly Vector2 InfoGoalPosition = new Vector2(0f, -215f);
+    /// <summary>The card about one animal, from its centre.</summary>
+    internal static class Information
+    {
+        public static readonly UIPlace Frame = new(0, 0, 560, 600);
+        public static readonly UIPlace ButtonClose = new(230, 250, 80, 80);
+        public static readonly UIPlace Animal = new(0, 150, 200, 200);
+        public static readonly UIPlace Ball = new(-195, 205, 80, 80);
+        public static readonly UIPlace RareSticker = new(185, 190, 110, 60);
+        public static readonly UIPlace Name = new(0, 30, 500, 56, 38);
+        public static readonly UIPlace Rarity = new(0, -25, 500, 48, 36);
+        public static readonly UIPlace Description = new(0, -115, 480, 120, 28);
+        public static readonly UIPlace GoalCount = new(0, -215, 480, 44, 26);
+    }
 
     public static HouseScene Build(Scene scene)
     {
@@ -63,7 +73,7 @@ public static class HouseSceneLayout
 
         var page = new SceneObject("Page");
         var pageRenderer = page.AddComponent<SpriteRenderer>();
-        pageRenderer.Sprite = ScreensUI.Sprite(PageSprite);
+        pageRenderer.Sprite = UIKit.LoadSprite(PageSprite);
         pageRenderer.SortingOrder = PageSortOrder;
         page.AddComponent<BackdropRunOn>().BandShare = PageBandShare;
 
@@ -71,25 +81,25 @@ public static class HouseSceneLayout
         tree.LocalPosition = WelcomeTreePosition;
         var halo = new SceneObject("Halo", tree);
         var haloRenderer = halo.AddComponent<SpriteRenderer>();
-        haloRenderer.Sprite = ScreensUI.Sprite(HaloSprite);
+        haloRenderer.Sprite = UIKit.LoadSprite(HaloSprite);
         haloRenderer.SortingOrder = HaloSortOrder;
         var treeImage = new SceneObject("Tree", tree);
         var treeRenderer = treeImage.AddComponent<SpriteRenderer>();
-        treeRenderer.Sprite = ScreensUI.Sprite(WelcomeTreeSprite);
+        treeRenderer.Sprite = UIKit.LoadSprite(WelcomeTreeSprite);
         treeRenderer.SortingOrder = TreeSortOrder;
         tree.SetActive(false);
 
         var effectObj = new SceneObject("EffectManager");
         var effects = effectObj.AddComponent<EffectManager>();
 
-        var navCanvas = ScreensUI.Canvas("NavigationCanvas", NavigationCanvasOrder);
+        var navCanvas = UIKit.Canvas("NavigationCanvas", NavigationCanvasOrder);
         var navigation = BuildNavigation(navCanvas);
 
-        var maskCanvas = ScreensUI.Canvas("MaskCanvas", MaskCanvasOrder);
-        ScreensUI.FullImage(maskCanvas, "Dim", null, ScreensUI.MaskColor).RaycastTarget = true;
+        var maskCanvas = UIKit.Canvas("MaskCanvas", MaskCanvasOrder);
+        UIKit.Blocker(maskCanvas, "Dim", Palette.Mask);
         maskCanvas.SetActive(false);
 
-        var infoCanvas = ScreensUI.Canvas("InformationCanvas", InformationCanvasOrder);
+        var infoCanvas = UIKit.Canvas("InformationCanvas", InformationCanvasOrder);
         var information = BuildInformation(infoCanvas);
 
         // Holes first, so a hole is drawn behind the animal standing on it at the same order.
@@ -120,68 +130,51 @@ public static class HouseSceneLayout
 
     private static HouseNavigationView BuildNavigation(SceneObject canvas)
     {
-        var root = ScreensUI.ViewRoot(canvas, "NavigationView", HouseNavigationView.ElementName,
+        var root = UIKit.ViewRoot(canvas, "NavigationView", HouseNavigationView.ElementName,
             HouseNavigationView.ElementCategory, UIAnimation.Fade, out var panel);
 
         // The pictures carry their arrows; the words only stand in when a picture is missing.
-        var back = ScreensUI.Button(panel, "ButtonBack", ButtonBackSprite, Vector2.Zero, ButtonBackSize,
-            ScreensUI.ButtonColor, Fallback(ButtonBackSprite, Language.Texts.HouseBack), 28f);
-        ScreensUI.Anchor(back.Owner, new Vector2(0f, 1f), ButtonBackPosition);
+        ShapeButton(panel, "ButtonBack", ButtonBackSprite, Navigation.ButtonBack, Language.Texts.HouseBack, UIKit.TopLeft);
+        var countFrame = Image(panel, "CountFrame", CounterFrameSprite, Navigation.CountFrame, Palette.CounterFrame, UIKit.TopRight);
+        Label(countFrame.Owner, "AnimalCount", Color.White, Navigation.AnimalCount);
 
-        var countFrame = ScreensUI.Image(panel, "CountFrame", CounterFrameSprite, Vector2.Zero, new Vector2(260f, 70f),
-            Palette.CounterFrame);
-        countFrame.RaycastTarget = false;
-        ScreensUI.Anchor(countFrame.Owner, new Vector2(1f, 1f), CountFramePosition + new Vector2(-60f, 0f));
-        ScreensUI.Label(countFrame.Owner, "AnimalCount", string.Empty, 34f, Color.White, TextAnchor.MiddleCenter,
-            Vector2.Zero, new Vector2(250f, 60f));
-
-        var bottom = new Vector2(0.5f, 0f);
-        var prev = ScreensUI.Button(panel, "ButtonPrev", ButtonPrevSprite, Vector2.Zero, PageButtonSize,
-            ScreensUI.ButtonColor, Fallback(ButtonPrevSprite, "◀"), 44f);
-        ScreensUI.Anchor(prev.Owner, bottom, ButtonPrevPosition);
-        var next = ScreensUI.Button(panel, "ButtonNext", ButtonNextSprite, Vector2.Zero, PageButtonSize,
-            ScreensUI.ButtonColor, Fallback(ButtonNextSprite, "▶"), 44f);
-        ScreensUI.Anchor(next.Owner, bottom, ButtonNextPosition);
-
-        var pageFrame = ScreensUI.Image(panel, "PageFrame", CounterFrameSprite, Vector2.Zero, new Vector2(180f, 70f),
-            Palette.CounterFrame);
-        pageFrame.RaycastTarget = false;
-        ScreensUI.Anchor(pageFrame.Owner, bottom, PageFramePosition);
-        ScreensUI.Label(pageFrame.Owner, "PageCount", string.Empty, 36f, Color.White, TextAnchor.MiddleCenter,
-            Vector2.Zero, new Vector2(170f, 60f));
+        ShapeButton(panel, "ButtonPrev", ButtonPrevSprite, Navigation.ButtonPrev, "◀", UIKit.Bottom);
+        ShapeButton(panel, "ButtonNext", ButtonNextSprite, Navigation.ButtonNext, "▶", UIKit.Bottom);
+        var pageFrame = Image(panel, "PageFrame", CounterFrameSprite, Navigation.PageFrame, Palette.CounterFrame, UIKit.Bottom);
+        Label(pageFrame.Owner, "PageCount", Color.White, Navigation.PageCount);
 
         return root.AddComponent<HouseNavigationView>();
     }
 
-    private static string Fallback(string sprite, string label) => ScreensUI.Sprite(sprite) != null ? null : label;
-
     private static HouseInformationView BuildInformation(SceneObject canvas)
     {
-        var root = ScreensUI.ViewRoot(canvas, "InformationView", HouseInformationView.ElementName,
+        var root = UIKit.ViewRoot(canvas, "InformationView", HouseInformationView.ElementName,
             HouseInformationView.ElementCategory, UIAnimation.Scale, out var panel);
-        var frame = ScreensUI.Image(panel, "Frame", InfoFrameSprite, Vector2.Zero, InfoFrameSize, ScreensUI.PanelColor);
+        var frame = Image(panel, "Frame", InfoFrameSprite, Information.Frame, Palette.Cream);
         frame.RaycastTarget = true;
         var f = frame.Owner;
 
-        ScreensUI.CloseButton(f, InfoClosePosition, new Vector2(80f, 80f));
-        var animal = ScreensUI.Image(f, "AnimalImage", null, InfoAnimalPosition, new Vector2(200f, 200f), Color.White);
-        animal.RaycastTarget = false;
-        animal.PreserveAspect = true;
-        var ball = ScreensUI.Image(f, "BallImage", null, InfoBallPosition, new Vector2(80f, 80f), Color.White);
-        ball.RaycastTarget = false;
-        var rare = ScreensUI.Image(f, "RareSticker", RareStickerSprite, InfoRarePosition, new Vector2(110f, 60f),
-            new Color(0.95f, 0.3f, 0.5f, 1f));
-        rare.RaycastTarget = false;
-        ScreensUI.Label(f, "Name", string.Empty, 38f, ScreensUI.TextDark, TextAnchor.MiddleCenter,
-            InfoNamePosition, new Vector2(500f, 56f)).Bold = true;
-        var rarity = ScreensUI.Label(f, "Rarity", string.Empty, 36f, new Color(1f, 0.7f, 0.1f, 1f), TextAnchor.MiddleCenter,
-            InfoRarityPosition, new Vector2(500f, 48f));
-        rarity.RichText = true;
-        var description = ScreensUI.Label(f, "Description", string.Empty, 28f, ScreensUI.TextDark, TextAnchor.UpperCenter,
-            InfoDescriptionPosition, new Vector2(480f, 120f));
-        description.Wrap = true;
-        ScreensUI.Label(f, "GoalCount", string.Empty, 26f, new Color(0.45f, 0.55f, 0.2f, 1f), TextAnchor.MiddleCenter,
-            InfoGoalPosition, new Vector2(480f, 44f));
+        UIKit.CloseButton(f, Information.ButtonClose.Position, Information.ButtonClose.Size);
+        Image(f, "AnimalImage", null, Information.Animal, Color.White).PreserveAspect = true;
+        Image(f, "BallImage", null, Information.Ball, Color.White);
+        Image(f, "RareSticker", RareStickerSprite, Information.RareSticker, new Color(0.95f, 0.3f, 0.5f, 1f));
+        Label(f, "Name", Palette.TextDark, Information.Name).Bold = true;
+        Label(f, "Rarity", new Color(1f, 0.7f, 0.1f, 1f), Information.Rarity).RichText = true;
+        Label(f, "Description", Palette.TextDark, Information.Description, TextAnchor.UpperCenter).Wrap = true;
+        Label(f, "GoalCount", new Color(0.45f, 0.55f, 0.2f, 1f), Information.GoalCount);
         return root.AddComponent<HouseInformationView>();
     }
+
+    // ---- the kit's builders, placed by a table row ----
+
+    private static Image Image(SceneObject parent, string name, string sprite, UIPlace place, Color fallback, Vector2? anchor = null) =>
+        UIKit.Image(parent, name, sprite, place.Position, place.Size, fallback, anchor);
+
+    /// <summary>An empty label: the view writes its words.</summary>
+    private static Text Label(SceneObject parent, string name, Color color, UIPlace place, TextAnchor alignment = TextAnchor.MiddleCenter) =>
+        UIKit.Label(parent, name, string.Empty, place.FontSize, color, place.Position, place.Size, alignment);
+
+    private static Button ShapeButton(SceneObject parent, string name, string sprite, UIPlace place, string fallbackGlyph, Vector2 anchor) =>
+        UIKit.ShapeButton(parent, name, sprite, place.Position, place.Size, Palette.ButtonOrange, fallbackGlyph, place.FontSize,
+            anchor: anchor);
 }

@@ -71,13 +71,13 @@ public class StartScene : Component
         int comeback = game.GetChooseAnimalComebackCount();
         if (comeback <= 0)
         {
-            ScreensUI.SetActive(_animalText, false);
-            ScreensUI.SetActive(_coinUpText, false);
+            UIKit.SetActive(_animalText, false);
+            UIKit.SetActive(_coinUpText, false);
         }
         else
         {
             if (_animalText != null) _animalText.Value = string.Format(AnimalTextFormat, comeback);
-            ScreensUI.SetEmojiText(_coinUpText, string.Format(CoinUpTextFormat,
+            UIKit.SetEmojiText(_coinUpText, string.Format(CoinUpTextFormat,
                 game.GetScoreCoinRatio().ToString(CultureInfo.InvariantCulture)));
         }
 

@@ -40,6 +40,7 @@ public static class StartSceneLayout
     public const string TapBackSprite = "UI/Common/Frame";
     public static readonly Vector2 TapBackSize = new Vector2(340f, 64f);
     public static readonly Color TapBackColor = new Color(0.25f, 0.18f, 0.1f, 0.7f);
+    private static readonly TextStyle TapTextStyle = new(Color.White, Palette.TextOutline, 2.5f, Bold: true);
 
     public static StartScene Build(Scene scene)
     {
@@ -50,7 +51,7 @@ public static class StartSceneLayout
 
         var background = new SceneObject("Background");
         var bgRenderer = background.AddComponent<SpriteRenderer>();
-        bgRenderer.Sprite = ScreensUI.Sprite(BackgroundSprite);
+        bgRenderer.Sprite = UIKit.LoadSprite(BackgroundSprite);
         bgRenderer.SortingOrder = BackgroundSortOrder;
         background.AddComponent<BackdropRunOn>().BandShare = BackdropBandShare;
 
@@ -58,7 +59,7 @@ public static class StartSceneLayout
         var controller = controllerObj.AddComponent<StartScene>();
 
         var animalsRoot = new SceneObject("Animals");
-        var heartSprite = ScreensUI.Sprite(HeartSprite);
+        var heartSprite = UIKit.LoadSprite(HeartSprite);
         for (int i = 0; i < (int)ColorType.Max; i++)
         {
             var animal = Animal.Create(animalsRoot, "Animal" + i, AnimalSortOrders[i]);
@@ -74,26 +75,16 @@ public static class StartSceneLayout
             controller._hearts[i] = heart;
         }
 
-        var canvas = ScreensUI.Canvas("StartCanvas", CanvasSortOrder);
-        var animalText = ScreensUI.Label(canvas, "AnimalText", string.Empty, 29f, Color.White, TextAnchor.MiddleCenter,
+        var canvas = UIKit.Canvas("StartCanvas", CanvasSortOrder);
+        var animalText = UIKit.Label(canvas, "AnimalText", string.Empty, 29f, Palette.MeadowLabel,
             AnimalTextPosition, new Vector2(620f, 56f));
         animalText.RichText = true;
-        animalText.OutlineColor = Palette.TextOutline;
-        animalText.OutlineWidth = 2f;
-        var coinUpText = ScreensUI.Label(canvas, "CoinUpText", string.Empty, 36f, Color.White, TextAnchor.MiddleCenter,
-            CoinUpTextPosition, new Vector2(620f, 60f));
-        coinUpText.RichText = true;
-        coinUpText.OutlineColor = Palette.TextOutline;
-        coinUpText.OutlineWidth = 2f;
-        coinUpText.Owner.AddComponent<EmojiText>();
+        var coinUpText = UIKit.EmojiLabel(canvas, "CoinUpText", 36f, Palette.MeadowLabel,
+            CoinUpTextPosition, new Vector2(620f, 60f)).Owner.GetComponent<Text>();
         // White on a dark pill: plain text over the grass read muddy, above all while it blinks.
-        var tapBack = ScreensUI.Image(canvas, "TapBack", TapBackSprite, TapTextPosition, TapBackSize, TapBackColor);
-        tapBack.RaycastTarget = false;
-        var tap = ScreensUI.Label(canvas, "TapText", Language.Texts.StartTap, 32f, Color.White, TextAnchor.MiddleCenter,
+        UIKit.Image(canvas, "TapBack", TapBackSprite, TapTextPosition, TapBackSize, TapBackColor);
+        var tap = UIKit.Label(canvas, "TapText", Language.Texts.StartTap, 32f, TapTextStyle,
             TapTextPosition, new Vector2(600f, 56f));
-        tap.Bold = true;
-        tap.OutlineColor = Palette.TextOutline;
-        tap.OutlineWidth = 2.5f;
         tap.Owner.AddComponent<BlinkText>();
         controller._animalText = animalText;
         controller._coinUpText = coinUpText;

@@ -18,14 +18,6 @@ public static class TitleSceneLayout
     public static string StartText => Language.Texts.TitleStart;
     public static string HelpText => Language.Texts.TitleHelp;
 
-    // Paths below the title view's object.
-    public const string PathPanel = "Panel";
-    public const string PathButtonStart = "Panel/ButtonStart";
-    public const string PathButtonHelp = "Panel/ButtonHelp";
-    public const string PathButtonTest = "Panel/ButtonTest";
-    public const string PathTextBuild = "Panel/TextBuild";
-    public const string PathTextVersion = "Panel/TextVersion";
-
     public static readonly Vector2 LogoPosition = new Vector2(0f, 230f);
     public static readonly Vector2 LogoSize = new Vector2(580f, 300f);
     public static readonly Vector2 ButtonStartPosition = new Vector2(0f, -190f);
@@ -50,13 +42,9 @@ public static class TitleSceneLayout
         cameraObject.AddComponent<Camera>().BackgroundColor = BackgroundColor;
         cameraObject.AddComponent<CameraExpand2D>();
 
-        var canvas = ShellUI.Canvas(CanvasName, CanvasSortOrder);
+        var canvas = UIKit.Canvas(CanvasName, CanvasSortOrder);
         canvas.AddComponent<UICanvasAgent>();
-        var back = ShellUI.Blocker(canvas, "Background", BackgroundColor);
-        back.RaycastTarget = false;
-        back.Sprite = ShellUI.LoadSprite(BackgroundPicture);
-        if (back.Sprite != null) back.Color = Color.White;
-        back.Owner.AddComponent<BackdropRunOn>();
+        UIKit.Backdrop(canvas, "Background", BackgroundPicture, BackgroundColor).Owner.AddComponent<BackdropRunOn>();
 
         var titleView = BuildTitleView(canvas);
         var helpView = HelpViewLayout.Build(canvas);
@@ -69,34 +57,26 @@ public static class TitleSceneLayout
 
     private static TitleView BuildTitleView(SceneObject canvas)
     {
-        var root = ShellUI.StretchRect(canvas, "TitleView").Owner;
-        var panel = ShellUI.StretchRect(root, PathPanel).Owner;
+        // The panel is built active, so its safe-area bounds apply at creation; it is hidden once built.
+        var root = UIKit.Stretch(canvas, "TitleView").Owner;
+        var panel = UIKit.Stretch(root, "Panel").Owner;
         panel.AddComponent<UISafeAreaBounds>();
-        var element = panel.AddComponent<UIElement>();
-        element.ElementName = TitleView.ElementName;
-        element.Category = TitleView.ElementCategory;
-        element.ShowAnimation = UIAnimation.Fade;
+        UI.Element(panel, TitleView.ElementName, TitleView.ElementCategory, UIAnimation.Fade);
 
-        ShellUI.Image(panel, "Logo", LogoPicture, ShellUI.Center, LogoPosition, LogoSize, LogoColor);
-        ShellUI.Button(panel, "ButtonStart", ButtonStartPicture, ShellUI.Center, ButtonStartPosition, ButtonStartSize,
-            StartColor, StartText, 44f);
-        ShellUI.Button(panel, "ButtonHelp", ButtonHelpPicture, ShellUI.Center, ButtonHelpPosition, ButtonHelpSize,
-            HelpColor, HelpText, 36f);
-        ShellUI.Button(panel, "ButtonTest", null, ShellUI.Center, ButtonTestPosition, ButtonTestSize, HelpColor, "TEST", 28f);
-        var build = ShellUI.Label(panel, "TextBuild", string.Empty, 22f, VersionColor, Vector2.Zero, TextBuildPosition, TextVersionSize);
-        build.Alignment = TextAnchor.LowerLeft;
-        var version = ShellUI.Label(panel, "TextVersion", string.Empty, 24f, VersionColor, new Vector2(1f, 0f), TextVersionPosition, TextVersionSize);
-        version.Alignment = TextAnchor.LowerRight;
-        SetPivot(version.Owner, new Vector2(1f, 0f));
-        SetPivot(build.Owner, Vector2.Zero);
+        UIKit.Image(panel, "Logo", LogoPicture, LogoPosition, LogoSize, LogoColor);
+        UIKit.Button(panel, "ButtonStart", ButtonStartPicture, ButtonStartPosition, ButtonStartSize, StartColor, StartText, 44f);
+        UIKit.Button(panel, "ButtonHelp", ButtonHelpPicture, ButtonHelpPosition, ButtonHelpSize, HelpColor, HelpText, 36f);
+        UIKit.Button(panel, "ButtonTest", null, ButtonTestPosition, ButtonTestSize, HelpColor, "TEST", 28f);
+        var bottomLeft = Vector2.Zero;
+        var bottomRight = new Vector2(1f, 0f);
+        var build = UIKit.Label(panel, "TextBuild", string.Empty, 22f, VersionColor, TextBuildPosition, TextVersionSize,
+            TextAnchor.LowerLeft, bottomLeft);
+        build.RectTransform.Pivot = bottomLeft;
+        var version = UIKit.Label(panel, "TextVersion", string.Empty, 24f, VersionColor, TextVersionPosition, TextVersionSize,
+            TextAnchor.LowerRight, bottomRight);
+        version.RectTransform.Pivot = bottomRight;
 
         panel.SetActive(false);
         return root.AddComponent<TitleView>();
-    }
-
-    private static void SetPivot(SceneObject o, Vector2 pivot)
-    {
-        var rt = o.GetComponent<RectTransform>();
-        if (rt != null) rt.Pivot = pivot;
     }
 }

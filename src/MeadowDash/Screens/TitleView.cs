@@ -12,6 +12,13 @@ public sealed class TitleView : UIViewBehaviour
     public const string ElementCategory = "Scene-Title";
     public static string VersionFormat => Language.Texts.VersionFormat;
 
+    // Parts below the view's object, named by the title layout.
+    internal const string PathButtonStart = "Panel/ButtonStart";
+    internal const string PathButtonHelp = "Panel/ButtonHelp";
+    internal const string PathButtonTest = "Panel/ButtonTest";
+    internal const string PathTextBuild = "Panel/TextBuild";
+    internal const string PathTextVersion = "Panel/TextVersion";
+
     public enum Tag
     {
         ButtonStart = 0,
@@ -41,15 +48,11 @@ public sealed class TitleView : UIViewBehaviour
     protected override void Awake()
     {
         base.Awake();
-        _buttonStart = Find<Button>(TitleSceneLayout.PathButtonStart);
-        _buttonHelp = Find<Button>(TitleSceneLayout.PathButtonHelp);
-        _buttonTest = Find<Button>(TitleSceneLayout.PathButtonTest);
-        _textBuild = Find<Text>(TitleSceneLayout.PathTextBuild);
-        _textVersion = Find<Text>(TitleSceneLayout.PathTextVersion);
-
-        _buttonStart?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonStart));
-        _buttonHelp?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonHelp));
-        _buttonTest?.OnClick.AddListener(() => OnButtonClick(Tag.ButtonTest));
+        _buttonStart = UIKit.FindButton(Owner, PathButtonStart, () => OnButtonClick(Tag.ButtonStart));
+        _buttonHelp = UIKit.FindButton(Owner, PathButtonHelp, () => OnButtonClick(Tag.ButtonHelp));
+        _buttonTest = UIKit.FindButton(Owner, PathButtonTest, () => OnButtonClick(Tag.ButtonTest));
+        _textBuild = UIKit.Find<Text>(Owner, PathTextBuild);
+        _textVersion = UIKit.Find<Text>(Owner, PathTextVersion);
         _buttonTest?.Owner.SetActive(false);
         _textBuild?.Owner.SetActive(false);
         if (_textVersion != null)
@@ -68,11 +71,6 @@ public sealed class TitleView : UIViewBehaviour
         {
             return string.Empty;
         }
-    }
-
-    private T Find<T>(string path) where T : Component
-    {
-        return Owner.Find(path)?.GetComponent<T>();
     }
 
     public void Initialize(IListener listener)
@@ -117,6 +115,6 @@ public sealed class TitleView : UIViewBehaviour
             default:
                 return;
         }
-        SimpleSoundManager.Instance?.PlaySe(SeId.Button);
+        UIKit.PlaySe(SeId.Button);
     }
 }

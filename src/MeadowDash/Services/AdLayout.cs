@@ -32,8 +32,6 @@ public static class AdLayout
     private static readonly Color AdColor = new Color(0.85f, 0.85f, 0.85f, 1f);
     private static readonly Color VideoBackColor = new Color(0f, 0f, 0f, 0.92f);
     private static readonly Color VideoFrameColor = new Color(0.20f, 0.22f, 0.26f, 1f);
-    // The orange of every close button in the game.
-    private static readonly Color CloseColor = new Color(0.96f, 0.55f, 0.16f, 1f);
 
     public static Vector2 DesignSize(AdSize size) => new Vector2(size.Width * DesignPerPoint, size.Height * DesignPerPoint);
 
@@ -44,9 +42,9 @@ public static class AdLayout
     private static SceneObject BuildMock(SceneObject owner, string name, string picture, AdSize size)
     {
         if (owner == null) return null;
-        ShellUI.MakeCanvas(owner, BannerSortOrder);
+        UIKit.MakeCanvas(owner, BannerSortOrder);
         var s = DesignSize(size);
-        var image = ShellUI.Image(owner, name, picture, Top, new Vector2(0f, -s.Y * 0.5f), s, AdColor);
+        var image = UIKit.Image(owner, name, picture, new Vector2(0f, -s.Y * 0.5f), s, AdColor, Top);
         image.Owner.SetActive(false);
         return image.Owner;
     }
@@ -54,27 +52,27 @@ public static class AdLayout
     /// <summary>A placeholder banner of the given size at the top of the screen; lives across scenes.</summary>
     public static SceneObject BuildBanner(AdSize size)
     {
-        var root = ShellUI.Canvas(size.Height > AdSize.Banner.Height ? "AdBannerRectangle" : "AdBanner", BannerSortOrder);
+        var root = UIKit.Canvas(size.Height > AdSize.Banner.Height ? "AdBannerRectangle" : "AdBanner", BannerSortOrder);
         root.MarkPersistent();
         var s = DesignSize(size);
         var picture = size.Height > AdSize.Banner.Height ? RectanglePicture : BannerPicture;
-        ShellUI.Image(root, "Picture", picture, Top, new Vector2(0f, -s.Y * 0.5f), s, AdColor);
+        UIKit.Image(root, "Picture", picture, new Vector2(0f, -s.Y * 0.5f), s, AdColor, Top);
         return root;
     }
 
     public static VideoPanel BuildVideoPanel(Action onClose)
     {
         var panel = new VideoPanel();
-        panel.Root = ShellUI.Canvas("AdRewardVideo", VideoSortOrder);
+        panel.Root = UIKit.Canvas("AdRewardVideo", VideoSortOrder);
         panel.Root.MarkPersistent();
-        ShellUI.Blocker(panel.Root, "Back", VideoBackColor);
-        var frame = ShellUI.Image(panel.Root, "Video", null, ShellUI.Center, new Vector2(0f, 60f), VideoFrameSize, VideoFrameColor);
-        ShellUI.Label(frame.Owner, "Play", PlayGlyph, 96f, Color.White, ShellUI.Center, new Vector2(0f, 20f), new Vector2(200f, 140f));
-        ShellUI.Label(frame.Owner, "Title", VideoTitleText, 36f, Color.White, ShellUI.Center, new Vector2(0f, -110f), new Vector2(500f, 60f));
-        panel.Countdown = ShellUI.Label(panel.Root, "Countdown", string.Empty, 32f, Color.White, ShellUI.Center,
+        UIKit.Blocker(panel.Root, "Back", VideoBackColor);
+        var frame = UIKit.Image(panel.Root, "Video", null, new Vector2(0f, 60f), VideoFrameSize, VideoFrameColor);
+        UIKit.Label(frame.Owner, "Play", PlayGlyph, 96f, Color.White, new Vector2(0f, 20f), new Vector2(200f, 140f));
+        UIKit.Label(frame.Owner, "Title", VideoTitleText, 36f, Color.White, new Vector2(0f, -110f), new Vector2(500f, 60f));
+        panel.Countdown = UIKit.Label(panel.Root, "Countdown", string.Empty, 32f, Color.White,
             new Vector2(0f, -160f), new Vector2(560f, 60f));
-        panel.CloseButton = ShellUI.ShapeButton(panel.Root, "ButtonClose", ClosePicture, Vector2.One, CloseButtonPosition, CloseButtonSize,
-            CloseColor, CloseText, 48f);
+        panel.CloseButton = UIKit.ShapeButton(panel.Root, "ButtonClose", ClosePicture, CloseButtonPosition, CloseButtonSize,
+            Palette.Orange, CloseText, 48f, anchor: Vector2.One);
         if (onClose != null) panel.CloseButton.OnClick.AddListener(onClose);
         return panel;
     }

@@ -95,8 +95,8 @@ public class ScreenAdaptationTests
     public void HidingAButtonAndShowingItAgainRestoresItFully()
     {
         using var scope = new ShellTestScope();
-        var canvas = ShellUI.Canvas("Canvas", 0);
-        var button = ShellUI.Button(canvas, "Button", null, ShellUI.Center, Vector2.Zero, new Vector2(100, 100), Color.White, "go");
+        var canvas = UIKit.Canvas("Canvas", 0);
+        var button = UIKit.Button(canvas, "Button", null, Vector2.Zero, new Vector2(100, 100), Color.White, "go");
         var image = button.Owner.GetComponent<Image>();
         var label = button.Owner.Find("Label");
 

@@ -58,11 +58,11 @@ public class PanelFocusTests
         var title = scope.BootToTitle();
         scope.Host.StepSeconds(0.4f);
         scope.Host.PressKey(NavKeys.Right);
-        Assert.Same(title.TitleView.Owner.Find(TitleSceneLayout.PathButtonStart).GetComponent<Button>(), UIFocus.Focused);
+        Assert.Same(title.TitleView.Owner.Find(TitleView.PathButtonStart).GetComponent<Button>(), UIFocus.Focused);
 
         // Tab goes round every button: start and help, then start again.
         scope.Host.PressKey(NavKeys.Next);
-        var help = title.TitleView.Owner.Find(TitleSceneLayout.PathButtonHelp).GetComponent<Button>();
+        var help = title.TitleView.Owner.Find(TitleView.PathButtonHelp).GetComponent<Button>();
         Assert.Same(help, UIFocus.Focused);
         scope.Host.PressKey(NavKeys.Next);
         Assert.NotSame(help, UIFocus.Focused);
@@ -99,7 +99,7 @@ public class PanelFocusTests
         Assert.False(AndroidEscape.IsOpen);
         Assert.False(scope.App.QuitRequested);
         scope.Host.Step();
-        Assert.Same(title.TitleView.Owner.Find(TitleSceneLayout.PathButtonStart).GetComponent<Button>(), UIFocus.Focused);
+        Assert.Same(title.TitleView.Owner.Find(TitleView.PathButtonStart).GetComponent<Button>(), UIFocus.Focused);
     }
 
     [Fact]
