@@ -51,23 +51,23 @@ public sealed partial class Animal : Component
     public const float StickerFadeTime = 0.25f;
 
     // Scene layout.
-    public SceneObject _lineFar;
-    public SceneObject _lineNear;
-    public SpriteRenderer _infoSpriteRenderer;
-    public Sprite _infoNewSprite;
-    public Sprite _infoRareSprite;
-    public Sprite _infoReachSprite;
-    public Sprite _infoNewRareSprite;
-    public Sprite _infoNewReachSprite;
-    public Sprite _infoRareReachSprite;
-    public Sprite _infoAllSprite;
+    internal SceneObject _lineFar;
+    internal SceneObject _lineNear;
+    internal SpriteRenderer _infoSpriteRenderer;
+    internal Sprite _infoNewSprite;
+    internal Sprite _infoRareSprite;
+    internal Sprite _infoReachSprite;
+    internal Sprite _infoNewRareSprite;
+    internal Sprite _infoNewReachSprite;
+    internal Sprite _infoRareReachSprite;
+    internal Sprite _infoAllSprite;
     /// <summary>
     /// Runners only (layout): when above 0 the sticker keeps this drawn scale along the track and stands
     /// `_stickerLift` world units above the figure's head top (local height `_stickerHeadTop`).
     /// </summary>
-    public float _stickerTrackScale;
-    public float _stickerHeadTop;
-    public float _stickerLift;
+    internal float _stickerTrackScale;
+    internal float _stickerHeadTop;
+    internal float _stickerLift;
     /// <summary>World height the sticker must stay below (the game header's lower edge); none by default.</summary>
     private float _stickerCeiling = float.PositiveInfinity;
 

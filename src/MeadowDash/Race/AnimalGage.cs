@@ -12,10 +12,10 @@ public sealed class AnimalGage : Component
     public const float FlushTime = 1.0f;
 
     // Scene layout: the bar is scaled in x from its left end (its placement object sits there).
-    public SpriteRenderer _flushSpriteRenderer;
-    public SpriteRenderer _frontSpriteRenderer;
+    internal SpriteRenderer _flushSpriteRenderer;
+    internal SpriteRenderer _frontSpriteRenderer;
     /// <summary>The bar's placement; when the layout leaves it empty, the bar drawable's own object.</summary>
-    public SceneObject _frontTransform;
+    internal SceneObject _frontTransform;
 
     private float _frontRatio;
 

@@ -14,9 +14,9 @@ public sealed class ComboCounter : Component
     public const float TwoDigitOffsetX = -0.30f;
     public const int MaxCount = 99;
 
-    public SpriteRenderer _comboSpriteRenderer;
-    public SpriteRenderer[] _numberSpriteRenderers = new SpriteRenderer[2];
-    public Sprite[] _numberSprites = new Sprite[10];
+    internal SpriteRenderer _comboSpriteRenderer;
+    internal SpriteRenderer[] _numberSpriteRenderers = new SpriteRenderer[2];
+    internal Sprite[] _numberSprites = new Sprite[10];
 
     private float _alpha;
     private Vector3 _originPosition;

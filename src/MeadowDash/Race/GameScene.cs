@@ -55,24 +55,24 @@ public sealed partial class GameScene : Component,
     public const string NoCharacterId = "_00";
 
     // Scene layout (set by GameSceneLayout before the first frame).
-    public PuzzleManager _puzzleManager;
-    public GameHeaderView _headerView;
-    public GameTouchView _touchView;
-    public GamePauseView _pauseView;
-    public GameConfirmView _confirmView;
-    public GameJudgeView _judgeView;
-    public GameTelopView _telopView;
-    public GameGoalView _goalView;
-    public GameResultView _resultView;
-    public SceneObject _field;
-    public SceneObject _maskPauseObject;
-    public SceneObject _maskPieceObject;
-    public SceneObject _maskPanelObject;
-    public ComboCounter _comboCounter;
-    public StartAnimation _startAnimation;
-    public Animal[] _animals = new Animal[(int)ColorType.Max];
-    public AnimalGage[] _animalGages = new AnimalGage[(int)ColorType.Max];
-    public SceneObject[] _symbols = new SceneObject[(int)ColorType.Max];
+    internal PuzzleManager _puzzleManager;
+    internal GameHeaderView _headerView;
+    internal GameTouchView _touchView;
+    internal GamePauseView _pauseView;
+    internal GameConfirmView _confirmView;
+    internal GameJudgeView _judgeView;
+    internal GameTelopView _telopView;
+    internal GameGoalView _goalView;
+    internal GameResultView _resultView;
+    internal SceneObject _field;
+    internal SceneObject _maskPauseObject;
+    internal SceneObject _maskPieceObject;
+    internal SceneObject _maskPanelObject;
+    internal ComboCounter _comboCounter;
+    internal StartAnimation _startAnimation;
+    internal Animal[] _animals = new Animal[(int)ColorType.Max];
+    internal AnimalGage[] _animalGages = new AnimalGage[(int)ColorType.Max];
+    internal SceneObject[] _symbols = new SceneObject[(int)ColorType.Max];
 
     private State _state = State.Init;
     private int _stateStep;

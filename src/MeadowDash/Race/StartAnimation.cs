@@ -16,8 +16,8 @@ public sealed class StartAnimation : Component
     public const float GoAnimationOutTime = 0.25f;
     public const float PlayAcceptTime = 1.5f;
 
-    public SpriteRenderer _readySpriteRenderer;
-    public SpriteRenderer _goSpriteRenderer;
+    internal SpriteRenderer _readySpriteRenderer;
+    internal SpriteRenderer _goSpriteRenderer;
 
     private Sequence _sequence;
 
