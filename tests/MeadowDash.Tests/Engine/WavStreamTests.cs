@@ -48,7 +48,7 @@ public sealed class WavStreamTests
     [InlineData(1000, 2, 12020)]
     [InlineData(777, 1, 1000)]
     [InlineData(777, 1, 2)]
-    public void A_looping_read_runs_from_the_end_into_the_start_with_no_frame_lost_or_doubled(int frames, int channels, int piece)
+    public void ALoopingReadRunsFromTheEndIntoTheStartWithNoFrameLostOrDoubled(int frames, int channels, int piece)
     {
         var wav = Wav(frames, channels, extraChunk: piece == 28);
         var data = Samples(wav);
@@ -69,7 +69,7 @@ public sealed class WavStreamTests
     }
 
     [Fact]
-    public void Without_looping_the_read_ends_at_the_last_sample_and_rewind_starts_again_from_the_first()
+    public void WithoutLoopingTheReadEndsAtTheLastSampleAndRewindStartsAgainFromTheFirst()
     {
         var wav = Wav(1000);
         var data = Samples(wav);
@@ -87,7 +87,7 @@ public sealed class WavStreamTests
     }
 
     [Fact]
-    public void The_observer_sees_every_run_at_its_place_in_the_data()
+    public void TheObserverSeesEveryRunAtItsPlaceInTheData()
     {
         var wav = Wav(500);
         var data = Samples(wav);
@@ -122,7 +122,7 @@ public sealed class WavStreamTests
 
     [Theory]
     [MemberData(nameof(Damaged))]
-    public void A_damaged_file_gives_no_reader_and_the_reason(string what, byte[] wav)
+    public void ADamagedFileGivesNoReaderAndTheReason(string what, byte[] wav)
     {
         var r = WavStreamReader.Open(new MemoryStream(wav), out string problem);
         Assert.True(r == null, what);
@@ -150,7 +150,7 @@ public sealed class WavStreamTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_file_failing_mid_way_reads_as_its_end_without_an_error(bool throws)
+    public void AFileFailingMidWayReadsAsItsEndWithoutAnError(bool throws)
     {
         var wav = Wav(1000);
         var data = Samples(wav);
@@ -168,7 +168,7 @@ public sealed class WavStreamTests
     }
 
     [Fact]
-    public void Streamed_clips_hold_no_samples_and_open_a_fresh_stream_each_time()
+    public void StreamedClipsHoldNoSamplesAndOpenAFreshStreamEachTime()
     {
         var dir = Path.Combine(Path.GetTempPath(), "md-stream-" + System.Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(dir, "Audio/BGM"));
