@@ -14,6 +14,9 @@ public sealed class HostTestDriver
     /// <summary>MEADOW_DASH_TRACE_STARTUP=1 prints how long each start-up step took.</summary>
     public static readonly bool TraceStartup = Environment.GetEnvironmentVariable("MEADOW_DASH_TRACE_STARTUP") == "1";
 
+    /// <summary>MEADOW_DASH_TRACE_ALLOC=1: between measure and report, every frame that allocated, main thread and others apart.</summary>
+    public static readonly bool TraceAllocations = Environment.GetEnvironmentVariable("MEADOW_DASH_TRACE_ALLOC") == "1";
+
     private readonly HostOptions _options;
     private readonly InputScript _script;
     private readonly TextWriter _log;
@@ -24,6 +27,8 @@ public sealed class HostTestDriver
     private bool _firstFrameReported;
     private long _allocStart = -1;
     private long _measureFrom = -1;
+    private long _measureMainFrom;
+    private long _traceTotal, _traceMain;
     private int _measureFrame;
     private long _measureTicks;
     private TimeSpan _measureCpu;
@@ -70,20 +75,27 @@ public sealed class HostTestDriver
         if (a.Back) { input.BackPressed = true; input.BackHeld = true; }
         if (a.Shot != null) _pendingShot = a.Shot;
         if (a.Quit) _quitAfterDraw = true;
+        if (TraceAllocations && _measureFrom >= 0) TraceFrame(frame);
         if (a.Measure)
         {
-            _measureFrom = AllocatedBytes();
             _measureFrame = frame;
             _measureCollections = Collections();
-            _measureTicks = Stopwatch.GetTimestamp();
             _measureCpu = Process.GetCurrentProcess().TotalProcessorTime;
+            _measureTicks = Stopwatch.GetTimestamp();
+            // Last, so that what the measuring itself allocates is not counted.
+            _measureMainFrom = GC.GetAllocatedBytesForCurrentThread();
+            _measureFrom = AllocatedBytes();
+            _traceTotal = _measureFrom;
+            _traceMain = _measureMainFrom;
         }
         if (a.Report && _measureFrom >= 0)
         {
+            long total = AllocatedBytes(), main = GC.GetAllocatedBytesForCurrentThread();
             int frames = Math.Max(1, frame - _measureFrame);
             double ms = Stopwatch.GetElapsedTime(_measureTicks).TotalMilliseconds;
-            double perFrame = (AllocatedBytes() - _measureFrom) / (double)frames;
+            double perFrame = (total - _measureFrom) / (double)frames;
             Console.Out.WriteLine($"alloc-per-frame {perFrame:F1} over {frames}");
+            Console.Out.WriteLine($"main-thread-bytes {main - _measureMainFrom} other-threads-bytes {total - _measureFrom - (main - _measureMainFrom)} over {frames}");
             Console.Out.WriteLine($"collections {Collections() - _measureCollections} over {frames}");
             Console.Out.WriteLine($"frame-ms {ms / frames:F3} over {frames}");
             double cpu = (Process.GetCurrentProcess().TotalProcessorTime - _measureCpu).TotalMilliseconds;
@@ -94,6 +106,20 @@ public sealed class HostTestDriver
         }
         _scriptInput = input;
         return input;
+    }
+
+    /// <summary>Prints the bytes allocated since the previous frame when there were any; what printing allocates is left out.</summary>
+    private void TraceFrame(int frame)
+    {
+        long total = AllocatedBytes(), main = GC.GetAllocatedBytesForCurrentThread();
+        long m = main - _traceMain, o = total - _traceTotal - m;
+        if (m != 0 || o != 0)
+        {
+            Console.Out.WriteLine($"alloc-frame {frame} main {m} other {o}");
+            Console.Out.Flush();
+        }
+        _traceMain = GC.GetAllocatedBytesForCurrentThread();
+        _traceTotal = AllocatedBytes();
     }
 
     /// <summary>Managed bytes allocated so far by every thread of the process (decoders and audio included).</summary>

@@ -17,6 +17,7 @@ public sealed class EngineDriver : IFrameDriver
     private DrawListRenderer _renderer;
     private DesktopAudioBackend _audio;
     private DrawList _list;
+    private GlyphWarmup _glyphWarmup;
     private MeadowGame _game;
     private bool _failed;
     private int _appliedFrameRate;
@@ -91,7 +92,7 @@ public sealed class EngineDriver : IFrameDriver
             Random = new SeededRandom(seed),
             VisualRandom = SeededRandom.ForVisuals(seed),
             App = App,
-            TextMeasurer = new FontTextMeasurer(_fonts),
+            TextMeasurer = new FontTextMeasurer(_fonts, _glyphWarmup = new GlyphWarmup(_fonts)),
             DataDirectory = _setup.DataDirectory,
             ScreenWidth = w,
             ScreenHeight = h,
@@ -265,6 +266,7 @@ public sealed class EngineDriver : IFrameDriver
     {
         try
         {
+            _glyphWarmup?.Run(device, Canvas.ScaleFactor);
             _renderer.Draw(_list);
         }
         catch (Exception e)

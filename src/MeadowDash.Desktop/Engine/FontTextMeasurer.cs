@@ -11,7 +11,16 @@ public sealed class FontTextMeasurer : ITextMeasurer
     private readonly FixedTextMeasurer _fallback = new();
     private readonly StringBuilder _buffer = new();
 
-    public FontTextMeasurer(FontSet fonts) { _fonts = fonts; }
+    public FontTextMeasurer(FontSet fonts, GlyphWarmup warmup = null)
+    {
+        _fonts = fonts;
+        Warmup = warmup;
+    }
+
+    /// <summary>Where <see cref="Prepare"/> requests go; null: they are dropped.</summary>
+    public GlyphWarmup Warmup { get; }
+
+    public void Prepare(string characters, float fontSize) => Warmup?.Request(characters, fontSize);
 
     /// <summary>
     /// Fonts are rasterised at whole pixel sizes; other sizes scale from the nearest. A font size is

@@ -37,6 +37,13 @@ public interface ITextMeasurer
 {
     Vector2 Measure(string text, int start, int length, float fontSize);
     float LineHeight(float fontSize);
+
+    /// <summary>
+    /// Gets every glyph of `characters`, and every pair of them, ready at a font size (design pixels), so
+    /// that texts made of them later measure and draw without filling a font cache. Measurers without
+    /// caches ignore it.
+    /// </summary>
+    void Prepare(string characters, float fontSize) { }
 }
 
 public interface IContentSource

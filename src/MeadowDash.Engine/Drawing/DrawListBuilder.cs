@@ -27,7 +27,7 @@ internal static partial class DrawListBuilder
     private static readonly DrawList List = new();
     private static readonly List<WorldItem> World = new();
     private static readonly StableSorter<WorldItem> Sorter = new();
-    private static readonly List<Canvas> Canvases = new();
+    private static readonly List<Canvas> Canvases = new(UICollect.CanvasCapacity);
     private static readonly Stack<Rect> ClipStack = new();
     private static Rect _clip;
     private static bool _clipOn;

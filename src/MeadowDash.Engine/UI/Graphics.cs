@@ -112,6 +112,20 @@ public sealed class Text : UIGraphic
     }
 
     /// <summary>
+    /// Has the host ready, at this label's size, every glyph of `characters` and every pair of them: a
+    /// label whose text changes while nothing may be allocated (the clock in play) then draws any text
+    /// made of them without filling a font cache. Call it once the size is set.
+    /// </summary>
+    public void PrepareGlyphs(string characters)
+    {
+        var m = Runtime.TextMeasurer;
+        if (m == null || string.IsNullOrEmpty(characters)) return;
+        m.Prepare(characters, FontSize);
+        float drawn = DrawnFontSize;
+        if (drawn != FontSize) m.Prepare(characters, drawn);
+    }
+
+    /// <summary>
     /// A text too big for its box is drawn smaller, down to <see cref="MinFontSize"/>, in the same font.
     /// A text that fits keeps its size exactly.
     /// </summary>

@@ -6,7 +6,7 @@ namespace MeadowDash.Engine;
 /// <summary>Routes the primary pointer to UI buttons and sliders (frame step 1).</summary>
 public static class UIEventSystem
 {
-    private static readonly List<Canvas> CanvasScratch = new();
+    private static readonly List<Canvas> CanvasScratch = new(UICollect.CanvasCapacity);
     private static Button _pressedButton;
     private static Slider _dragSlider;
     private static int _overFrame = -1;
@@ -235,7 +235,10 @@ internal static class UICollect
         }
     }
 
-    private static readonly List<(Canvas c, int index)> Tmp = new();
+    /// <summary>Room for more canvases than any scene has: a list that grows on a press in play allocates.</summary>
+    internal const int CanvasCapacity = 32;
+
+    private static readonly List<(Canvas c, int index)> Tmp = new(CanvasCapacity);
     private static readonly StableSorter<(Canvas c, int index)> Sorter = new();
 
     /// <summary>Active canvases in draw order (sort order ascending, then tree order).</summary>

@@ -63,7 +63,7 @@ public static class UIFocus
     }
 
     private static readonly List<Candidate> Candidates = new();
-    private static readonly List<Canvas> CanvasScratch = new();
+    private static readonly List<Canvas> CanvasScratch = new(UICollect.CanvasCapacity);
     private static readonly StableSorter<Candidate> Sorter = new();
     private static Component _focused;
     private static Button _keyPressed;

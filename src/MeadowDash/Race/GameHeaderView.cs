@@ -97,7 +97,12 @@ public sealed class GameHeaderView : UIViewBehaviour
             SetNumber(_textCoin, _coin);
         };
         SetNumber(_textCoin, _coin);
+        // Every number the clock and the coins can show is drawn from these, in play at once.
+        _textTime?.PrepareGlyphs(Digits);
+        _textCoin?.PrepareGlyphs(Digits);
     }
+
+    private const string Digits = "0123456789";
 
     private void Bind()
     {

@@ -1,0 +1,55 @@
+using System.Globalization;
+using System.Text;
+using System.Text.RegularExpressions;
+using MeadowDash.WindowTests.Support;
+
+namespace MeadowDash.WindowTests.Window;
+
+/// <summary>
+/// The real window's own allocation report over the first game of a fresh record: nothing may be
+/// allocated on the main thread while the board is played (fonts, pictures, sounds, input and the
+/// host's frame included), and no collection may run from the start of play to the result's OK.
+/// </summary>
+public class PlayAllocationWindowTests
+{
+    [WindowFact]
+    public void TheFirstGameAllocatesNothingOnTheMainThreadWhilePlayedAndCollectsNothing()
+    {
+        string data = Repo.NewTempDir("play-alloc");
+        var s = new StringBuilder();
+        // The help page and the login bonus of a fresh record, the home, the start panel, the board.
+        s.Append("wait 300\ntap 320 378\nwait 120\ntap 588 1008\nwait 60\ntap 320 428\nwait 120\n");
+        s.Append("tap 320 428\nwait 120\ntap 320 568\nwait 200\n");
+        s.Append("measure\n");
+        var r = new Random(4);
+        for (int i = 0; i < 60; i++)
+        {
+            int c = r.Next(0, 6), row = r.Next(0, 6);
+            int x = (int)(63 + 85.4 * c), y = (int)(44 + 85.4 * row);
+            if (r.Next(2) == 0) s.Append($"down {x} {y}\nmove {x + 42} {y}\nmove {x + 85} {y}\nup\nwait 9\n");
+            else s.Append($"down {x} {y + 85}\nmove {x} {y + 42}\nmove {x} {y}\nup\nwait 9\n");
+        }
+        s.Append("report\n");
+        // The rest of the minute, the closing notice, the result and its OK; counted from the start of play.
+        s.Append("wait 3900\ntap 320 266\nwait 240\ntap 320 118\nwait 30\nreport\nquit\n");
+        string script = Path.Combine(data, "play.txt");
+        File.WriteAllText(script, s.ToString());
+
+        var (code, output, err) = GameProcess.Run(new[] { "--data-dir", Path.Combine(data, "save"), "--seed", "3", "--no-audio", "--window", "640x1136", "--script", script }, 240000);
+        File.WriteAllText(Path.Combine(Repo.Artifacts, "play-allocation.txt"), output + "\n--- stderr\n" + err);
+        Assert.True(code == 0, $"exit {code}; stderr:\n{err}");
+
+        var threads = Regex.Matches(output, @"^main-thread-bytes (\d+) other-threads-bytes (-?\d+) over (\d+)", RegexOptions.Multiline);
+        var collections = Regex.Matches(output, @"^collections (\d+) over (\d+)", RegexOptions.Multiline);
+        Assert.True(threads.Count == 2 && collections.Count == 2, "the window did not report both parts:\n" + output);
+        long Num(Match m, int group) => long.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
+        Assert.True(Num(threads[0], 3) > 500, $"only {Num(threads[0], 3)} frames of play measured");
+        // Other threads are reported, not held to zero: the runtime's background compiler makes a
+        // few boxes for statics when it recompiles hot code, whenever that happens to be.
+        Assert.True(Num(threads[0], 1) == 0,
+            $"the main thread allocated {Num(threads[0], 1)} bytes in {Num(threads[0], 3)} frames of play (other threads {Num(threads[0], 2)}); MEADOW_DASH_TRACE_ALLOC=1 lists the frames");
+        Assert.True(Num(collections[1], 1) == 0, $"{Num(collections[1], 1)} collections from the start of play to the result's OK");
+        // The route really played a game to its end.
+        SavedRecord.Read(Path.Combine(data, "save")).AssertOneFinishedGame();
+    }
+}
