@@ -18,6 +18,11 @@ public sealed class DesktopAudioBackend : IAudioBackend, IDisposable
     private readonly List<DesktopAudioChannel> _channels = new();
     private readonly List<SoundEffect> _effects = new();
     private readonly Dictionary<SoundEffect, float[]> _envelopes = new();
+    // Players of each effect not in use: a channel that changes clip hands its player back here and
+    // takes one of the new clip's, so effects played over and over make no new objects.
+    private readonly Dictionary<SoundEffect, Stack<SoundEffectInstance>> _spare = new();
+    // Music feeds not playing, by clip: switching the music back and forth opens no file and makes no player.
+    private readonly Dictionary<AudioClip, MusicFeed> _parked = new(4);
     private readonly TextWriter _log;
 
     private int _appliedGain = -1;
@@ -110,6 +115,69 @@ public sealed class DesktopAudioBackend : IAudioBackend, IDisposable
 
     public AudioClip Load(string path) => Content.LoadAudio(path);
 
+    /// <summary>
+    /// Decodes an effect and makes a player of it for every channel, so none is made when it plays; a
+    /// streamed clip gets its feed opened, parked until a channel plays it.
+    /// </summary>
+    public void Prepare(AudioClip clip)
+    {
+        if (clip == null || clip.HostHandle == Broken) return;
+        if (clip.IsStreamed)
+        {
+            if (_parked.ContainsKey(clip)) return;
+            foreach (var c in _channels) if (c.Feeds(clip)) return;
+            var feed = MusicFeed.Open(clip, this);
+            if (feed == null) clip.HostHandle = Broken;
+            else _parked[clip] = feed;
+            return;
+        }
+        var effect = Decode(clip);
+        if (effect == null) return;
+        var spare = SpareOf(effect);
+        try
+        {
+            while (spare.Count < _channels.Count) spare.Push(effect.CreateInstance());
+        }
+        catch (Exception e) { Report("prepare", e); }
+    }
+
+    private Stack<SoundEffectInstance> SpareOf(SoundEffect effect)
+    {
+        if (!_spare.TryGetValue(effect, out var spare))
+        {
+            spare = new Stack<SoundEffectInstance>(Math.Max(16, _channels.Count));
+            _spare[effect] = spare;
+        }
+        return spare;
+    }
+
+    /// <summary>The parked feed of a streamed clip, or null.</summary>
+    internal MusicFeed TakeFeed(AudioClip clip) => clip != null && _parked.Remove(clip, out var feed) ? feed : null;
+
+    /// <summary>A channel is done with a feed: stopped, it waits for the next play of its clip (one feed a clip).</summary>
+    internal void Park(AudioClip clip, MusicFeed feed)
+    {
+        feed.Stop();
+        if (clip == null || _parked.ContainsKey(clip)) feed.Dispose();
+        else _parked[clip] = feed;
+    }
+
+    /// <summary>A stopped player of the effect: a spare one when there is one.</summary>
+    internal SoundEffectInstance TakeInstance(SoundEffect effect)
+    {
+        if (_spare.TryGetValue(effect, out var spare) && spare.Count > 0) return spare.Pop();
+        return effect.CreateInstance();
+    }
+
+    /// <summary>A channel is done with a player: stopped, it waits for the next channel that plays its effect.</summary>
+    internal void GiveBack(SoundEffect effect, SoundEffectInstance instance)
+    {
+        try { instance.Stop(); }
+        catch (Exception) { }
+        if (_effects.Contains(effect)) SpareOf(effect).Push(instance);
+        else { try { instance.Dispose(); } catch (Exception) { } }
+    }
+
     internal SoundEffect Decode(AudioClip clip)
     {
         if (clip.HostHandle is SoundEffect ready) return ready;
@@ -141,6 +209,11 @@ public sealed class DesktopAudioBackend : IAudioBackend, IDisposable
     {
         foreach (var c in _channels) c.Dispose();
         _channels.Clear();
+        foreach (var feed in _parked.Values) feed.Dispose();
+        _parked.Clear();
+        foreach (var spare in _spare.Values)
+            foreach (var i in spare) { try { i.Dispose(); } catch (Exception) { } }
+        _spare.Clear();
         foreach (var e in _effects) e.Dispose();
         _effects.Clear();
         _envelopes.Clear();
@@ -156,6 +229,8 @@ public sealed class DesktopAudioChannel : IAudioChannel, IDisposable
     // the decoded effect or the streamed clip the instance plays
     private object _instanceSound;
     private MusicFeed _feed;
+    // the clip the feed reads
+    private AudioClip _feedClip;
     private AudioClip _clip;
     private float _volume = 1f;
     private bool _mute;
@@ -222,8 +297,9 @@ public sealed class DesktopAudioChannel : IAudioChannel, IDisposable
                 if (_feed == null || !ReferenceEquals(_instanceSound, _clip.HostHandle))
                 {
                     StopInstance();
-                    _feed = MusicFeed.Open(_clip, _backend);
+                    _feed = _backend.TakeFeed(_clip) ?? MusicFeed.Open(_clip, _backend);
                     if (_feed == null) { _clip.HostHandle = DesktopAudioBackend.Broken; return; }
+                    _feedClip = _clip;
                     _instance = _feed.Instance;
                     _instanceSound = _clip.HostHandle;
                     _appliedVolume = -1f;
@@ -238,7 +314,7 @@ public sealed class DesktopAudioChannel : IAudioChannel, IDisposable
                 if (_instance == null || !ReferenceEquals(_instanceSound, effect))
                 {
                     StopInstance();
-                    _instance = effect.CreateInstance();
+                    _instance = _backend.TakeInstance(effect);
                     _instanceSound = effect;
                     _appliedVolume = -1f;
                 }
@@ -271,13 +347,16 @@ public sealed class DesktopAudioChannel : IAudioChannel, IDisposable
         _paused = false;
         _clock.Reset();
         _offset = 0;
-        if (_instance != null) Guard("stop", () => _instance.Stop());
+        if (_instance == null) return;
+        try { _instance.Stop(); }
+        catch (Exception e) { _backend.Report("stop", e); }
     }
 
     public void Pause()
     {
         if (!IsPlaying) return;
-        Guard("pause", () => _instance.Pause());
+        try { _instance.Pause(); }
+        catch (Exception e) { _backend.Report("pause", e); }
         _paused = true;
         _clock.Stop();
     }
@@ -285,7 +364,8 @@ public sealed class DesktopAudioChannel : IAudioChannel, IDisposable
     public void UnPause()
     {
         if (!_paused || _instance == null) return;
-        Guard("resume", () => _instance.Resume());
+        try { _instance.Resume(); }
+        catch (Exception e) { _backend.Report("resume", e); }
         _paused = false;
         _clock.Start();
     }
@@ -319,6 +399,9 @@ public sealed class DesktopAudioChannel : IAudioChannel, IDisposable
     }
 
     internal void ApplyGain() => Apply();
+
+    /// <summary>Whether this channel holds the feed of that clip.</summary>
+    internal bool Feeds(AudioClip clip) => _feed != null && ReferenceEquals(_feedClip, clip);
 
     /// <summary>Keeps a streamed clip's queue full (each frame, from the backend).</summary>
     internal void Pump()
@@ -363,18 +446,13 @@ public sealed class DesktopAudioChannel : IAudioChannel, IDisposable
 
     private void StopInstance()
     {
-        if (_feed != null) _feed.Dispose();
-        else if (_instance != null) { try { _instance.Stop(); _instance.Dispose(); } catch (Exception) { } }
+        if (_feed != null) _backend.Park(_feedClip, _feed);
+        else if (_instance != null && _instanceSound is SoundEffect effect) _backend.GiveBack(effect, _instance);
         _feed = null;
+        _feedClip = null;
         _instance = null;
         _instanceSound = null;
         _paused = false;
-    }
-
-    private void Guard(string what, Action a)
-    {
-        try { a(); }
-        catch (Exception e) { _backend.Report(what, e); }
     }
 
     public void Dispose()

@@ -97,6 +97,16 @@ internal sealed class MusicFeed : IDisposable
         }
     }
 
+    /// <summary>Stops and lets the queued chunks go; Restart plays it again.</summary>
+    public void Stop()
+    {
+        lock (_lock)
+        {
+            if (_disposed) return;
+            try { Instance.Stop(); } catch (Exception) { }
+        }
+    }
+
     /// <summary>Tops the queue up while playing.</summary>
     public void Pump()
     {

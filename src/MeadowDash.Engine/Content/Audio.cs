@@ -67,6 +67,12 @@ public interface IAudioBackend
     IAudioChannel CreateChannel();
     /// <summary>Loads a clip through content (path without extension); null when missing.</summary>
     AudioClip Load(string path);
+
+    /// <summary>
+    /// Gets a clip ready to start at once, so that its first Play loads and makes nothing (a backend
+    /// that decodes effects does it here). Backends with nothing to get ready ignore it.
+    /// </summary>
+    void Prepare(AudioClip clip) { }
 }
 
 /// <summary>One recorded Play() call.</summary>

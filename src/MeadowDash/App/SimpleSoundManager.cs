@@ -89,6 +89,30 @@ public sealed class SimpleSoundManager : SingletonComponent<SimpleSoundManager>
         }
     }
 
+    /// <summary>
+    /// Gets every effect ready to start (decoded, its players made), so that the sounds of a game
+    /// load nothing while it is played. Called when a game's scene starts.
+    /// </summary>
+    public void PrepareEffects()
+    {
+        var audio = Runtime.Audio;
+        if (audio == null) return;
+        foreach (var clip in _seClips)
+        {
+            if (clip == null) continue;
+            try { audio.Prepare(clip); }
+            catch (Exception) { }
+        }
+    }
+
+    /// <summary>Gets a music ready to start (its file opened): a change of music then loads nothing.</summary>
+    public void PrepareBgm(int index)
+    {
+        if (index < 0 || index >= _bgmClips.Length || _bgmClips[index] == null) return;
+        try { Runtime.Audio?.Prepare(_bgmClips[index]); }
+        catch (Exception) { }
+    }
+
     public int SeClipCount => _seClips.Length;
     public int BgmClipCount => _bgmClips.Length;
     public int QueuedSeCount => _seRequestQueue.Count;

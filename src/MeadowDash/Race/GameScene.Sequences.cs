@@ -9,10 +9,13 @@ public sealed partial class GameScene
 {
     // ---- timed sequences ----
 
+    private static readonly WaitForSeconds WaitPlayAccept = new(StartAnimation.PlayAcceptTime);
+
     private IEnumerator CoReadySequence()
     {
-        float seconds = _startAnimation != null ? _startAnimation.Show() : StartAnimation.PlayAcceptTime;
-        yield return new WaitForSeconds(seconds);
+        // The start animation takes as long as play waits for, whether it shows or not.
+        _startAnimation?.Show();
+        yield return WaitPlayAccept;
         SetStatePlay();
         RaceSound.PlaySe(SeId.Start);
         RaceSound.PlayBgm(BgmId.Game);

@@ -124,6 +124,10 @@ public sealed partial class GameScene : Component,
 
         var manager = GameManager.Instance;
         if (!manager.IsChooseAnimals()) manager.SetupForGame();
+        // Every sound of the game ready now: a first sound in play, and the music that starts with
+        // play, would load then.
+        SimpleSoundManager.Instance?.PrepareEffects();
+        SimpleSoundManager.Instance?.PrepareBgm((int)BgmId.Game);
 
         for (int color = (int)ColorType.Yellow; color <= (int)ColorType.Red; color++)
         {
