@@ -22,6 +22,7 @@ public static class RatiosBench
     {
         int rounds = IntArg(args, "--rounds", 9);
         int games = IntArg(args, "--games", 20);
+        bool frameOnly = Array.IndexOf(args, "--frame-only") >= 0; // the frame figures alone, for quick comparisons
         int shotsAt = Array.IndexOf(args, "--shots");
         string shots = shotsAt >= 0 && shotsAt + 1 < args.Length ? Path.GetFullPath(args[shotsAt + 1]) : null;
         var paths = Paths.Find(repoRoot);
@@ -48,6 +49,18 @@ public static class RatiosBench
             else Console.WriteLine("ratios: a game run did not report every screen:\n" + g.Output);
             if (y.FrameMs.Count > 0) { stick.Add(y.FrameMs[0]); stickPeak.Add(y.Peaks[0]); }
             Console.WriteLine($"  round {r + 1}: title {At(g.FrameMs, 0)} home {At(g.FrameMs, 1)} play {At(g.FrameMs, 2)} yardstick {At(y.FrameMs, 0)} ms/frame");
+        }
+        if (frameOnly)
+        {
+            Console.WriteLine();
+            Line("frame title (ms)", title);
+            Line("frame home (ms)", home);
+            Line("frame play, 70 swaps (ms)", play);
+            Line("yardstick frame (ms)", stick);
+            Ratio("frame-play", play, stick);
+            Ratio("frame-home", home, stick);
+            Ratio("frame-title", title, stick);
+            return 0;
         }
 
         var startGame = new List<double>(); var startVisible = new List<double>(); var startEmpty = new List<double>();
