@@ -2,8 +2,7 @@ namespace MeadowDash.Bench;
 
 /// <summary>
 /// dotnet run -c Release --project bench/MeadowDash.Bench [frames] [game] [startup] [run-sh] [package] [desktop] [save] [board] [fuzz N]
-/// "ratios" (not in the default run) measures the game against the yardstick program; see RatiosBench
-/// ("ratios --frame-only --rounds 3": the frame figures alone).
+/// "ratios" (not in the default run) measures the game against the yardstick program; see RatiosBench.
 /// Prints figures; asserts nothing. "soak" (not part of the default run, it takes a while) plays whole
 /// games with the bot and fails when an invariant breaks; see SoakBench. "fuzz N" loads N damaged save
 /// files and fails when one throws or loses the file; see SaveFuzzBench.
