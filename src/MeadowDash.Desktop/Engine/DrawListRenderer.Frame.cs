@@ -25,6 +25,9 @@ public sealed partial class DrawListRenderer
     private int[] _probeLast, _probeNow;
     private int _probeStage, _probeKept, _probeTries, _probeWidth, _probeHeight;
 
+    /// <summary>The back buffer no longer holds the last frame (the window was resized): the next is drawn whole.</summary>
+    public void ForgetLastFrame() => _still.ForgetLastFrame();
+
     /// <summary>What the last frame did.</summary>
     public StillLayerPlan LastPlan { get; private set; }
 
@@ -126,7 +129,7 @@ public sealed partial class DrawListRenderer
             LastClearSkipped = covered;
             if (!covered) _device.Clear(clear);
             _batch.Begin(w, h);
-            DrawCommands(list, Pass.All, default);
+            DrawCommands(list, Pass.All);
             _batch.End();
             _batch.SetClip(null);
             return;
@@ -141,7 +144,7 @@ public sealed partial class DrawListRenderer
             _device.SetRenderTarget(_layer);
             if (!(covered && _still.IsStill(0))) _device.Clear(clear);
             _batch.Begin(w, h, intoPicture: true);
-            DrawCommands(list, Pass.Still, default);
+            DrawCommands(list, Pass.Still);
             _batch.End();
             _batch.SetClip(null);
             _device.SetRenderTarget(null);
@@ -150,24 +153,53 @@ public sealed partial class DrawListRenderer
         LastClearSkipped = true;
         _batch.Begin(w, h);
         if (plan != StillLayerPlan.OverLastFrame) _batch.Copy(_layer);
-        for (int k = 0; k < _still.ChangedCount; k++)
+        DrawChanged(list, covered, clear);
+        _batch.End();
+        _batch.SetClip(null);
+    }
+
+    private enum Pass { All, Still }
+
+    private readonly int[] _coverFrom = new int[StillLayerCache.MaxRectangles + 1];
+
+    /// <summary>
+    /// Each changed rectangle from scratch: the clear where nothing covers it, then every command that
+    /// touches it, in order, cut to it. The rectangles do not overlap, so one walk through the list draws
+    /// them all, and quads of the same picture share a draw call whichever rectangle they fall in.
+    /// </summary>
+    private void DrawChanged(DrawList list, bool covered, XColor clear)
+    {
+        int n = _still.ChangedCount, first = list.Count;
+        for (int k = 0; k < n; k++)
         {
             var r = _still.Changed(k);
             int from = CoverOf(list, r);
             if (from < 0 && !covered)
             {
-                _batch.SetClip(r);
                 var uv = new XVector2(0.5f, 0.5f);
                 _batch.Quad(_batch.White, new XVector2(r.Left, r.Top), new XVector2(r.Right, r.Top), new XVector2(r.Right, r.Bottom),
                     new XVector2(r.Left, r.Bottom), uv, uv, uv, uv, clear, opaque: true);
             }
-            DrawCommands(list, Pass.Touching, r, Math.Max(0, from));
+            _coverFrom[k] = Math.Max(0, from);
+            first = Math.Min(first, _coverFrom[k]);
         }
-        _batch.End();
-        _batch.SetClip(null);
+        var commands = list.Commands;
+        for (int i = first; i < list.Count; i++)
+        {
+            ref var c = ref commands[i];
+            if (c.Kind == DrawKind.Scissor) continue;
+            for (int k = 0; k < n; k++)
+            {
+                var r = _still.Changed(k);
+                if (i < _coverFrom[k] || !_still.Touches(i, r)) continue;
+                var cut = _still.ClipOf(i) is Rectangle own ? Rectangle.Intersect(own, r) : r;
+                if (cut.Width <= 0 || cut.Height <= 0) continue;
+                _batch.CutTo(cut);
+                DrawCommand(ref c);
+            }
+        }
+        _batch.CutTo(null);
     }
-
-    private enum Pass { All, Still, Touching }
 
     /// <summary>
     /// The last command that paints every pixel of `area` with full alpha: what comes before it in
@@ -190,45 +222,47 @@ public sealed partial class DrawListRenderer
     }
 
     /// <summary>
-    /// Draws the list in order from `from`: every command, the ones of the still layer, or the ones
-    /// that touch `area`, clipped to it.
+    /// Draws the list in order: every command, or the ones of the still layer.
     /// </summary>
-    private void DrawCommands(DrawList list, Pass pass, Rectangle area, int from = 0)
+    private void DrawCommands(DrawList list, Pass pass)
     {
         var commands = list.Commands;
         int count = list.Count;
         Rectangle? clip = null;
         bool first = true;
-        for (int i = from; i < count; i++)
+        for (int i = 0; i < count; i++)
         {
             ref var c = ref commands[i];
             if (c.Kind == DrawKind.Scissor) continue;
             if (pass == Pass.Still && !_still.IsStill(i)) continue;
-            if (pass == Pass.Touching && !_still.Touches(i, area)) continue;
             var want = _still.ClipOf(i);
-            if (pass == Pass.Touching) want = want is Rectangle own ? Rectangle.Intersect(own, area) : area;
             if (first || want != clip)
             {
                 _batch.SetClip(want);
                 clip = want;
                 first = false;
             }
-            switch (c.Kind)
-            {
-                case DrawKind.Sprite:
-                    DrawSprite(ref c);
-                    break;
-                case DrawKind.Rect:
-                    if (c.Color.a > 0)
-                    {
-                        var uv = new XVector2(0.5f, 0.5f);
-                        _batch.Quad(_batch.White, V(c.P0), V(c.P1), V(c.P2), V(c.P3), uv, uv, uv, uv, ToXna(c.Color, true));
-                    }
-                    break;
-                case DrawKind.Glyphs:
-                    DrawGlyphs(ref c);
-                    break;
-            }
+            DrawCommand(ref c);
+        }
+    }
+
+    private void DrawCommand(ref DrawCommand c)
+    {
+        switch (c.Kind)
+        {
+            case DrawKind.Sprite:
+                DrawSprite(ref c);
+                break;
+            case DrawKind.Rect:
+                if (c.Color.a > 0)
+                {
+                    var uv = new XVector2(0.5f, 0.5f);
+                    _batch.Quad(_batch.White, V(c.P0), V(c.P1), V(c.P2), V(c.P3), uv, uv, uv, uv, ToXna(c.Color, true));
+                }
+                break;
+            case DrawKind.Glyphs:
+                DrawGlyphs(ref c);
+                break;
         }
     }
 
