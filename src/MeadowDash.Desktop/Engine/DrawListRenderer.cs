@@ -57,7 +57,8 @@ public sealed partial class DrawListRenderer : IDisposable
             throw;
         }
         ProbeAfterFrame(list);
-        UploadFinished();
+        // The first frame goes on screen without waiting for the pictures it does not show.
+        if (_frame > 1) UploadFinished();
         FreeReleased();
         EvictUnshown();
         _frame++;
