@@ -6,8 +6,13 @@ namespace MeadowDash.Engine;
 /// <summary>Stable merge sort over a List with a reused buffer: List.Sort would allocate a delegate per call.</summary>
 internal sealed class StableSorter<T>
 {
-    private T[] _a = new T[64];
-    private T[] _b = new T[64];
+    private T[] _a, _b;
+
+    public StableSorter(int capacity = 64)
+    {
+        _a = new T[capacity];
+        _b = new T[capacity];
+    }
 
     public void Sort<TCmp>(List<T> list, TCmp cmp) where TCmp : IComparer<T>
     {

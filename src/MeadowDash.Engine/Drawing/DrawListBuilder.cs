@@ -25,8 +25,9 @@ internal static partial class DrawListBuilder
     }
 
     private static readonly DrawList List = new();
-    private static readonly List<WorldItem> World = new();
-    private static readonly StableSorter<WorldItem> Sorter = new();
+    // Room for a full board with its effects: growing in play would allocate.
+    private static readonly List<WorldItem> World = new(1024);
+    private static readonly StableSorter<WorldItem> Sorter = new(1024);
     private static readonly List<Canvas> Canvases = new(UICollect.CanvasCapacity);
     private static readonly Stack<Rect> ClipStack = new();
     private static Rect _clip;

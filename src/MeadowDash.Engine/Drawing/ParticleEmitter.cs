@@ -17,7 +17,8 @@ public sealed class ParticleEmitter : Component
         public float SizeScale;
     }
 
-    private static readonly List<ParticleEmitter> Active = new();
+    // Sized for the busiest board at once: a list that grows in play allocates.
+    private static readonly List<ParticleEmitter> Active = new(64);
 
     private int _maxParticles = 64;
     internal Particle[] Particles = new Particle[64];

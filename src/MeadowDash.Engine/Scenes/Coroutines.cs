@@ -86,8 +86,9 @@ public sealed class Coroutine : YieldInstruction
 
 internal static class Coroutines
 {
-    private static readonly List<Coroutine> Running = new();
-    private static readonly List<Coroutine> EndOfFrame = new();
+    // Sized once: a list that grows in play allocates.
+    private static readonly List<Coroutine> Running = new(64);
+    private static readonly List<Coroutine> EndOfFrame = new(16);
     private const double Epsilon = 1e-6;
 
     internal static int Count => Running.Count;

@@ -7,7 +7,8 @@ namespace MeadowDash.Engine;
 /// <summary>Entry points for tweens; they advance in frame step 4.</summary>
 public static class Tween
 {
-    private static readonly List<Tweener> Roots = new();
+    // Room for every tween of a busy game: growing in play would allocate.
+    private static readonly List<Tweener> Roots = new(256);
     private static int _updating;
 
     /// <summary>Number of live root tweens (sequences count once).</summary>
