@@ -19,6 +19,7 @@ public sealed class EngineDriver : IFrameDriver
     private DrawList _list;
     private MeadowGame _game;
     private bool _failed;
+    private readonly HeapUpkeep _heap = new(MeadowDash.App.GameScenes.Game);
     private int _appliedFrameRate;
 
     public DesktopAppServices App { get; private set; }
@@ -212,6 +213,7 @@ public sealed class EngineDriver : IFrameDriver
             _audio?.Update(deltaSeconds);
             _list = Runtime.BuildDrawList();
             Runtime.EndFrame();
+            _heap.AfterStep();
         }
         catch (Exception e)
         {
