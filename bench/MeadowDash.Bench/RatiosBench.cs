@@ -9,7 +9,7 @@ namespace MeadowDash.Bench;
 /// alpha-blended, one line of CJK text, no vsync) in the same 640 x 1136 window on a private Xvfb.
 /// Runs alternate, game then yardstick, so both see the same load; medians with min and max.
 /// Ends with one line per figure: "ratio NAME VALUE", "peak-rss-play-mib VALUE",
-/// "rss-growth-20-games-mib VALUE".
+/// "rss-growth-20-games-mib VALUE". "--only startup" runs the start-up figures alone.
 /// </summary>
 public static class RatiosBench
 {
@@ -22,6 +22,9 @@ public static class RatiosBench
     {
         int rounds = IntArg(args, "--rounds", 9);
         int games = IntArg(args, "--games", 20);
+        // --only startup: the start-up figures alone, for quick before/after comparisons.
+        int onlyAt = Array.IndexOf(args, "--only");
+        bool startupOnly = onlyAt >= 0 && onlyAt + 1 < args.Length && args[onlyAt + 1] == "startup";
         int shotsAt = Array.IndexOf(args, "--shots");
         string shots = shotsAt >= 0 && shotsAt + 1 < args.Length ? Path.GetFullPath(args[shotsAt + 1]) : null;
         var paths = Paths.Find(repoRoot);
@@ -34,7 +37,7 @@ public static class RatiosBench
         var stick = new List<double>();
         var peak = new List<double>(); var playAlloc = new List<double>(); var gameCollections = new List<double>();
         var stickPeak = new List<double>();
-        for (int r = 0; r < rounds; r++)
+        for (int r = 0; r < (startupOnly ? 0 : rounds); r++)
         {
             var g = RunGame(paths, display.Name, ScreensScript(), 60000 * 3);
             var y = RunYardstick(paths, display.Name);
@@ -70,6 +73,18 @@ public static class RatiosBench
         var runShOut = new StringWriter();
         double? runSh = StartupBench.RunShWarm(repoRoot, rounds, runShOut);
         Console.Write(runShOut.ToString());
+        if (startupOnly)
+        {
+            Console.WriteLine();
+            Line("first frame after Present, game (ms)", startGame);
+            Line("first non-black frame, game (ms)", startVisible);
+            Line("first frame after Present, empty window (ms)", startEmpty);
+            Console.WriteLine();
+            Ratio("startup", startGame, startEmpty);
+            Ratio("startup-visible", startVisible, startEmpty);
+            Console.WriteLine(runSh is double only ? $"ratio run-sh-warm {only:F2}" : "ratio run-sh-warm n/a");
+            return 0;
+        }
 
         var soak = RunGame(paths, display.Name, GamesScript(games, shots), 60000 * 60);
         double growth = double.NaN, firstGameRss = double.NaN, lastGameRss = double.NaN;

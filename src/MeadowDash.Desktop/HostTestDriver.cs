@@ -12,7 +12,7 @@ public sealed class HostTestDriver
     public const int AllocationStartFrame = 300;
 
     /// <summary>MEADOW_DASH_TRACE_STARTUP=1 prints how long each start-up step took.</summary>
-    public static readonly bool TraceStartup = Environment.GetEnvironmentVariable("MEADOW_DASH_TRACE_STARTUP") == "1";
+    public static bool TraceStartup => StartupTrace.Enabled;
 
     private readonly HostOptions _options;
     private readonly InputScript _script;
@@ -42,13 +42,8 @@ public sealed class HostTestDriver
     /// <summary>Input comes from the script instead of the devices.</summary>
     public bool Scripted => _script != null;
 
-    public static double ProcessMilliseconds => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-
-    public void TraceWindowReady(bool minimised, bool flagsReadable)
-    {
-        if (TraceStartup)
-            _log.WriteLine($"startup: minimised {minimised} (window flags readable: {flagsReadable}), window ready, process {ProcessMilliseconds:F0} ms");
-    }
+    public void TraceWindowReady(bool minimised, bool flagsReadable) =>
+        StartupTrace.Mark($"window ready, minimised {minimised} (window flags readable: {flagsReadable})");
 
     /// <summary>The script's input for the frame about to run; `canvasToWindow` maps design points to window pixels.</summary>
     public HostInput NextScriptInput(int frame, Func<System.Numerics.Vector2, Vector2> canvasToWindow)
@@ -148,6 +143,7 @@ public sealed class HostTestDriver
         if (!_firstFrameReported)
         {
             _firstFrameReported = true;
+            StartupTrace.Mark("first frame presented");
             if (_options.ReportFirstFrame)
             {
                 Console.Out.WriteLine($"first-frame {Environment.TickCount64}");
@@ -166,7 +162,7 @@ public sealed class HostTestDriver
     public bool AfterDraw(int frame, Action<string> saveScreenshot)
     {
         if (frame == 1 && TraceStartup)
-            _log.WriteLine($"startup: first draw {Stopwatch.GetElapsedTime(_firstDrawStart).TotalMilliseconds:F0} ms, process {ProcessMilliseconds:F0} ms");
+            StartupTrace.Mark($"first frame drawn in {Stopwatch.GetElapsedTime(_firstDrawStart).TotalMilliseconds:F1} ms");
 
         if (_options.ReportAllocations && frame == AllocationStartFrame)
             _allocStart = AllocatedBytes();

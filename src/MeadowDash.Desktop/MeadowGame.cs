@@ -110,6 +110,7 @@ public sealed partial class MeadowGame : Game
 
     protected override void Initialize()
     {
+        StartupTrace.Mark("graphics device made");
         base.Initialize();
         if (_fullscreen && !_managedFullscreen)
         {
@@ -125,13 +126,20 @@ public sealed partial class MeadowGame : Game
         }
         if (!_fullscreen) RememberWindowedBounds();
         WindowIcon.TrySet(Window.Handle, _options, _log);
+        StartupTrace.Mark("window placed, icon set");
     }
 
     protected override void LoadContent()
     {
         if (HostTestDriver.TraceStartup) _testDriver.TraceWindowReady(IsMinimized(), WindowState.Available);
         base.LoadContent();
+        // Mesa's software GL keeps the size the window was made with (MonoGame makes it 800 x 480,
+        // then resizes it) until the first swap, so the first frame would be drawn into that size and
+        // shown cut off. One swap of a black frame now, while the window is not shown yet, fixes it.
+        GraphicsDevice.Clear(Color.Black);
+        GraphicsDevice.Present();
         _driver.Start(this, GraphicsDevice);
+        StartupTrace.Mark("game started");
         _driver.Resize(BackBufferWidth, BackBufferHeight);
         _started = true;
     }

@@ -31,8 +31,10 @@ public static class Program
 
     private static int Run(string[] args)
     {
+        StartupTrace.Mark("main");
         Engine.NativeHeap.Configure();
         var parsed = HostCommandLine.Parse(args);
+        StartupTrace.Mark("command line read");
         if (parsed.ExitCode is int code)
         {
             if (parsed.Error != null) Console.Error.WriteLine("meadow-dash: " + parsed.Error);
@@ -42,6 +44,7 @@ public static class Program
 
         if (!HostSetup.TryPrepare(options, Console.Error, out var setup, out int exit))
             return exit;
+        StartupTrace.Mark("settings and data folder ready");
 
         // The window and the GL context take a while to appear: the first frame's code compiles meanwhile.
         if (!options.ShowVersion && !options.EmptyWindow) JitWarmup.Start();
@@ -65,12 +68,14 @@ public static class Program
         {
             Console.Error.WriteLine($"meadow-dash: cannot lock the data folder ({lockDetail}); a second copy on it would not be noticed.");
         }
+        StartupTrace.Mark("data folder locked");
         int doneCode = setup.BusyMessage != null ? DataFolderLock.BusyExitCode : 0;
 
         // Before SDL and OpenAL load: their libraries' own lines stay off the terminal, and a window
         // taken away under the game ends it cleanly.
         QuietStart.Install();
         XWindowGuard.Install(Console.Error);
+        StartupTrace.Mark("native guards installed");
 
         try
         {
@@ -80,6 +85,7 @@ public static class Program
             using var game = new MeadowGame(options, driver, setup.Script, Console.Error, setup.Preferences,
                 setup.Settings.Get(DesktopSettings.PauseOnFocusLoss) != "false");
             setup.Game = game;
+            StartupTrace.Mark("window object made");
             if (driver is Engine.EngineDriver engine) engine.BeginBoot(game, game.RequestedWidth, game.RequestedHeight);
             game.Run();
             return doneCode != 0 ? doneCode : ExitCode;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace MeadowDash.Desktop;
@@ -8,18 +9,8 @@ namespace MeadowDash.Desktop;
 /// that it runs silently. The handler must be in place before OpenAL opens ALSA, and it stays for the
 /// whole run because OpenAL loads the same libasound.
 /// </summary>
-internal static class QuietStart
+internal static unsafe class QuietStart
 {
-    // void handler(const char *file, int line, const char *function, int err, const char *fmt, ...):
-    // the variadic tail is never read, so a fixed signature is safe to hand over.
-    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
-    private delegate void AlsaErrorHandler(IntPtr file, int line, IntPtr function, int err, IntPtr fmt);
-
-    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
-    private delegate int SetAlsaErrorHandler(IntPtr handler);
-
-    // SDL and OpenAL hold these pointers for the whole run: the delegates must never be collected.
-    private static AlsaErrorHandler _alsaHandler;
     private static IntPtr _alsaLibrary;
 
     public static void Install()
@@ -33,8 +24,14 @@ internal static class QuietStart
         if (_alsaLibrary != IntPtr.Zero) return;
         if (!NativeLibrary.TryLoad("libasound.so.2", out _alsaLibrary)) return; // no ALSA, no ALSA lines
         if (!NativeLibrary.TryGetExport(_alsaLibrary, "snd_lib_error_set_handler", out IntPtr set)) return;
-        _alsaHandler = (_, _, _, _, _) => { };
-        var setHandler = Marshal.GetDelegateForFunctionPointer<SetAlsaErrorHandler>(set);
-        setHandler(Marshal.GetFunctionPointerForDelegate(_alsaHandler));
+        // Plain function pointers both ways: a marshalled delegate would cost the start a good 20 ms
+        // of stub compiling before the window even opens.
+        var setHandler = (delegate* unmanaged[Cdecl]<IntPtr, int>)set;
+        setHandler((IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int, IntPtr, int, IntPtr, void>)&IgnoreAlsaError);
     }
+
+    // void handler(const char *file, int line, const char *function, int err, const char *fmt, ...):
+    // the variadic tail is never read, so a fixed signature is safe to hand over.
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static void IgnoreAlsaError(IntPtr file, int line, IntPtr function, int err, IntPtr fmt) { }
 }

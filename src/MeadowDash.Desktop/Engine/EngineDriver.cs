@@ -66,7 +66,7 @@ public sealed class EngineDriver : IFrameDriver
     private void Boot(int w, int h)
     {
         var options = _setup.Options;
-        var trace = HostTestDriver.TraceStartup ? System.Diagnostics.Stopwatch.StartNew() : null;
+        StartupTrace.Mark("boot begins (worker)");
         _fonts ??= _setup.Fonts ?? FontSet.Load(_setup.FontOverride, _log, _setup.ContentDirectory);
         _bootWidth = w;
         _bootHeight = h;
@@ -78,7 +78,7 @@ public sealed class EngineDriver : IFrameDriver
             audio = _audio;
         }
         audio ??= new QuietAudioBackend();
-        if (trace != null) _log.WriteLine($"startup: audio {trace.ElapsedMilliseconds} ms");
+        StartupTrace.Mark("audio ready (worker)");
 
         var game = _game;
         App = new DesktopAppServices(_setup.Settings, () => game?.Exit());
@@ -108,7 +108,7 @@ public sealed class EngineDriver : IFrameDriver
             try { DrawListRenderer.PreDecode(Runtime.BuildDrawList()); }
             catch (Exception e) { _log.WriteLine($"meadow-dash: picture pre-load failed: {e.Message}"); }
         }
-        if (trace != null) _log.WriteLine($"startup: game booted {trace.ElapsedMilliseconds} ms");
+        StartupTrace.Mark("game booted (worker)");
     }
 
     private void BootGame()

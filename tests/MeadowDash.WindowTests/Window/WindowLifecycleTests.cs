@@ -38,6 +38,29 @@ public class WindowLifecycleTests
         Assert.DoesNotContain("   at ", game.StdErr);
     }
 
+    /// <summary>
+    /// The very first frame already fills the whole window evenly: the logo under the black of its
+    /// fade, in every corner (not drawn into the window's first size and shown cut off).
+    /// </summary>
+    [WindowTheory]
+    [InlineData("540x960")]
+    [InlineData("900x700")]
+    public void FirstFrameFillsTheWholeWindow(string size)
+    {
+        string data = Repo.NewTempDir("first-frame");
+        string file = Path.Combine(Repo.Artifacts, $"first-frame-{size}.png");
+        File.Delete(file);
+        var (code, _, err) = GameProcess.Run(new[] { "--data-dir", data, "--window", size, "--no-audio", "--frames", "1", "--screenshot", file });
+        Assert.True(code == 0, $"exit {code}; stderr:\n{err}");
+        var img = Image.Load(file);
+        var corners = new[] { img.Pixel(2, 2), img.Pixel(img.Width - 3, 2), img.Pixel(2, img.Height - 3), img.Pixel(img.Width - 3, img.Height - 3) };
+        var first = corners[0];
+        Assert.True(first.R > 3, $"the first frame's corner is black: {first}");
+        foreach (var c in corners)
+            Assert.True(Math.Abs(c.R - first.R) <= 2 && Math.Abs(c.G - first.G) <= 2 && Math.Abs(c.B - first.B) <= 2,
+                $"the first frame is uneven: corners {string.Join(", ", corners)}");
+    }
+
     [WindowFact]
     public void ScreenshotOptionSavesTheWindowAndQuits()
     {
