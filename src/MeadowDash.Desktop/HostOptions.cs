@@ -55,7 +55,17 @@ public static class HostCommandLine
 {
     public const int UsageExitCode = 2;
 
+    /// <summary>The options of a command line, or the exit code and text for help and mistakes.</summary>
     public static CommandLineResult Parse(string[] args, TextWriter output = null)
+    {
+        // Most starts name a few known options with plain values: those are read directly, since
+        // building the full parser costs the start more than everything else before the window.
+        if (QuickCommandLine.TryRead(args, out var quick, out string quickWindow)) return Check(quick, quickWindow);
+        return ParseFully(args, output);
+    }
+
+    /// <summary>Always through the full parser (help, errors, every form it accepts).</summary>
+    public static CommandLineResult ParseFully(string[] args, TextWriter output = null)
     {
         var dataDir = new Option<string>("--data-dir") { Description = "Folder for the save file (default: the per-user data folder)", HelpName = "DIR" };
         var settings = new Option<string>("--settings") { Description = "Settings file to use instead of settings.json beside the executable", HelpName = "FILE" };
@@ -129,7 +139,12 @@ public static class HostCommandLine
             Demo = result.GetValue(demo),
         };
 
-        string windowText = result.GetValue(window);
+        return Check(options, result.GetValue(window));
+    }
+
+    /// <summary>The checks of values that both readers leave as given.</summary>
+    private static CommandLineResult Check(HostOptions options, string windowText)
+    {
         if (windowText != null)
         {
             if (!TryParseSize(windowText, out int w, out int h))

@@ -31,17 +31,27 @@ public sealed partial class MeadowGame : Game
     private readonly bool _managedFullscreen;
     private long _lastFrameReport;
     private int _steps;
+    private bool _iconSet;
 
     public int FramesDrawn => _frame;
+    public IFrameDriver Driver => _driver;
     /// <summary>The window size asked for (the back buffer normally gets exactly this).</summary>
     public int RequestedWidth { get; }
     public int RequestedHeight { get; }
     public int BackBufferWidth => GraphicsDevice.PresentationParameters.BackBufferWidth;
     public int BackBufferHeight => GraphicsDevice.PresentationParameters.BackBufferHeight;
 
-    public MeadowGame(HostOptions options, IFrameDriver driver, InputScript script, TextWriter log,
-        MeadowDash.App.Preferences preferences = null, bool pauseOnFocusLoss = true)
+    /// <summary>What the window needs from the settings and the data folder.</summary>
+    public sealed record Setup(IFrameDriver Driver, InputScript Script, MeadowDash.App.Preferences Preferences, bool PauseOnFocusLoss);
+
+    /// <summary>
+    /// `setup` is asked for once the base class has started SDL and made the (still hidden) window,
+    /// so the settings and the data folder can be read meanwhile; it may throw to stop the start.
+    /// </summary>
+    public MeadowGame(HostOptions options, Func<Setup> setup, TextWriter log)
     {
+        StartupTrace.Mark("SDL started");
+        var (driver, script, preferences, pauseOnFocusLoss) = setup();
         _options = options;
         _driver = driver;
         _log = log ?? Console.Error;
@@ -125,8 +135,7 @@ public sealed partial class MeadowGame : Game
             Window.Position = new Point(x, y);
         }
         if (!_fullscreen) RememberWindowedBounds();
-        WindowIcon.TrySet(Window.Handle, _options, _log);
-        StartupTrace.Mark("window placed, icon set");
+        StartupTrace.Mark("window placed");
     }
 
     protected override void LoadContent()
@@ -227,6 +236,12 @@ public sealed partial class MeadowGame : Game
         _testDriver.BeforePresent(_frame, _frameShowsSomething);
         base.EndDraw();
         if (_frame > 0) _testDriver.AfterPresent(_frame);
+        // The task bar's icon can wait for the first frame: decoding it would delay that frame.
+        if (_frame == 1 && !_iconSet)
+        {
+            _iconSet = true;
+            WindowIcon.TrySet(Window.Handle, _options, _log);
+        }
     }
 
     /// <summary>Any pixel of the back buffer that is not black (start-up report only: reads the whole buffer).</summary>

@@ -42,34 +42,19 @@ public static class Program
         }
         var options = parsed.Options;
 
-        if (!HostSetup.TryPrepare(options, Console.Error, out var setup, out int exit))
-            return exit;
-        StartupTrace.Mark("settings and data folder ready");
-
-        // The window and the GL context take a while to appear: the first frame's code compiles meanwhile.
-        if (!options.ShowVersion && !options.EmptyWindow) JitWarmup.Start();
-
         if (options.ShowVersion)
         {
-            PrintVersion(setup, Console.Out);
+            if (!HostSetup.TryPrepare(options, Console.Error, out var versionSetup, out int versionExit))
+                return versionExit;
+            PrintVersion(versionSetup, Console.Out);
             return 0;
         }
 
-        var lockOutcome = DataFolderLock.TryAcquire(setup.DataDirectory, out var folderLock, out string lockDetail);
-        using var heldLock = folderLock;
-        if (lockOutcome == DataFolderLock.Outcome.Busy)
-        {
-            Console.Error.WriteLine($"meadow-dash: Meadow Dash is already running on the data folder {setup.DataDirectory}.");
-            Console.Error.WriteLine("meadow-dash: close that one first, or choose another folder with --data-dir DIR.");
-            setup.BusyMessage = BusyWindowText;
-            if (options.EmptyWindow) return DataFolderLock.BusyExitCode;
-        }
-        else if (lockOutcome == DataFolderLock.Outcome.Unavailable)
-        {
-            Console.Error.WriteLine($"meadow-dash: cannot lock the data folder ({lockDetail}); a second copy on it would not be noticed.");
-        }
-        StartupTrace.Mark("data folder locked");
-        int doneCode = setup.BusyMessage != null ? DataFolderLock.BusyExitCode : 0;
+        // The settings, the data folder and its lock are read on a worker while SDL starts and makes
+        // the window, which needs them only once it chooses its size.
+        NativePreload.Start();
+        XWindowGuard.StartWindowManagerCheck();
+        var preparing = Task.Run(() => Prepare(options));
 
         // Before SDL and OpenAL load: their libraries' own lines stay off the terminal, and a window
         // taken away under the game ends it cleanly.
@@ -77,22 +62,36 @@ public static class Program
         XWindowGuard.Install(Console.Error);
         StartupTrace.Mark("native guards installed");
 
+        Prepared prepared = null;
         try
         {
-            IFrameDriver driver = options.EmptyWindow
-                ? new ClearDriver(new Microsoft.Xna.Framework.Color(0, 0, 0))
-                : HostSetup.CreateGameDriver(setup);
-            using var game = new MeadowGame(options, driver, setup.Script, Console.Error, setup.Preferences,
-                setup.Settings.Get(DesktopSettings.PauseOnFocusLoss) != "false");
-            setup.Game = game;
+            using var game = new MeadowGame(options, () =>
+            {
+                prepared = preparing.GetAwaiter().GetResult();
+                if (prepared.StopCode is int stop) throw new StartStopped(stop);
+                var setup = prepared.Setup;
+                IFrameDriver driver = options.EmptyWindow
+                    ? new ClearDriver(new Microsoft.Xna.Framework.Color(0, 0, 0))
+                    : HostSetup.CreateGameDriver(setup);
+                return new MeadowGame.Setup(driver, setup.Script, setup.Preferences,
+                    setup.Settings.Get(DesktopSettings.PauseOnFocusLoss) != "false");
+            }, Console.Error);
+            prepared.Setup.Game = game;
             StartupTrace.Mark("window object made");
-            if (driver is Engine.EngineDriver engine) engine.BeginBoot(game, game.RequestedWidth, game.RequestedHeight);
+            if (game.Driver is Engine.EngineDriver engine) engine.BeginBoot(game, game.RequestedWidth, game.RequestedHeight);
             game.Run();
-            return doneCode != 0 ? doneCode : ExitCode;
+            return prepared.DoneCode != 0 ? prepared.DoneCode : ExitCode;
+        }
+        catch (StartStopped stopped)
+        {
+            return stopped.ExitCode;
         }
         catch (Exception e) when (IsWindowFailure(e))
         {
-            if (setup.BusyMessage != null) return doneCode;
+            // What stops the start before any window (a bad setting, no data folder) still decides.
+            prepared ??= Finished(preparing);
+            if (prepared?.StopCode is int stop) return stop;
+            if (prepared?.Setup.BusyMessage != null) return prepared.DoneCode;
             Console.Error.WriteLine($"meadow-dash: cannot open a window: {e.Message}");
             Console.Error.WriteLine("meadow-dash: a display with OpenGL is needed (on Debian: apt-get install libgl1-mesa-dri; without a screen run under xvfb-run).");
             return StartFailureExitCode;
@@ -100,12 +99,75 @@ public static class Program
         catch (Exception e)
         {
             // Last resort: a short message here, the details in the data folder.
-            string report = Path.Combine(setup.DataDirectory, "last-error.txt");
-            try { File.WriteAllText(report, e.ToString()); } catch (Exception) { report = null; }
+            string dataDirectory = prepared?.Setup?.DataDirectory;
+            string report = dataDirectory != null ? Path.Combine(dataDirectory, "last-error.txt") : null;
+            if (report != null)
+            {
+                try { File.WriteAllText(report, e.ToString()); } catch (Exception) { report = null; }
+            }
             Console.Error.WriteLine($"meadow-dash: stopped on an unexpected error: {e.GetType().Name}: {e.Message}");
             if (report != null) Console.Error.WriteLine($"meadow-dash: details in {report}");
             return StartFailureExitCode;
         }
+        finally
+        {
+            // Held until the window has closed; released by the system anyway when the process ends.
+            (prepared ?? Finished(preparing))?.Lock?.Dispose();
+        }
+    }
+
+    private static Prepared Finished(Task<Prepared> preparing)
+    {
+        try { return preparing.GetAwaiter().GetResult(); }
+        catch (Exception) { return null; }
+    }
+
+    /// <summary>The start as far as it goes without a window: settings, data folder, its lock.</summary>
+    private sealed class Prepared
+    {
+        public HostSetup Setup;
+        public DataFolderLock Lock;
+        /// <summary>Set when the start ends here, with this exit code (the reason is printed).</summary>
+        public int? StopCode;
+        /// <summary>What the process ends with once the window closes (a second copy on the folder: 3).</summary>
+        public int DoneCode;
+    }
+
+    private sealed class StartStopped : Exception
+    {
+        public int ExitCode { get; }
+        public StartStopped(int exitCode) { ExitCode = exitCode; }
+    }
+
+    private static Prepared Prepare(HostOptions options)
+    {
+        var p = new Prepared();
+        if (!HostSetup.TryPrepare(options, Console.Error, out p.Setup, out int exit))
+        {
+            p.StopCode = exit;
+            return p;
+        }
+        StartupTrace.Mark("settings and data folder ready (worker)");
+
+        // The window and the GL context take a while to appear: the first frame's code compiles meanwhile.
+        if (!options.EmptyWindow) JitWarmup.Start();
+
+        var setup = p.Setup;
+        var lockOutcome = DataFolderLock.TryAcquire(setup.DataDirectory, out p.Lock, out string lockDetail);
+        if (lockOutcome == DataFolderLock.Outcome.Busy)
+        {
+            Console.Error.WriteLine($"meadow-dash: Meadow Dash is already running on the data folder {setup.DataDirectory}.");
+            Console.Error.WriteLine("meadow-dash: close that one first, or choose another folder with --data-dir DIR.");
+            setup.BusyMessage = BusyWindowText;
+            if (options.EmptyWindow) p.StopCode = DataFolderLock.BusyExitCode;
+        }
+        else if (lockOutcome == DataFolderLock.Outcome.Unavailable)
+        {
+            Console.Error.WriteLine($"meadow-dash: cannot lock the data folder ({lockDetail}); a second copy on it would not be noticed.");
+        }
+        StartupTrace.Mark("data folder locked (worker)");
+        p.DoneCode = setup.BusyMessage != null ? DataFolderLock.BusyExitCode : 0;
+        return p;
     }
 
     /// <summary>

@@ -32,6 +32,20 @@ internal static class XWindowGuard
     /// </summary>
     public static bool WindowManagerRunning()
     {
+        var asked = Interlocked.Exchange(ref _windowManagerCheck, null);
+        return asked != null ? asked.GetAwaiter().GetResult() : AskForWindowManager();
+    }
+
+    private static Task<bool> _windowManagerCheck;
+
+    /// <summary>
+    /// Asks on a worker (its own connection to the X server) while the window is being made; the
+    /// next <see cref="WindowManagerRunning"/> takes that answer.
+    /// </summary>
+    public static void StartWindowManagerCheck() => _windowManagerCheck ??= Task.Run(AskForWindowManager);
+
+    private static bool AskForWindowManager()
+    {
         if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return false;
         try
         {

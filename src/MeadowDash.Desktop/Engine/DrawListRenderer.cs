@@ -46,7 +46,8 @@ public sealed class DrawListRenderer : IDisposable
     public void Draw(DrawList list)
     {
         DrawFrame(list);
-        UploadFinished();
+        // The first frame goes on screen without waiting for the pictures it does not show.
+        if (_frame > 1) UploadFinished();
         FreeReleased();
         EvictUnshown();
         _frame++;
