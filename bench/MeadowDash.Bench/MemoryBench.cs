@@ -9,12 +9,13 @@ namespace MeadowDash.Bench;
 /// last's, grouped by what they map.
 ///
 ///   memory [--games N] [--env NAME=VALUE]... [--root CHECKOUT]
-///   memory --route [--rounds N]
+///   memory --route [--rounds N] [--versus NAME=VALUE]...
 ///
 /// Prints per game the resident, anonymous and file-backed MiB and the game's own "heap-mib" line,
 /// then the groups and the single mappings that grew most. With --route, one game from the title
-/// instead, with the groups at each stop (medians of the runs). --root measures another checkout's
-/// Release build (before and after a change).
+/// instead, with the frame time and the groups at each stop (medians of the runs); --versus
+/// alternates runs without and with more variables set. --root measures another checkout's Release
+/// build (before and after a change).
 /// </summary>
 public static class MemoryBench
 {
@@ -23,15 +24,16 @@ public static class MemoryBench
         int games = 20, rounds = 3;
         bool route = Array.IndexOf(args, "--route") >= 0;
         var env = new Dictionary<string, string>();
+        var versus = new Dictionary<string, string>();
         for (int i = 1; i + 1 < args.Length; i++)
         {
             if (args[i] == "--games" && int.TryParse(args[i + 1], out int g)) games = g;
             else if (args[i] == "--rounds" && int.TryParse(args[i + 1], out int r)) rounds = r;
             else if (args[i] == "--root") repoRoot = Path.GetFullPath(args[i + 1]);
-            else if (args[i] == "--env" && args[i + 1].Contains('='))
+            else if ((args[i] == "--env" || args[i] == "--versus") && args[i + 1].Contains('='))
             {
                 var kv = args[i + 1].Split('=', 2);
-                env[kv[0]] = kv[1];
+                (args[i] == "--env" ? env : versus)[kv[0]] = kv[1];
             }
         }
         string dll = Path.Combine(repoRoot, "src", "MeadowDash.Desktop", "bin", "Release", "net10.0", "MeadowDash.Desktop.dll");
@@ -39,7 +41,10 @@ public static class MemoryBench
         using var display = PrivateDisplay.Start(1280, 1200);
         if (display.Failed) { Console.WriteLine("memory: Xvfb could not be started"); return 1; }
         if (env.Count > 0) Console.WriteLine("memory: with " + string.Join(' ', env.Select(kv => kv.Key + "=" + kv.Value)));
-        return route ? Route(dll, display.Name, env, rounds) : Games(dll, display.Name, env, games);
+        if (!route) return Games(dll, display.Name, env, games);
+        var runs = new List<Dictionary<string, string>> { env };
+        if (versus.Count > 0) runs.Add(new Dictionary<string, string>(env.Concat(versus)));
+        return Route(dll, display.Name, runs, rounds);
     }
 
     // The ratios bench's route through one game, with a report at each stop.
@@ -47,42 +52,60 @@ public static class MemoryBench
 
     private static string RouteScript()
     {
+        // A measure after each report: each stop's frame time is that of the way since the last one.
         var s = new System.Text.StringBuilder();
-        s.Append("wait 300\nmeasure\nreport\n");
-        s.Append("tap 320 378\nwait 120\ntap 588 1008\nwait 60\ntap 320 428\nwait 120\nreport\n");
-        s.Append("tap 320 428\nwait 120\nreport\ntap 320 568\nwait 200\nreport\n");
-        s.Append(RatiosBench.Swaps(70, 4)).Append("report\n");
-        s.Append("wait 3900\ntap 320 266\nwait 240\nreport\ntap 320 118\nwait 30\nreport\nquit\n");
+        s.Append("wait 300\nmeasure\nreport\nmeasure\n");
+        s.Append("tap 320 378\nwait 120\ntap 588 1008\nwait 60\ntap 320 428\nwait 120\nreport\nmeasure\n");
+        s.Append("tap 320 428\nwait 120\nreport\nmeasure\ntap 320 568\nwait 200\nreport\nmeasure\n");
+        s.Append(RatiosBench.Swaps(70, 4)).Append("report\nmeasure\n");
+        s.Append("wait 3900\ntap 320 266\nwait 240\nreport\nmeasure\ntap 320 118\nwait 30\nreport\nquit\n");
         return s.ToString();
     }
 
-    /// <summary>Each stop of the route: resident and peak MiB and the groups of mappings, medians over the rounds.</summary>
-    private static int Route(string dll, string display, Dictionary<string, string> env, int rounds)
+    /// <summary>
+    /// Each stop of the route: the frame time since the last stop, resident and peak MiB and the groups
+    /// of mappings, medians over the rounds; with two sets of variables, runs of each alternate.
+    /// </summary>
+    private static int Route(string dll, string display, List<Dictionary<string, string>> runs, int rounds)
     {
-        var cells = new Dictionary<(int Stop, string Column), List<double>>();
-        var columns = new List<string> { "rss", "peak" };
+        var cells = new Dictionary<(int Run, int Stop, string Column), List<double>>();
+        var columns = new List<string> { "frame ms", "rss", "peak" };
         for (int r = 0; r < rounds; r++)
         {
-            int stop = 0;
-            RunOnce(dll, display, env, RouteScript(), (line, maps) =>
+            for (int run = 0; run < runs.Count; run++)
             {
-                var f = line.Split(' ');
-                Add(stop, "rss", double.Parse(f[1], CultureInfo.InvariantCulture));
-                Add(stop, "peak", double.Parse(f[3], CultureInfo.InvariantCulture));
-                foreach (var g in Groups(maps)) Add(stop, g.Key, g.Value / 1024.0);
-                stop++;
-            });
+                int stop = 0;
+                double frameMs = double.NaN;
+                RunOnce(dll, display, runs[run], RouteScript(), (line, maps) =>
+                {
+                    var f = line.Split(' ');
+                    Add(run, stop, "frame ms", frameMs);
+                    Add(run, stop, "rss", double.Parse(f[1], CultureInfo.InvariantCulture));
+                    Add(run, stop, "peak", double.Parse(f[3], CultureInfo.InvariantCulture));
+                    foreach (var g in Groups(maps)) Add(run, stop, g.Key, g.Value / 1024.0);
+                    stop++;
+                }, line =>
+                {
+                    if (line.StartsWith("frame-ms ", StringComparison.Ordinal)) frameMs = double.Parse(line.Split(' ')[1], CultureInfo.InvariantCulture);
+                });
+            }
         }
-        Console.WriteLine($"memory along the route, MiB, medians of {rounds} runs:");
-        Console.WriteLine("| stop | " + string.Join(" | ", columns) + " |");
-        for (int stop = 0; stop < Stops.Length; stop++)
-            Console.WriteLine($"| {Stops[stop]} | " + string.Join(" | ", columns.Select(c => cells.TryGetValue((stop, c), out var v) ? Median(v).ToString("F1", CultureInfo.InvariantCulture) : "-")) + " |");
+        for (int run = 0; run < runs.Count; run++)
+        {
+            string with = runs[run].Count > 0 ? " with " + string.Join(' ', runs[run].Select(kv => kv.Key + "=" + kv.Value)) : "";
+            Console.WriteLine($"memory along the route{with}, MiB, medians of {rounds} runs:");
+            Console.WriteLine("| stop | " + string.Join(" | ", columns) + " |");
+            for (int stop = 0; stop < Stops.Length; stop++)
+                Console.WriteLine($"| {Stops[stop]} | " + string.Join(" | ", columns.Select(c => cells.TryGetValue((run, stop, c), out var v)
+                    ? Median(v).ToString(c == "frame ms" ? "F2" : "F1", CultureInfo.InvariantCulture) : "-")) + " |");
+            Console.WriteLine();
+        }
         return 0;
 
-        void Add(int stop, string column, double value)
+        void Add(int run, int stop, string column, double value)
         {
             if (!columns.Contains(column)) columns.Add(column);
-            if (!cells.TryGetValue((stop, column), out var list)) cells[(stop, column)] = list = new List<double>();
+            if (!cells.TryGetValue((run, stop, column), out var list)) cells[(run, stop, column)] = list = new List<double>();
             list.Add(value);
         }
     }
