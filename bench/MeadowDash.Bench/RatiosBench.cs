@@ -9,7 +9,7 @@ namespace MeadowDash.Bench;
 /// alpha-blended, one line of CJK text, no vsync) in the same 640 x 1136 window on a private Xvfb.
 /// Runs alternate, game then yardstick, so both see the same load; medians with min and max.
 /// Ends with one line per figure: "ratio NAME VALUE", "peak-rss-play-mib VALUE",
-/// "rss-growth-20-games-mib VALUE". "--only startup" runs the start-up figures alone.
+/// "rss-growth-20-games-mib VALUE". "--only startup" or "--only frame" runs those figures alone.
 /// </summary>
 public static class RatiosBench
 {
@@ -22,9 +22,11 @@ public static class RatiosBench
     {
         int rounds = IntArg(args, "--rounds", 9);
         int games = IntArg(args, "--games", 20);
-        // --only startup: the start-up figures alone, for quick before/after comparisons.
+        // --only startup / --only frame: those figures alone, for quick before/after comparisons.
         int onlyAt = Array.IndexOf(args, "--only");
-        bool startupOnly = onlyAt >= 0 && onlyAt + 1 < args.Length && args[onlyAt + 1] == "startup";
+        string only = onlyAt >= 0 && onlyAt + 1 < args.Length ? args[onlyAt + 1] : null;
+        bool startupOnly = only == "startup";
+        bool frameOnly = only == "frame";
         int shotsAt = Array.IndexOf(args, "--shots");
         string shots = shotsAt >= 0 && shotsAt + 1 < args.Length ? Path.GetFullPath(args[shotsAt + 1]) : null;
         var paths = Paths.Find(repoRoot);
@@ -51,6 +53,18 @@ public static class RatiosBench
             else Console.WriteLine("ratios: a game run did not report every screen:\n" + g.Output);
             if (y.FrameMs.Count > 0) { stick.Add(y.FrameMs[0]); stickPeak.Add(y.Peaks[0]); }
             Console.WriteLine($"  round {r + 1}: title {At(g.FrameMs, 0)} home {At(g.FrameMs, 1)} play {At(g.FrameMs, 2)} yardstick {At(y.FrameMs, 0)} ms/frame");
+        }
+        if (frameOnly)
+        {
+            Console.WriteLine();
+            Line("frame title (ms)", title);
+            Line("frame home (ms)", home);
+            Line("frame play, 70 swaps (ms)", play);
+            Line("yardstick frame (ms)", stick);
+            Ratio("frame-play", play, stick);
+            Ratio("frame-home", home, stick);
+            Ratio("frame-title", title, stick);
+            return 0;
         }
 
         var startGame = new List<double>(); var startVisible = new List<double>(); var startEmpty = new List<double>();
@@ -82,7 +96,7 @@ public static class RatiosBench
             Console.WriteLine();
             Ratio("startup", startGame, startEmpty);
             Ratio("startup-visible", startVisible, startEmpty);
-            Console.WriteLine(runSh is double only ? $"ratio run-sh-warm {only:F2}" : "ratio run-sh-warm n/a");
+            Console.WriteLine(runSh is double warm ? $"ratio run-sh-warm {warm:F2}" : "ratio run-sh-warm n/a");
             return 0;
         }
 

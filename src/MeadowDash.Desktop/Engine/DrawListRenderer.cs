@@ -10,7 +10,7 @@ using XVector2 = Microsoft.Xna.Framework.Vector2;
 namespace MeadowDash.Desktop.Engine;
 
 /// <summary>Walks the engine's draw list: sprites, solid rectangles, text runs and clip changes.</summary>
-public sealed class DrawListRenderer : IDisposable
+public sealed partial class DrawListRenderer : IDisposable
 {
     /// <summary>Marks a texture whose PNG could not be decoded, so it is not tried every frame.</summary>
     private static readonly object Broken = new();
@@ -45,7 +45,18 @@ public sealed class DrawListRenderer : IDisposable
 
     public void Draw(DrawList list)
     {
-        DrawFrame(list);
+        ProbeBeforeFrame(list);
+        try
+        {
+            DrawFrame(list);
+        }
+        catch
+        {
+            // Half a frame is no picture to draw the next one over.
+            _still.ForgetLastFrame();
+            throw;
+        }
+        ProbeAfterFrame(list);
         // The first frame goes on screen without waiting for the pictures it does not show.
         if (_frame > 1) UploadFinished();
         FreeReleased();
@@ -118,130 +129,6 @@ public sealed class DrawListRenderer : IDisposable
         }
     }
 
-    private void DrawFrame(DrawList list)
-    {
-        int w = _device.PresentationParameters.BackBufferWidth;
-        int h = _device.PresentationParameters.BackBufferHeight;
-        if (list == null)
-        {
-            LastClearSkipped = false;
-            _device.Clear(XColor.Black);
-            return;
-        }
-        var plan = _still.Plan(list, w, h);
-        bool covered = CoveredByFirstPicture(list, w, h);
-        var clear = ToXna(list.ClearColor, premultiply: false);
-        if (plan == StillLayerPlan.Direct)
-        {
-            LastClearSkipped = covered;
-            if (!covered) _device.Clear(clear);
-            _batch.Begin(w, h);
-            DrawCommands(list, Pass.All, default);
-            _batch.End();
-            _batch.SetClip(null);
-            return;
-        }
-        if (plan == StillLayerPlan.BuildLayer)
-        {
-            if (_layer == null || _layer.Width != w || _layer.Height != h)
-            {
-                _layer?.Dispose();
-                _layer = new RenderTarget2D(_device, w, h, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
-            }
-            _device.SetRenderTarget(_layer);
-            if (!(covered && _still.IsStill(0))) _device.Clear(clear);
-            _batch.Begin(w, h, intoPicture: true);
-            DrawCommands(list, Pass.Still, default);
-            _batch.End();
-            _batch.SetClip(null);
-            _device.SetRenderTarget(null);
-        }
-        // The layer covers the whole window: no clear. Then each changed rectangle from scratch.
-        LastClearSkipped = true;
-        _batch.Begin(w, h);
-        _batch.Copy(_layer);
-        for (int k = 0; k < _still.ChangedCount; k++)
-        {
-            var r = _still.Changed(k);
-            int from = CoverOf(list, r);
-            if (from < 0 && !covered)
-            {
-                _batch.SetClip(r);
-                var uv = new XVector2(0.5f, 0.5f);
-                _batch.Quad(_batch.White, new XVector2(r.Left, r.Top), new XVector2(r.Right, r.Top), new XVector2(r.Right, r.Bottom),
-                    new XVector2(r.Left, r.Bottom), uv, uv, uv, uv, clear, opaque: true);
-            }
-            DrawCommands(list, Pass.Touching, r, Math.Max(0, from));
-        }
-        _batch.End();
-        _batch.SetClip(null);
-    }
-
-    private enum Pass { All, Still, Touching }
-
-    /// <summary>
-    /// The last command that paints every pixel of `area` with full alpha: what comes before it in
-    /// the list cannot show there. -1 when none does.
-    /// </summary>
-    private int CoverOf(DrawList list, Rectangle area)
-    {
-        var commands = list.Commands;
-        for (int i = list.Count - 1; i >= 0; i--)
-        {
-            ref var c = ref commands[i];
-            if (c.Kind != DrawKind.Sprite || !_still.Touches(i, area)) continue;
-            if (_still.ClipOf(i) is Rectangle clip && !clip.Contains(area)) continue;
-            if ((c.Texture ?? c.Sprite?.Texture)?.HostHandle is not Texture2D { Tag: PictureInfo info }) continue;
-            if (SpriteBounds.SolidBox(ref c, info.Solid, out var solid)
-                && solid.X0 <= area.X && solid.Y0 <= area.Y && solid.X1 >= area.Right && solid.Y1 >= area.Bottom)
-                return i;
-        }
-        return -1;
-    }
-
-    /// <summary>
-    /// Draws the list in order from `from`: every command, the ones of the still layer, or the ones
-    /// that touch `area`, clipped to it.
-    /// </summary>
-    private void DrawCommands(DrawList list, Pass pass, Rectangle area, int from = 0)
-    {
-        var commands = list.Commands;
-        int count = list.Count;
-        Rectangle? clip = null;
-        bool first = true;
-        for (int i = from; i < count; i++)
-        {
-            ref var c = ref commands[i];
-            if (c.Kind == DrawKind.Scissor) continue;
-            if (pass == Pass.Still && !_still.IsStill(i)) continue;
-            if (pass == Pass.Touching && !_still.Touches(i, area)) continue;
-            var want = _still.ClipOf(i);
-            if (pass == Pass.Touching) want = want is Rectangle own ? Rectangle.Intersect(own, area) : area;
-            if (first || want != clip)
-            {
-                _batch.SetClip(want);
-                clip = want;
-                first = false;
-            }
-            switch (c.Kind)
-            {
-                case DrawKind.Sprite:
-                    DrawSprite(ref c);
-                    break;
-                case DrawKind.Rect:
-                    if (c.Color.a > 0)
-                    {
-                        var uv = new XVector2(0.5f, 0.5f);
-                        _batch.Quad(_batch.White, V(c.P0), V(c.P1), V(c.P2), V(c.P3), uv, uv, uv, uv, ToXna(c.Color, true));
-                    }
-                    break;
-                case DrawKind.Glyphs:
-                    DrawGlyphs(ref c);
-                    break;
-            }
-        }
-    }
-
     /// <summary>Pictures the workers have decoded go to the GPU now, so their buffers are free for the next.</summary>
     private void UploadFinished()
     {
@@ -296,28 +183,6 @@ public sealed class DrawListRenderer : IDisposable
 
     private static bool IsOpaque(ref DrawCommand c, Texture2D gpu) =>
         !c.Additive && c.Color.a >= 1f && gpu.Tag is PictureInfo { Opaque: true };
-
-    /// <summary>
-    /// The first thing drawn is an opaque picture, upright and unclipped, over the whole back buffer:
-    /// every pixel is covered, so clearing first would only be overwritten.
-    /// </summary>
-    private static bool CoveredByFirstPicture(DrawList list, int w, int h)
-    {
-        if (list.Count == 0) return false;
-        ref var c = ref list.Commands[0];
-        if (c.Kind != DrawKind.Sprite || c.Additive || c.Color.a < 1f) return false;
-        var tex = c.Texture ?? c.Sprite?.Texture;
-        if (tex?.HostHandle is not Texture2D gpu || gpu.Tag is not PictureInfo { Opaque: true }) return false;
-        float minX = MathF.Min(MathF.Min(c.P0.X, c.P1.X), MathF.Min(c.P2.X, c.P3.X));
-        float maxX = MathF.Max(MathF.Max(c.P0.X, c.P1.X), MathF.Max(c.P2.X, c.P3.X));
-        float minY = MathF.Min(MathF.Min(c.P0.Y, c.P1.Y), MathF.Min(c.P2.Y, c.P3.Y));
-        float maxY = MathF.Max(MathF.Max(c.P0.Y, c.P1.Y), MathF.Max(c.P2.Y, c.P3.Y));
-        // Upright: the corners sit on the box's edges (a rotated quad would leave corners uncovered).
-        bool upright = (c.P0.X == minX || c.P0.X == maxX) && (c.P0.Y == minY || c.P0.Y == maxY)
-            && (c.P2.X == minX || c.P2.X == maxX) && (c.P2.Y == minY || c.P2.Y == maxY)
-            && c.P0.X != c.P2.X && c.P0.Y != c.P2.Y;
-        return upright && minX <= 0 && minY <= 0 && maxX >= w && maxY >= h;
-    }
 
     /// <summary>Decodes the pictures a draw list uses now (start-up thread, before the window exists).</summary>
     public static void PreDecode(DrawList list)

@@ -192,6 +192,8 @@ public sealed class EngineDriver : IFrameDriver
     public void Resize(int width, int height)
     {
         Screen.SetSize(width, height, new Rect(0, 0, Math.Max(1, width), Math.Max(1, height)));
+        // The back buffer may be a new one now, whatever its size: the next frame is drawn whole.
+        _renderer?.ForgetLastFrame();
     }
 
     public void Update(float deltaSeconds, in HostInput input)

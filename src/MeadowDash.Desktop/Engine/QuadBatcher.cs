@@ -25,6 +25,10 @@ public sealed class QuadBatcher : IFontStashRenderer2, IDisposable
     private int _height;
     private int _quads;
     private bool _clip;
+    private bool _cut;
+    private Rectangle _cutRect;
+    private readonly TriangleCut.Corner[] _polygon = new TriangleCut.Corner[TriangleCut.MaxCorners];
+    private readonly TriangleCut.Corner[] _cutScratch = new TriangleCut.Corner[TriangleCut.MaxCorners];
 
     public GraphicsDevice GraphicsDevice => _device;
     public Texture2D White { get; }
@@ -63,11 +67,23 @@ public sealed class QuadBatcher : IFontStashRenderer2, IDisposable
         _opaque = false;
         _point = false;
         _clip = false;
+        _cut = false;
         DrawCalls = 0;
         OpaqueQuads = 0;
     }
 
     public void End() => Flush();
+
+    /// <summary>
+    /// Cuts every quad from here on to a rectangle of the back buffer (top-left origin), on the CPU:
+    /// unlike SetClip this needs no new draw call, so rectangles apart can share one. The pixels are
+    /// the ones a clip gives: the edges are whole pixels, which no pixel centre lies on.
+    /// </summary>
+    public void CutTo(Rectangle? rect)
+    {
+        _cut = rect.HasValue;
+        if (rect is Rectangle r) _cutRect = r;
+    }
 
     /// <summary>Limits drawing to a rectangle of the back buffer (top-left origin); null ends the limit.</summary>
     public void SetClip(Rectangle? rect)
@@ -103,6 +119,24 @@ public sealed class QuadBatcher : IFontStashRenderer2, IDisposable
             _point = false;
         }
         if (opaque) OpaqueQuads++;
+        if (_cut)
+        {
+            Cut(p0, p1, p2, p3, uv0, uv1, uv2, uv3, color);
+            return;
+        }
+        Put(p0, p1, p2, p3, uv0, uv1, uv2, uv3, color);
+    }
+
+    private void Put(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, Color color)
+    {
+        if (_quads == MaxQuads)
+        {
+            var texture = _texture;
+            bool opaque = _opaque;
+            Flush();
+            _texture = texture;
+            _opaque = opaque;
+        }
         int v = _quads * 4;
         _vertices[v].Position = new Vector3(p0, 0); _vertices[v].TextureCoordinate = uv0; _vertices[v].Color = color;
         _vertices[v + 1].Position = new Vector3(p1, 0); _vertices[v + 1].TextureCoordinate = uv1; _vertices[v + 1].Color = color;
@@ -144,12 +178,49 @@ public sealed class QuadBatcher : IFontStashRenderer2, IDisposable
             _opaque = false;
             _point = false;
         }
+        if (_cut)
+        {
+            Cut(V2(topLeft.Position), V2(topRight.Position), V2(bottomRight.Position), V2(bottomLeft.Position),
+                topLeft.TextureCoordinate, topRight.TextureCoordinate, bottomRight.TextureCoordinate, bottomLeft.TextureCoordinate,
+                topLeft.Color);
+            return;
+        }
         int v = _quads * 4;
         _vertices[v] = topLeft;
         _vertices[v + 1] = topRight;
         _vertices[v + 2] = bottomRight;
         _vertices[v + 3] = bottomLeft;
         _quads++;
+    }
+
+    private static Vector2 V2(Vector3 v) => new(v.X, v.Y);
+
+    /// <summary>The quad's part inside the cut rectangle: as it is when wholly inside, else its two triangles cut.</summary>
+    private void Cut(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, Color color)
+    {
+        var r = _cutRect;
+        float minX = MathF.Min(MathF.Min(p0.X, p1.X), MathF.Min(p2.X, p3.X));
+        float maxX = MathF.Max(MathF.Max(p0.X, p1.X), MathF.Max(p2.X, p3.X));
+        float minY = MathF.Min(MathF.Min(p0.Y, p1.Y), MathF.Min(p2.Y, p3.Y));
+        float maxY = MathF.Max(MathF.Max(p0.Y, p1.Y), MathF.Max(p2.Y, p3.Y));
+        if (maxX <= r.Left || minX >= r.Right || maxY <= r.Top || minY >= r.Bottom) return;
+        if (minX >= r.Left && maxX <= r.Right && minY >= r.Top && maxY <= r.Bottom)
+        {
+            Put(p0, p1, p2, p3, uv0, uv1, uv2, uv3, color);
+            return;
+        }
+        // The same two triangles a quad is drawn as (0 1 2 and 0 2 3), each cut.
+        CutTriangle(p0, uv0, p1, uv1, p2, uv2, color);
+        CutTriangle(p0, uv0, p2, uv2, p3, uv3, color);
+    }
+
+    private void CutTriangle(Vector2 a, Vector2 uvA, Vector2 b, Vector2 uvB, Vector2 c, Vector2 uvC, Color color)
+    {
+        var poly = _polygon;
+        int n = TriangleCut.Cut(new() { P = a, UV = uvA }, new() { P = b, UV = uvB }, new() { P = c, UV = uvC }, _cutRect, poly, _cutScratch);
+        // A fan; each triangle goes as a quad whose second half has no area.
+        for (int k = 1; k + 1 < n; k++)
+            Put(poly[0].P, poly[k].P, poly[k + 1].P, poly[k + 1].P, poly[0].UV, poly[k].UV, poly[k + 1].UV, poly[k + 1].UV, color);
     }
 
     private void Flush()

@@ -25,6 +25,9 @@ public enum StillLayerPlan
     UseLayer,
     /// <summary>Draw the still commands into the layer first, then as UseLayer.</summary>
     BuildLayer,
+    /// <summary>The back buffer still holds the last frame: draw again, in order, everything that touches
+    /// a rectangle changed since then, clipped to it. No layer, no copy.</summary>
+    OverLastFrame,
 }
 
 /// <summary>
@@ -67,13 +70,18 @@ public sealed class StillLayerCache
     private Rectangle?[] _previousClip = new Rectangle?[256];
     private PixelBox[] _previousBox = new PixelBox[256];
     private int[] _previousAge = new int[256];
+    private bool[] _previousMatched = new bool[256];
+    private bool[] _previousReady = new bool[256];
     private int _previousCount;
+    private MeadowDash.Engine.Color _previousClear;
+    private bool _hasPrevious;
 
     // This frame.
     private Rectangle?[] _clip = new Rectangle?[256];
     private PixelBox[] _box = new PixelBox[256];
     private int[] _age = new int[256];
     private bool[] _still = new bool[256];
+    private int[] _from = new int[256];
     private readonly Rectangle[] _changed = new Rectangle[MaxRectangles + 1];
     private int _changedCount;
     private float _changedArea;
@@ -133,15 +141,59 @@ public sealed class StillLayerCache
         return plan;
     }
 
+    /// <summary>
+    /// The plan when the back buffer keeps the last frame drawn: the rectangles where this frame differs
+    /// from it (commands that moved, appeared, went away, or whose picture was not ready), else Direct.
+    /// </summary>
+    public StillLayerPlan PlanOverLastFrame(DrawList list, int width, int height)
+    {
+        Grow(list.Count);
+        var screen = new PixelBox(0, 0, width, height);
+        if (width != _width || height != _height)
+        {
+            _width = width;
+            _height = height;
+            _previousCount = 0;
+            _hasPrevious = false;
+            _layerValid = false;
+        }
+        bool known = _hasPrevious && list.ClearColor == _previousClear;
+        MatchPrevious(list, screen);
+        _changedCount = 0;
+        _changedArea = 0;
+        var commands = list.Commands;
+        for (int i = 0; i < list.Count; i++)
+        {
+            _still[i] = false;
+            if (_age[i] < 0) continue;
+            // A picture still loading may start to draw in any frame: it is drawn again until it is there.
+            if (_age[i] == 0 || !Ready(ref commands[i]) || !_previousReady[_from[i]]) AddChanged(_box[i]);
+        }
+        for (int k = 0; k < _previousCount; k++)
+            if (!_previousMatched[k]) AddChanged(_previousBox[k]);
+        var plan = known && MergeChanged(width, height) <= MaxChangedScreens * width * (float)height
+            ? StillLayerPlan.OverLastFrame : StillLayerPlan.Direct;
+        // Drawing over the back buffer leaves any layer behind.
+        _layerValid = false;
+        RememberFrame(list);
+        if (plan == StillLayerPlan.Direct) _changedCount = 0;
+        return plan;
+    }
+
+    /// <summary>The last frame is not the list's picture (drawn black, or not drawn): the next one starts afresh.</summary>
+    public void ForgetLastFrame() => _hasPrevious = false;
+
     /// <summary>Clips and boxes of this frame's commands, and how many frames each has stood still.</summary>
     private void MatchPrevious(DrawList list, in PixelBox screen)
     {
         var commands = list.Commands;
         Rectangle? clip = null;
         int j = 0;
+        Array.Clear(_previousMatched, 0, _previousCount);
         for (int i = 0; i < list.Count; i++)
         {
             ref var c = ref commands[i];
+            _from[i] = -1;
             if (c.Kind == DrawKind.Scissor)
             {
                 clip = c.ClipEnabled ? ClipRectangle(c.Clip) : null;
@@ -156,6 +208,8 @@ public sealed class StillLayerCache
             {
                 _box[i] = _previousBox[found];
                 _age[i] = _previousAge[found] + 1;
+                _from[i] = found;
+                _previousMatched[found] = true;
                 j = found + 1;
             }
             else
@@ -330,8 +384,11 @@ public sealed class StillLayerCache
             _previousClip[_previousCount] = _clip[i];
             _previousBox[_previousCount] = _box[i];
             _previousAge[_previousCount] = _age[i];
+            _previousReady[_previousCount] = Ready(ref commands[i]);
             _previousCount++;
         }
+        _previousClear = list.ClearColor;
+        _hasPrevious = true;
     }
 
     /// <summary>The parts of a command that decide its pixels (not the object that made it).</summary>
@@ -373,9 +430,12 @@ public sealed class StillLayerCache
         Array.Resize(ref _box, n);
         Array.Resize(ref _age, n);
         Array.Resize(ref _still, n);
+        Array.Resize(ref _from, n);
         Array.Resize(ref _previous, n);
         Array.Resize(ref _previousClip, n);
         Array.Resize(ref _previousBox, n);
         Array.Resize(ref _previousAge, n);
+        Array.Resize(ref _previousMatched, n);
+        Array.Resize(ref _previousReady, n);
     }
 }

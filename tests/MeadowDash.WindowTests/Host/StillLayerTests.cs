@@ -68,6 +68,71 @@ public class StillLayerTests
         Assert.True(used >= mostlyLayered, $"the layer was used in {used} of 400 frames");
     }
 
+    [Theory]
+    [InlineData(5, 0.02, 300)]
+    [InlineData(6, 0.2, 0)]
+    [InlineData(7, 0.6, 0)]
+    public void LastFrameWithChangedRectanglesPaintsWhatTheWholeFrameDoes(int seed, double changeRate, int mostlyOver)
+    {
+        var random = new Random(seed);
+        var boxes = new List<Box>();
+        for (int i = 0; i < 14; i++) boxes.Add(RandomBox(random));
+        var cache = new StillLayerCache(BoxOf);
+        var list = new DrawList();
+        int[] shown = null;
+        int over = 0;
+        for (int frame = 0; frame < 400; frame++)
+        {
+            foreach (var b in boxes)
+            {
+                if (random.NextDouble() >= changeRate) continue;
+                switch (random.Next(4))
+                {
+                    case 0: b.X += random.Next(-3, 4); b.Y += random.Next(-3, 4); break;
+                    case 1: b.Colour = random.Next(1, 9); break;
+                    case 2: b.Gone = !b.Gone; break;
+                    default: b.Width = Math.Max(1, b.Width + random.Next(-2, 3)); break;
+                }
+            }
+            // The order changes too: a box goes to the top.
+            if (random.NextDouble() < changeRate)
+            {
+                int k = random.Next(boxes.Count);
+                var top = boxes[k];
+                boxes.RemoveAt(k);
+                boxes.Add(top);
+            }
+            Fill(list, boxes);
+            // Now and then a frame that is not the list's picture: the next starts afresh.
+            if (frame % 97 == 50)
+            {
+                cache.ForgetLastFrame();
+                shown = new int[W * H];
+            }
+            var plan = cache.PlanOverLastFrame(list, W, H);
+            var whole = Paint(list, null, 0, 0, W, H);
+            if (plan == StillLayerPlan.Direct)
+            {
+                shown = whole;
+                continue;
+            }
+            Assert.Equal(StillLayerPlan.OverLastFrame, plan);
+            Assert.NotNull(shown);
+            over++;
+            for (int k = 0; k < cache.ChangedCount; k++)
+            {
+                var r = cache.Changed(k);
+                var again = Paint(list, i => cache.Touches(i, r), r.X, r.Y, r.Right, r.Bottom);
+                for (int y = Math.Max(0, r.Y); y < Math.Min(H, r.Bottom); y++)
+                    for (int x = Math.Max(0, r.X); x < Math.Min(W, r.Right); x++)
+                        shown[y * W + x] = again[y * W + x];
+            }
+            for (int p = 0; p < whole.Length; p++)
+                Assert.True(whole[p] == shown[p], $"frame {frame}: pixel ({p % W}, {p / W}) is {shown[p]}, a whole paint gives {whole[p]}");
+        }
+        Assert.True(over >= mostlyOver, $"the last frame was drawn over in {over} of 400 frames");
+    }
+
     [Fact]
     public void StillFrameIsCopiedWithNothingRedrawn()
     {
