@@ -3,10 +3,10 @@ using System.Runtime.InteropServices;
 namespace MeadowDash.Desktop;
 
 /// <summary>
-/// Loads the large native libraries the window needs (SDL, the GL loader, Mesa's driver with its
-/// LLVM) on a spare core while the main thread reads the command line and the settings; when the
-/// main thread gets there it finds them loaded. Only a head start: whatever is not found here loads
-/// where it is needed, as before.
+/// Loads the large native libraries the window needs (SDL with MonoGame's bindings to it, the GL
+/// loader, Mesa's driver with its LLVM) on a spare core while the main thread is still on its way
+/// there; it then finds them loaded. Only a head start: whatever is not found here loads where it
+/// is needed, as before.
 /// </summary>
 internal static class NativePreload
 {
