@@ -209,6 +209,16 @@ public sealed class QuadBatcher : IFontStashRenderer2, IDisposable
             Put(p0, p1, p2, p3, uv0, uv1, uv2, uv3, color);
             return;
         }
+        var quad = _polygon.AsSpan(0, 4);
+        quad[0] = new() { P = p0, UV = uv0 };
+        quad[1] = new() { P = p1, UV = uv1 };
+        quad[2] = new() { P = p2, UV = uv2 };
+        quad[3] = new() { P = p3, UV = uv3 };
+        if (TriangleCut.CutUpright(quad, r))
+        {
+            Put(quad[0].P, quad[1].P, quad[2].P, quad[3].P, quad[0].UV, quad[1].UV, quad[2].UV, quad[3].UV, color);
+            return;
+        }
         // The same two triangles a quad is drawn as (0 1 2 and 0 2 3), each cut.
         CutTriangle(p0, uv0, p1, uv1, p2, uv2, color);
         CutTriangle(p0, uv0, p2, uv2, p3, uv3, color);

@@ -4,7 +4,7 @@ namespace MeadowDash.Desktop.Engine;
 
 /// <summary>
 /// A triangle cut to a rectangle on the CPU (Sutherland-Hodgman), texture coordinates along: what is
-/// left is a convex polygon, drawn as a fan.
+/// left is a convex polygon, drawn as a fan. An upright quad, the usual sprite, is cut as one.
 /// </summary>
 public static class TriangleCut
 {
@@ -14,6 +14,31 @@ public static class TriangleCut
     public struct Corner
     {
         public Vector2 P, UV;
+    }
+
+    /// <summary>
+    /// An upright quad whose picture is upright in it (corners in order top-left, top-right,
+    /// bottom-right, bottom-left, mirrored or not) cut to `r` as one smaller quad, texture coordinates
+    /// along each axis. False when the quad is not such a one.
+    /// </summary>
+    public static bool CutUpright(Span<Corner> quad, Rectangle r)
+    {
+        ref var a = ref quad[0];
+        ref var b = ref quad[1];
+        ref var c = ref quad[2];
+        ref var d = ref quad[3];
+        if (a.P.Y != b.P.Y || b.P.X != c.P.X || c.P.Y != d.P.Y || d.P.X != a.P.X || a.P.X == b.P.X || a.P.Y == d.P.Y) return false;
+        if (a.UV.Y != b.UV.Y || b.UV.X != c.UV.X || c.UV.Y != d.UV.Y || d.UV.X != a.UV.X) return false;
+        float x0 = Math.Clamp(a.P.X, r.Left, r.Right), x1 = Math.Clamp(b.P.X, r.Left, r.Right);
+        float y0 = Math.Clamp(a.P.Y, r.Top, r.Bottom), y1 = Math.Clamp(d.P.Y, r.Top, r.Bottom);
+        float du = (b.UV.X - a.UV.X) / (b.P.X - a.P.X), dv = (d.UV.Y - a.UV.Y) / (d.P.Y - a.P.Y);
+        float u0 = a.UV.X + (x0 - a.P.X) * du, u1 = a.UV.X + (x1 - a.P.X) * du;
+        float v0 = a.UV.Y + (y0 - a.P.Y) * dv, v1 = a.UV.Y + (y1 - a.P.Y) * dv;
+        a = new Corner { P = new Vector2(x0, y0), UV = new Vector2(u0, v0) };
+        b = new Corner { P = new Vector2(x1, y0), UV = new Vector2(u1, v0) };
+        c = new Corner { P = new Vector2(x1, y1), UV = new Vector2(u1, v1) };
+        d = new Corner { P = new Vector2(x0, y1), UV = new Vector2(u0, v1) };
+        return true;
     }
 
     /// <summary>The part of triangle a b c inside `r`: its corners in order into `into`, their count (0 to 2: nothing left).</summary>

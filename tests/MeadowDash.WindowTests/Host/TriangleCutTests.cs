@@ -61,6 +61,62 @@ public class TriangleCutTests
         }
     }
 
+    [Theory]
+    [InlineData(4, false)]
+    [InlineData(5, true)]   // mirrored: the corners run right to left, or bottom to top
+    public void UprightQuadCutsToTheClippedRectangleWithItsTextureAlong(int seed, bool mirrored)
+    {
+        var random = new Random(seed);
+        var quad = new TriangleCut.Corner[4];
+        for (int round = 0; round < 500; round++)
+        {
+            var rect = new Rectangle(random.Next(0, 40), random.Next(0, 40), random.Next(1, 40), random.Next(1, 40));
+            float xa = random.Next(-20, 80) + 0.5f * random.Next(2), ya = random.Next(-20, 80) + 0.5f * random.Next(2);
+            float xb = xa + random.Next(1, 60) + 0.25f * random.Next(4), yb = ya + random.Next(1, 60);
+            if (mirrored && random.Next(2) == 0) (xa, xb) = (xb, xa);
+            if (mirrored && random.Next(2) == 0) (ya, yb) = (yb, ya);
+            var uvA = new Vector2((float)random.NextDouble(), (float)random.NextDouble());
+            var uvB = uvA + new Vector2(0.3f, 0.2f);
+            quad[0] = new() { P = new Vector2(xa, ya), UV = uvA };
+            quad[1] = new() { P = new Vector2(xb, ya), UV = new Vector2(uvB.X, uvA.Y) };
+            quad[2] = new() { P = new Vector2(xb, yb), UV = uvB };
+            quad[3] = new() { P = new Vector2(xa, yb), UV = new Vector2(uvA.X, uvB.Y) };
+            Assert.True(TriangleCut.CutUpright(quad, rect));
+            for (int py = -25; py < 145; py++)
+                for (int px = -25; px < 145; px++)
+                {
+                    float cx = px + 0.5f, cy = py + 0.5f;
+                    float fx = (cx - xa) / (xb - xa), fy = (cy - ya) / (yb - ya);
+                    if (fx <= 1e-3f || fx >= 1 - 1e-3f || fy <= 1e-3f || fy >= 1 - 1e-3f) continue; // outside, or a fill-rule tie
+                    float gx = (cx - quad[0].P.X) / (quad[1].P.X - quad[0].P.X), gy = (cy - quad[0].P.Y) / (quad[3].P.Y - quad[0].P.Y);
+                    bool drawn = gx > 0 && gx < 1 && gy > 0 && gy < 1;
+                    Assert.True(drawn == rect.Contains(px, py), $"round {round}: pixel ({px}, {py}) drawn {drawn}, the clip shows it {rect.Contains(px, py)}");
+                    if (!drawn) continue;
+                    var uv = new Vector2(quad[0].UV.X + (quad[1].UV.X - quad[0].UV.X) * gx, quad[0].UV.Y + (quad[3].UV.Y - quad[0].UV.Y) * gy);
+                    var want = new Vector2(uvA.X + (uvB.X - uvA.X) * fx, uvA.Y + (uvB.Y - uvA.Y) * fy);
+                    Assert.True(Vector2.Distance(want, uv) < 1e-4f, $"round {round}: pixel ({px}, {py}) samples {uv}, the whole quad {want}");
+                }
+        }
+    }
+
+    [Fact]
+    public void TurnedQuadIsNotCutAsUpright()
+    {
+        var quad = new TriangleCut.Corner[]
+        {
+            new() { P = new Vector2(10, 0), UV = new Vector2(0, 0) }, new() { P = new Vector2(20, 10), UV = new Vector2(1, 0) },
+            new() { P = new Vector2(10, 20), UV = new Vector2(1, 1) }, new() { P = new Vector2(0, 10), UV = new Vector2(0, 1) },
+        };
+        Assert.False(TriangleCut.CutUpright(quad, new Rectangle(5, 5, 10, 10)));
+        // Upright, but the picture turned a quarter in it.
+        var turned = new TriangleCut.Corner[]
+        {
+            new() { P = new Vector2(0, 0), UV = new Vector2(0, 1) }, new() { P = new Vector2(10, 0), UV = new Vector2(0, 0) },
+            new() { P = new Vector2(10, 10), UV = new Vector2(1, 0) }, new() { P = new Vector2(0, 10), UV = new Vector2(1, 1) },
+        };
+        Assert.False(TriangleCut.CutUpright(turned, new Rectangle(5, 5, 10, 10)));
+    }
+
     [Fact]
     public void TriangleWhollyInsideStaysAsItIsAndOneOutsideGoes()
     {
