@@ -15,6 +15,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "soak-worker") return SoakBench.Worker(root0, args);
         if (args.Length > 0 && args[0] == "soak") return SoakBench.Run(root0, args);
         if (args.Length > 0 && args[0] == "ratios") return RatiosBench.Run(root0, args);
+        if (args.Length > 0 && args[0] == "memory") return MemoryBench.Run(root0, args);
         bool all = args.Length == 0;
         bool Want(string name) => all || Array.IndexOf(args, name) >= 0;
         string root = root0;

@@ -181,7 +181,7 @@ public static class RatiosBench
 
     // Game after game: start, swaps, the result's OK, home again. One report after each game;
     // with --shots DIR a screenshot in play and on the result of each, to check the route.
-    private static string GamesScript(int games, string shots)
+    internal static string GamesScript(int games, string shots)
     {
         var s = new StringBuilder();
         s.Append("wait 300\ntap 320 378\nwait 120\ntap 588 1008\nwait 60\ntap 320 428\nwait 120\nmeasure\n");
@@ -205,7 +205,7 @@ public static class RatiosBench
         return s.ToString();
     }
 
-    private static string Swaps(int n, int seed)
+    internal static string Swaps(int n, int seed)
     {
         var s = new StringBuilder();
         var r = new Random(seed);

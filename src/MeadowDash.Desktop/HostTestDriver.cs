@@ -96,6 +96,10 @@ public sealed class HostTestDriver
             double cpu = (Process.GetCurrentProcess().TotalProcessorTime - _measureCpu).TotalMilliseconds;
             Console.Out.WriteLine($"frame-cpu-ms {cpu / frames:F3} over {frames}");
             var (rss, peak) = ResidentMiB();
+            var gc = GC.GetGCMemoryInfo();
+            var (arenas, inUse, mapped) = Engine.NativeHeap.Usage();
+            Console.Out.WriteLine($"heap-mib managed {gc.HeapSizeBytes / 1048576.0:F1} committed {gc.TotalCommittedBytes / 1048576.0:F1} " +
+                $"malloc {arenas / 1048576.0:F1} in-use {inUse / 1048576.0:F1} mapped {mapped / 1048576.0:F1} jitted {System.Runtime.JitInfo.GetCompiledMethodCount()}");
             Console.Out.WriteLine($"rss-mib {rss:F1} peak {peak:F1}");
             Console.Out.Flush();
         }

@@ -67,6 +67,9 @@ public sealed partial class MeadowGame : Game
         {
             SupportedOrientations = DisplayOrientation.Portrait,
             GraphicsProfile = GraphicsProfile.HiDef,
+            // Everything is drawn in order, nothing tests depth: a depth buffer would only take memory
+            // (a full window's worth under software GL) and be cleared with every frame.
+            PreferredDepthStencilFormat = DepthFormat.None,
         };
 
         _fullscreen = options.Fullscreen

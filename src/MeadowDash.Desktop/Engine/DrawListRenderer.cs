@@ -92,6 +92,7 @@ public sealed partial class DrawListRenderer : IDisposable
         string scene = SceneManager.ActiveSceneName;
         if (!ReferenceEquals(scene, _scene))
         {
+            // The load ran after this frame's list was built: this frame still drew the old scene.
             _scene = scene;
             _sceneSince = _frame;
             _sweepAt = _frame + EvictAfterSceneFrames;
@@ -120,7 +121,7 @@ public sealed partial class DrawListRenderer : IDisposable
                 _large.RemoveAt(i);
                 continue;
             }
-            if (tex.HostFrame >= _sceneSince) continue;
+            if (tex.HostFrame > _sceneSince) continue;
             _large.RemoveAt(i);
             _uploaded.Remove(gpu);
             gpu.Dispose();

@@ -20,6 +20,7 @@ public sealed class EngineDriver : IFrameDriver
     private GlyphWarmup _glyphWarmup;
     private MeadowGame _game;
     private bool _failed;
+    private readonly HeapUpkeep _heap = new(MeadowDash.App.GameScenes.Game);
     private int _appliedFrameRate;
 
     public DesktopAppServices App { get; private set; }
@@ -215,6 +216,7 @@ public sealed class EngineDriver : IFrameDriver
             _audio?.Update(deltaSeconds);
             _list = Runtime.BuildDrawList();
             Runtime.EndFrame();
+            _heap.AfterStep();
         }
         catch (Exception e)
         {

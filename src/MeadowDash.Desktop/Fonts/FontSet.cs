@@ -41,9 +41,11 @@ public sealed class FontSet : IDisposable
         var system = new FontSystem(new FontSystemSettings
         {
             PremultiplyAlpha = true,
-            // CJK labels in many sizes: large atlases mean fewer texture switches.
+            // CJK labels in many sizes: wide atlases mean fewer texture switches. Every screen's texts
+            // take about 240 rows at the design size; the GL driver makes each atlas resident whole, so
+            // a low one, and another only when it fills (a large window, other languages).
             TextureWidth = 2048,
-            TextureHeight = 2048,
+            TextureHeight = 512,
         });
         var loaded = new List<FontFace>();
         float emScale = 1f;
