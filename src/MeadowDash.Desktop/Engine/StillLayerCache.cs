@@ -107,18 +107,22 @@ public sealed class StillLayerCache
     /// <summary>Forgets the layer (its picture was lost).</summary>
     public void Invalidate() => _layerValid = false;
 
+    /// <summary>A new window size: boxes were cut to the old one, so nothing carries over.</summary>
+    private bool TakeSize(int width, int height)
+    {
+        if (width == _width && height == _height) return false;
+        _width = width;
+        _height = height;
+        _previousCount = 0;
+        _layerValid = false;
+        return true;
+    }
+
     public StillLayerPlan Plan(DrawList list, int width, int height)
     {
         Grow(list.Count);
         var screen = new PixelBox(0, 0, width, height);
-        if (width != _width || height != _height)
-        {
-            // Boxes were cut to the old window: nothing carries over.
-            _width = width;
-            _height = height;
-            _previousCount = 0;
-            _layerValid = false;
-        }
+        TakeSize(width, height);
         MatchPrevious(list, screen);
 
         var plan = StillLayerPlan.Direct;
@@ -149,14 +153,7 @@ public sealed class StillLayerCache
     {
         Grow(list.Count);
         var screen = new PixelBox(0, 0, width, height);
-        if (width != _width || height != _height)
-        {
-            _width = width;
-            _height = height;
-            _previousCount = 0;
-            _hasPrevious = false;
-            _layerValid = false;
-        }
+        if (TakeSize(width, height)) _hasPrevious = false;
         bool known = _hasPrevious && list.ClearColor == _previousClear;
         MatchPrevious(list, screen);
         _changedCount = 0;
